@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Deep-copies a scene object tree. Component fields are copied member by member; references to objects,
+/// transforms and components inside the tree are pointed at their copies, arrays and lists are copied,
+/// action lists are re-bound, and every other reference (meshes, materials, clips) is shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    internal static SceneObject Copy(SceneObject original, SceneObject? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var copy = CopyTree(original, parent, map, pairs, isRoot: true);
+        foreach (var (_, c) in pairs) Remap(c, map);
+        foreach (var (_, c) in pairs) c.OnCopied();
+        foreach (var (source, c) in pairs)
+        {
+            var owner = (SceneObject)map[source.RawSceneObject!];
+            owner.Attach(c);
+        }
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject src, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
+    {
+        var dst = parent is null ? new SceneObject(src.Name) : new SceneObject(src.Name, parent);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        if (isRoot && parent is null && !src.IsDormant && src.Transform.Parent is not null)
+        {
+            dst.Transform.Position = src.Transform.Position;
+            dst.Transform.Rotation = src.Transform.Rotation;
+        }
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var clone = (Component)CloneMethod.Invoke(c, null)!;
+            clone.ResetForCopy();
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+        foreach (var child in src.Transform.Children) CopyTree(child.SceneObject, dst, map, pairs, isRoot: false);
+        return dst;
+    }
+
+    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)
+            list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
+    });
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(c.GetType()))
+        {
+            if (f.IsDefined(typeof(NotCopiedAttribute), false))
+            {
+                f.SetValue(c, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                continue;
+            }
+            if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
+            var value = f.GetValue(c);
+            if (value is null) continue;
+            var mapped = MapValue(value, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
+        }
+    }
+
+    private static object MapValue(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var m) ? m : value;
+            case ActionList actions:
+                return actions.CopyRemapped(o => MapValue(o, map));
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list)!;
+                for (int i = 0; i < copy.Count; i++)
+                    if (copy[i] is { } e) copy[i] = MapValue(e, map);
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+namespace Curbside.Engine;
+
+/// <summary>Runs the delayed and repeating calls that are due, in the order they fall due.</summary>
+public sealed class CallScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _due = new();
+
+    internal CallScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _calls.Count;
+
+    internal void Schedule(Component owner, string method, float delay, float period)
+    {
+        var invoke = MethodCache.Action(owner.GetType(), method);
+        if (!owner.SceneObject.ActiveInHierarchy)
+        {
+            _runtime.Log.Error($"Call '{method}' cannot be scheduled: '{owner.SceneObject.Name}' is inactive.");
+            return;
+        }
+        if (period >= 0f && period < 1e-4f) period = 1e-4f;
+        var call = new DelayedCall(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period);
+        var owned = owner.OwnedCalls ??= new();
+        owned.RemoveAll(static c => c.Cancelled);
+        owned.Add(call);
+        _calls.Add(call);
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        if (owner.OwnedCalls is null) return;
+        foreach (var c in owner.OwnedCalls)
+            if (method is null || c.Method == method) c.Cancelled = true;
+    }
+
+    internal bool IsPending(Component owner, string? method)
+    {
+        if (owner.OwnedCalls is null) return false;
+        foreach (var c in owner.OwnedCalls)
+            if (!c.Cancelled && (method is null || c.Method == method)) return true;
+        return false;
+    }
+
+    internal void KillOwned(Component owner)
+    {
+        Cancel(owner, null);
+        owner.OwnedCalls?.Clear();
+    }
+
+    internal void RunDue()
+    {
+        if (_calls.Count == 0) return;
+        double now = _runtime.Time.Now;
+        _due.Clear();
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.DueAt <= now + 1e-9) _due.Add(c);
+        // Calls that fall due in the same frame run in the order of their due time, then of scheduling.
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
+        foreach (var c in _due)
+        {
+            if (c.Cancelled) continue;
+            if (c.Period < 0f) c.Cancelled = true;
+            else c.DueAt += c.Period;
+            try
+            {
+                c.Invoke(c.Owner);
+            }
+            catch (Exception e) when (!_runtime.RethrowExceptions)
+            {
+                _runtime.Log.Error($"Call '{c.Method}' of {c.Owner.GetType().Name} failed: {e}");
+            }
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    internal void Clear()
+    {
+        foreach (var c in _calls) c.Cancelled = true;
+        _calls.Clear();
+    }
+}

@@ -1,0 +1,122 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// The build list of scenes and the loading of one at a time. A load requested during a frame happens at the end
+/// of that frame: the old scene's objects are destroyed (with their routines and calls), the new scene's builder
+/// creates its objects in one batch, and <see cref="Loaded"/> is raised.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    private readonly Scene _kept = new("KeptAcrossLoads", -1);
+    private Scene? _active;
+    private int _pendingIndex = -1;
+
+    internal SceneManager(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<Scene>? Loaded;
+
+    /// <summary>The active scene; before any load, an empty untitled scene.</summary>
+    public Scene Active => _active ??= new Scene("Untitled", -1);
+
+    internal Scene ActiveSceneForNewObjects => Active;
+
+    public int BuildCount => _buildList.Count;
+
+    public bool IsLoadPending => _pendingIndex >= 0;
+
+    /// <summary>Adds a scene to the end of the build list; returns its build index.</summary>
+    public int Register(string name, Action<Scene> build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named '{name}' is already in the build list.", nameof(name));
+        _buildList.Add((name, build));
+        return _buildList.Count - 1;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _buildList.Count; i++)
+            if (_buildList[i].Name == name) return i;
+        return -1;
+    }
+
+    public string NameOf(int index) => _buildList[index].Name;
+
+    /// <summary>Requests the scene at <paramref name="index"/>; it loads at the end of the frame.</summary>
+    public void Load(int index)
+    {
+        if (index < 0 || index >= _buildList.Count)
+        {
+            _runtime.Log.Error($"Scene index {index} is not in the build list.");
+            return;
+        }
+        _pendingIndex = index;
+    }
+
+    public void Load(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0)
+        {
+            _runtime.Log.Error($"Scene '{name}' is not in the build list.");
+            return;
+        }
+        _pendingIndex = index;
+    }
+
+    /// <summary>Loads a scene at once, outside any frame (start-up and tests).</summary>
+    public void LoadNow(int index)
+    {
+        Load(index);
+        PerformPendingLoad();
+    }
+
+    public void LoadNow(string name)
+    {
+        Load(name);
+        PerformPendingLoad();
+    }
+
+    /// <summary>Moves a root object to the scene that survives loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        if (o.IsDormant) throw new ArgumentException("Template objects cannot be kept across loads.", nameof(o));
+        var root = o.Transform.Root.SceneObject;
+        SetScene(root, _kept);
+    }
+
+    private static void SetScene(SceneObject o, Scene scene)
+    {
+        o.Scene = scene;
+        foreach (var child in o.Transform.Children) SetScene(child.SceneObject, scene);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => _runtime.FindObjectOfType<T>(includeInactive);
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => _runtime.FindObjectsOfType<T>(includeInactive);
+
+    internal void PerformPendingLoad()
+    {
+        if (_pendingIndex < 0) return;
+        int index = _pendingIndex;
+        _pendingIndex = -1;
+        if (_active is not null) _runtime.DestroySceneObjects(_active);
+        var (name, build) = _buildList[index];
+        var scene = new Scene(name, index);
+        _active = scene;
+        _runtime.Time.SceneLoadedAt = _runtime.Time.Now;
+        _runtime.BeginBatch();
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            _runtime.EndBatch();
+        }
+        _runtime.Log.Line($"Scene loaded: {name} ({index})");
+        Loaded?.Invoke(scene);
+    }
+}
