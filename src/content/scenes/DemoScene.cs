@@ -1,0 +1,11 @@
+using Curbside.Engine;
+
+namespace Curbside.Content.Scenes;
+
+/// <summary>Builds the objects of the scene.</summary>
+public static class DemoScene
+{
+    public static void Build(Scene scene)
+    {
+    }
+}
