@@ -58,6 +58,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem(this);
+        Ui = new UiEventSystem(this);
     }
 
     /// <summary>The runtime of the current thread, else the one created last.</summary>
@@ -85,6 +86,8 @@ public sealed class Runtime : IDisposable
 
     public TweenSystem Tweens { get; }
 
+    public UiEventSystem Ui { get; }
+
     public AppServices App { get; }
 
     /// <summary>Every live scene object of every loaded scene, in creation order.</summary>
@@ -106,6 +109,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Input.BeginFrame();
         int steps = Time.BeginFrame(realDelta);
+        Ui.Process();
 
         for (int i = 0; i < steps; i++)
         {
@@ -137,6 +141,7 @@ public sealed class Runtime : IDisposable
         Routines.Resume(WaitKind.EndOfFrame);
         FlushDestroyed();
         Prefs.FlushIfDirty();
+        Input.EndFrame();
         Scenes.PerformPendingLoad();
     }
 
