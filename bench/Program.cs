@@ -1,10 +1,24 @@
 namespace Curbside.Bench;
 
+/// <summary>Runs one benchmark by name; each prints "name: value" lines.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: curbside-bench engine|physics|render");
+        string name = args.Length > 0 ? args[0] : "";
+        string[] rest = args.Skip(1).ToArray();
+        return name switch
+        {
+            "engine" => EngineBench.Run(rest),
+            "physics" => PhysicsBench.Run(rest),
+            "render" => RenderBench.Run(rest),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render");
         return 2;
     }
 }
