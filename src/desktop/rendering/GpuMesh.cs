@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>Copies plain vertex arrays into a raylib mesh in native memory and uploads it to the GPU.</summary>
+/// <summary>Copies plain vertex arrays (engine winding; positions already where they are drawn) into a raylib mesh in native memory and uploads it to the GPU.</summary>
 public static unsafe class GpuMesh
 {
     public static Mesh Upload(MeshData data)
@@ -32,7 +32,8 @@ public static unsafe class GpuMesh
             mesh.TexCoords[i * 2 + 1] = uv.Y;
         }
         for (int i = 0; i < data.Colors.Length; i++) mesh.Colors[i] = data.Colors[i];
-        for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
+        var indices = Conversion.ToGlWinding(data.Indices);
+        for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
