@@ -32,6 +32,8 @@ public sealed class GameHost : IDisposable
     private bool _windowOpen;
     private bool _focused = true;
     private int _screenshotCount;
+    private bool _f11Down;
+    private bool _f12Down;
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -75,11 +77,11 @@ public sealed class GameHost : IDisposable
 
             TrackFocus(runtime);
             if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
-            else
-            {
-                LiveInput.Sample(runtime.Input);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(app.Screen);
-            }
+            else LiveInput.Sample(runtime.Input);
+            // The host's own keys, read before the frame turns this frame's presses into history.
+            bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
+            bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
+            if (fullscreenKey) ToggleFullscreen(app.Screen);
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
@@ -87,7 +89,7 @@ public sealed class GameHost : IDisposable
 
             bool last = _options.Frames is { } n && frame == n - 1;
             string? shot = last ? _options.ScreenshotPath : null;
-            if (shot is null && runtime.Input.WasKeyPressed(EngineKey.F12)) shot = NextScreenshotPath(app.DataPath);
+            if (shot is null && screenshotKey) shot = NextScreenshotPath(app.DataPath);
             DrawFrame(shot);
             if (!ready)
             {
@@ -145,6 +147,14 @@ public sealed class GameHost : IDisposable
         }
         if (_options.Level is { } level) runtime.Log.Line($"--level {level}: starting in a stored level is not applied by this build yet");
         return true;
+    }
+
+    private static bool HostKeyPressed(InputState input, EngineKey key, ref bool wasDown)
+    {
+        bool down = input.IsKeyDown(key);
+        bool pressed = down && !wasDown;
+        wasDown = down;
+        return pressed;
     }
 
     private void TrackFocus(Runtime runtime)
