@@ -12,9 +12,10 @@ public static class LevelLibrary
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
 
     /// <summary>The level files of a scene, in play order, as paths.</summary>
-    public static IReadOnlyList<string> FilesOf(string scene)
+    public static IReadOnlyList<string> FilesOf(string scene) => FilesIn(Path.Combine(Folder, scene));
+
+    private static IReadOnlyList<string> FilesIn(string dir)
     {
-        var dir = Path.Combine(Folder, scene);
         if (!Directory.Exists(dir)) return [];
         return Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToArray();
     }
@@ -22,7 +23,7 @@ public static class LevelLibrary
     /// <summary>Reads and checks one file; throws <see cref="LevelFileException"/> when it is broken.</summary>
     public static LevelData Read(string path, LevelRules rules)
     {
-        var name = Path.GetRelativePath(Folder, path).Replace('\\', '/');
+        var name = Path.GetFileName(Path.GetDirectoryName(path)) + "/" + Path.GetFileName(path);
         string json;
         try
         {
@@ -39,11 +40,14 @@ public static class LevelLibrary
     /// Reads every level of a scene. A broken file is reported as an error-level log line naming the file and the
     /// field at fault, and left out, so the scene still plays its good levels.
     /// </summary>
-    public static List<LevelData> ReadScene(string scene, Log log)
+    public static List<LevelData> ReadScene(string scene, Log log) =>
+        ReadFolder(Path.Combine(Folder, scene), LevelRules.ForScene(scene), log);
+
+    /// <summary>Reads every level file of one folder under the rules of its scene, as <see cref="ReadScene"/>.</summary>
+    public static List<LevelData> ReadFolder(string dir, LevelRules rules, Log log)
     {
-        var rules = LevelRules.ForScene(scene);
         var levels = new List<LevelData>();
-        foreach (var path in FilesOf(scene))
+        foreach (var path in FilesIn(dir))
         {
             try
             {
@@ -54,7 +58,7 @@ public static class LevelLibrary
                 log.Error(e.Message + " (level left out)");
             }
         }
-        if (levels.Count == 0) log.Error($"Scene '{scene}' has no usable level files in {Path.Combine(Folder, scene)}.");
+        if (levels.Count == 0) log.Error($"Scene '{rules.Scene}' has no usable level files in {dir}.");
         return levels;
     }
 }

@@ -23,6 +23,9 @@ namespace Curbside.Content.Levels;
 /// </code>
 /// Object fields: "kind" and "position" always; "size" unless the kind has a standard size (cones, barriers,
 /// parked cars, pillars); "rotation", "color" ("#rrggbb") and "name" optionally; "hint" for rule points.
+/// Slabs and blocks (ground, road, roadLine, wall, kerb, building, pillar, ramp, floor) are placed by their centre;
+/// things that stand on the ground (cone, barrier, parkedCar, parkingBay, finishLine, rulePoint, revivePoint) by the
+/// point they stand on.
 /// </summary>
 public static class LevelReader
 {
