@@ -121,3 +121,36 @@ public class LevelFileTests
         }
     }
 }
+
+[Collection(ContentCollection.Name)]
+public class LevelTemplateTests
+{
+    [Theory]
+    [InlineData("CarParking")]
+    [InlineData("CarParkingReverse")]
+    [InlineData("CarParking_Multilevel")]
+    [InlineData("CarParking_ProLevel")]
+    [InlineData("CarParking_CityMode")]
+    public void Every_level_template_carries_the_poses_the_level_controller_reads(string scene)
+    {
+        using var runtime = ContentRuntime.Create();
+        var rules = LevelRules.ForScene(scene);
+
+        var templates = LevelTemplates.ForScene(scene, runtime.Log);
+
+        Assert.Equal(LevelLibrary.FilesOf(scene).Count, templates.Length);
+        foreach (var template in templates)
+        {
+            var root = template.Root.Transform;
+            var start = root.GetChild(rules.StartChild);
+            Assert.Equal(LevelBuilder.CarStartName, start.SceneObject.Name);
+            if (rules.FixedStart is { } fixedStart) Assert.Equal(fixedStart.Position, start.Position);
+            if (rules.CameraChild is int camera) Assert.Equal(LevelBuilder.CameraStartName, root.GetChild(camera).SceneObject.Name);
+            var scenery = root.Find(LevelBuilder.SceneryName)!;
+            Assert.Contains(scenery.Children, c => c.SceneObject.GetComponent<LevelPiece>()!.Kind == LevelObjectKind.Ground);
+            Assert.Contains(root.Children, c => c.SceneObject.GetComponent<LevelPiece>()?.Kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine);
+            Assert.All(root.Children.Concat(scenery.Children).Select(c => c.SceneObject.GetComponent<LevelPiece>()).OfType<LevelPiece>(),
+                p => Assert.True(p.Kind != LevelObjectKind.ParkedCar || p.SceneObject.Tag == LevelPieces.CarTag));
+        }
+    }
+}
