@@ -5,17 +5,12 @@ namespace Curbside.Game.Tests.Content;
 
 public class SoundAndIconTests
 {
-    public static TheoryData<string, float[]> Sounds() => new()
+    public static TheoryData<string, float[]> Sounds()
     {
-        { "click", SoundSynth.Click() },
-        { "engine start", SoundSynth.EngineStart() },
-        { "seat belt", SoundSynth.SeatBeltClick() },
-        { "indicator", SoundSynth.IndicatorTick() },
-        { "impact", SoundSynth.Impact() },
-        { "purchase", SoundSynth.PurchaseChime() },
-        { "star", SoundSynth.StarChime() },
-        { "music", SoundSynth.BackgroundMusic() },
-    };
+        var data = new TheoryData<string, float[]>();
+        foreach (var sound in GameSounds.All) data.Add(sound.Name, sound.Samples());
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -30,7 +25,7 @@ public class SoundAndIconTests
     [Fact]
     public void The_looping_sounds_meet_quietly_at_their_loop_point()
     {
-        foreach (var loop in new[] { SoundSynth.IndicatorTick(), SoundSynth.BackgroundMusic() })
+        foreach (var loop in GameSounds.All.Where(g => g.Loop).Select(g => g.Samples()))
         {
             Assert.True(MathF.Abs(loop[^1]) < 0.02f);
             Assert.True(MathF.Abs(loop[0]) < 0.02f);
