@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
+using Curbside.Packages.Vehicles;
 
 namespace Curbside.Content.Cars;
 
@@ -29,14 +30,23 @@ public static class CarTemplates
         root.Transform.LocalPosition = LevelRules.CarSpawnPosition;
         var body = new SceneObject("Body", root);
         var collider = new SceneObject("BodyCollider", body) { Tag = PlayerTag };
-        collider.Transform.LocalPosition = new Vector3(0f, CarShape.Clearance + car.BodySize.Y / 2f, 0f);
+        float bodyHeight = car.BodySize.Y - CarShape.Clearance;
+        collider.Transform.LocalPosition = new Vector3(0f, CarShape.Clearance + bodyHeight / 2f, 0f);
+        var box = collider.AddComponent<BoxCollider>();
+        box.Size = new Vector3(car.BodySize.X, bodyHeight, car.BodySize.Z);
+        var rigidBody = root.AddComponent<RigidBody>();
+        rigidBody.Mass = car.MassKg;
+        rigidBody.CenterOfMass = new Vector3(0f, CarShape.Clearance + 0.2f, 0f);
+        var controller = root.AddComponent<VehicleController>();
+        controller.TopSpeed = car.TopSpeedKmh;
+        controller.EngineTorque = car.EngineTorque;
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
         {
             var o = new SceneObject(part.Name, shell);
             o.Transform.LocalPosition = part.Centre;
         }
-        BuildWheels(car, root);
+        BuildWheels(car, root, controller);
         BuildLights(car, root);
         var arrow = new SceneObject("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, car.BodySize.Y + 0.9f, 0f);
@@ -46,7 +56,7 @@ public static class CarTemplates
         endCamera.SetActive(false);
     });
 
-    private static void BuildWheels(CarSpec car, SceneObject root)
+    private static void BuildWheels(CarSpec car, SceneObject root, VehicleController controller)
     {
         var wheels = new SceneObject("Wheels", root);
         var centres = CarShape.WheelCentres(car);
@@ -54,6 +64,8 @@ public static class CarTemplates
         {
             var wheel = new SceneObject(WheelNames[w], wheels);
             wheel.Transform.LocalPosition = centres[w];
+            // Front wheels steer, rear wheels drive; the controller spins and steers the wheel object.
+            controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2, Visual = wheel.Transform });
             foreach (var design in WheelDesigns.All)
             {
                 var d = new SceneObject($"Design{design.Number}", wheel);

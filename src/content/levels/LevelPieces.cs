@@ -5,7 +5,8 @@ namespace Curbside.Content.Levels;
 
 /// <summary>
 /// Turns one level object into scene objects: its place, its name, the tag the game's checks look for, and a
-/// <see cref="LevelPiece"/> carrying its size and colour.
+/// <see cref="LevelPiece"/> carrying its size and colour, and a box collider (a trigger for goals, rule points,
+/// revive points and the double road line; static geometry otherwise).
 /// </summary>
 public static class LevelPieces
 {
@@ -48,6 +49,14 @@ public static class LevelPieces
         piece.Size = item.Size;
         piece.Color = item.Color ?? LevelColours.Of(item.Kind);
         piece.Hint = item.Hint ?? "";
+        // Road surfaces are drawn only; the ground slab carries the car. Everything else has a box.
+        if (item.Kind != LevelObjectKind.Road)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = item.Size;
+            box.Center = BoxCentre(item.Kind, item.Size);
+            box.IsTrigger = IsTrigger(item.Kind) || item.Kind == LevelObjectKind.RoadLine;
+        }
         if (item.Kind == LevelObjectKind.RevivePoint)
         {
             // The revive pose a revive point hands over is its child 0, a little behind the line it watches.

@@ -44,6 +44,10 @@ public class CarTemplateTests
             var collider = root.Find("Body")!.Find("BodyCollider")!;
             Assert.Equal(CarTemplates.PlayerTag, collider.SceneObject.Tag);
             Assert.Same(root, collider.Parent!.Parent);
+            Assert.False(collider.SceneObject.GetComponent<Engine.BoxCollider>()!.IsTrigger);
+            Assert.NotNull(t.Root.GetComponent<Engine.RigidBody>());
+            var controller = t.Root.GetComponent<Packages.Vehicles.VehicleController>()!;
+            Assert.Equal(4, controller.Wheels.Count);
             var wheels = root.Find("Wheels")!;
             foreach (var name in CarTemplates.WheelNames)
             {

@@ -148,7 +148,8 @@ public class LevelTemplateTests
             if (rules.CameraChild is int camera) Assert.Equal(LevelBuilder.CameraStartName, root.GetChild(camera).SceneObject.Name);
             var scenery = root.Find(LevelBuilder.SceneryName)!;
             Assert.Contains(scenery.Children, c => c.SceneObject.GetComponent<LevelPiece>()!.Kind == LevelObjectKind.Ground);
-            Assert.Contains(root.Children, c => c.SceneObject.GetComponent<LevelPiece>()?.Kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine);
+            var goal = root.Children.First(c => c.SceneObject.GetComponent<LevelPiece>()?.Kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine);
+            Assert.True(goal.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.All(root.Children.Concat(scenery.Children).Select(c => c.SceneObject.GetComponent<LevelPiece>()).OfType<LevelPiece>(),
                 p => Assert.True(p.Kind != LevelObjectKind.ParkedCar || p.SceneObject.Tag == LevelPieces.CarTag));
         }
