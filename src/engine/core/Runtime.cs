@@ -35,6 +35,8 @@ public sealed class Runtime : IDisposable
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
+    private readonly List<SceneObject> _batchActivations = new();
+    private readonly List<Component> _pauseSnapshot = new();
     private int _batchDepth;
     private bool _componentsRemoved;
     private bool _objectsRemoved;
@@ -140,9 +142,11 @@ public sealed class Runtime : IDisposable
     {
         Routines.Resume(WaitKind.EndOfFrame);
         FlushDestroyed();
+        Scenes.PerformPendingLoad();
+        // After the load, so changes made by the old scene's destroy hooks and the new scene's creation hooks are
+        // on disk by the end of this frame too.
         Prefs.FlushIfDirty();
         Input.EndFrame();
-        Scenes.PerformPendingLoad();
     }
 
     private void RunFirstFrames()
@@ -227,11 +231,20 @@ public sealed class Runtime : IDisposable
         }
         foreach (var c in batch)
             if (!c.IsDestroyed) RefreshComponent(c);
+        // Objects outside the batch that were activated or deactivated during it catch up now.
+        var activations = _batchActivations.ToArray();
+        _batchActivations.Clear();
+        foreach (var o in activations)
+            if (!o.IsDestroyed) RefreshActivation(o);
     }
 
     internal void RefreshActivation(SceneObject root)
     {
-        if (_batchDepth > 0) return;
+        if (_batchDepth > 0)
+        {
+            _batchActivations.Add(root);
+            return;
+        }
         var list = new List<Component>();
         Collect(root, list);
         foreach (var c in list)
@@ -334,10 +347,11 @@ public sealed class Runtime : IDisposable
 
     // ---- finding ----
 
+    /// <summary>The first live component of type T in any loaded scene; with <paramref name="includeInactive"/> also on inactive objects.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+            if (c is T t && IsFindable(c, includeInactive)) return t;
         return null;
     }
 
@@ -345,8 +359,19 @@ public sealed class Runtime : IDisposable
     {
         var list = new List<T>();
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+            if (c is T t && IsFindable(c, includeInactive)) list.Add(t);
         return list;
+    }
+
+    /// <summary>Live, not about to be destroyed (itself or any object above it), and active unless inactive ones count.</summary>
+    private static bool IsFindable(Component c, bool includeInactive)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return false;
+        var o = c.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyPending) return false;
+        return true;
     }
 
     /// <summary>Every live component of type T, active or not, without allocating.</summary>
@@ -399,19 +424,32 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every active component that the application lost (true) or regained (false) the foreground.</summary>
     public void RaiseApplicationPause(bool paused)
     {
-        Snapshot();
-        foreach (var c in _frameSnapshot)
+        ThrowIfDisposed();
+        _pauseSnapshot.Clear();
+        _pauseSnapshot.AddRange(_components);
+        foreach (var c in _pauseSnapshot)
             if (c.IsActiveAndEnabled) Call(c, x => x.OnApplicationPause(paused));
+        _pauseSnapshot.Clear();
         App.RaisePause(paused);
     }
 
     // ---- scene unloading ----
 
+    /// <summary>Destroys every object of <paramref name="scene"/>, including any its destroy hooks create.</summary>
     internal void DestroySceneObjects(Scene scene)
     {
-        foreach (var o in _objects.ToArray())
-            if (!o.IsDestroyed && o.Scene == scene && o.Transform.Parent is null) DestroyNow(o);
-        FlushDestroyed();
+        bool found = true;
+        while (found)
+        {
+            found = false;
+            foreach (var o in _objects.ToArray())
+            {
+                if (o.IsDestroyed || o.Scene != scene || o.Transform.Parent is not null) continue;
+                found = true;
+                DestroyNow(o);
+            }
+            FlushDestroyed();
+        }
     }
 
     private void ThrowIfDisposed()

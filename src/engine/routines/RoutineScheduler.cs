@@ -30,6 +30,14 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>The iterator method's name for a compiler-made enumerator ("&lt;Blink&gt;d__3" is "Blink"), else the type's name.</summary>
+    internal static string NameOf(IEnumerator routine)
+    {
+        string type = routine.GetType().Name;
+        int end = type.IndexOf('>');
+        return type.StartsWith('<') && end > 1 ? type[1..end] : type;
+    }
+
     internal void StopByName(Component owner, string name)
     {
         if (owner.OwnedRoutines is null) return;
@@ -57,8 +65,8 @@ public sealed class RoutineScheduler
             bool due = r.Waiting switch
             {
                 WaitKind.Frame => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame,
-                WaitKind.GameSeconds => point == WaitKind.Frame && time.Now >= r.ResumeAt - 1e-9,
-                WaitKind.RealSeconds => point == WaitKind.Frame && time.RealNow >= r.ResumeAt - 1e-9,
+                WaitKind.GameSeconds => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame && time.Now >= r.ResumeAt - 1e-9,
+                WaitKind.RealSeconds => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame && time.RealNow >= r.ResumeAt - 1e-9,
                 WaitKind.Until => point == WaitKind.Frame && r.Condition!(),
                 WaitKind.EndOfFrame => point == WaitKind.EndOfFrame,
                 WaitKind.PhysicsStep => point == WaitKind.PhysicsStep,
@@ -89,6 +97,7 @@ public sealed class RoutineScheduler
         }
         var time = _runtime.Time;
         r.AwaitedRoutine = null;
+        r.Nested = null;
         r.Condition = null;
         switch (r.Body.Current)
         {
@@ -99,6 +108,8 @@ public sealed class RoutineScheduler
             case Wait.Timed timed:
                 r.Waiting = timed.Kind;
                 r.ResumeAt = (timed.Kind == WaitKind.GameSeconds ? time.Now : time.RealNow) + timed.Seconds;
+                // Even a wait of no time resumes on a later frame, so a routine never runs twice in one frame.
+                r.ResumeFrame = time.FrameCount + 1;
                 break;
             case Wait.Conditional cond:
                 r.Waiting = WaitKind.Until;
@@ -115,7 +126,8 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 r.Waiting = null;
-                r.AwaitedRoutine = Start(r.Owner, nested, r.Name);
+                r.Nested = Start(r.Owner, nested, r.Name);
+                r.AwaitedRoutine = r.Nested;
                 break;
             default:
                 r.Waiting = WaitKind.Frame;
