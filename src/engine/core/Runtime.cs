@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Let exceptions thrown by hooks, routines and calls escape (tests); otherwise they are logged.</summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>Subscribed to <see cref="Log.Written"/> before anything starts, so start-up lines (a damaged preference file) are seen too.</summary>
+    public Action<LogLevel, string>? LogWritten { get; init; }
 }
 
 /// <summary>
@@ -50,6 +53,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         _threadCurrent = this;
         Log = new Log { ToConsole = Options.LogToConsole };
+        if (Options.LogWritten is not null) Log.Written += Options.LogWritten;
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataPath, "log.txt"));
         Time = new GameTime();
         App = new AppServices(this, Options.DataPath);
