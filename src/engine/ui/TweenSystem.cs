@@ -1,15 +1,74 @@
 namespace Curbside.Engine;
 
-/// <summary>Advances every running tween once a frame.</summary>
+/// <summary>Something the tween system advances once a frame until it reports that it is done.</summary>
+internal interface ITweenTicker
+{
+    /// <summary>Advances by the frame's game and real deltas; false when finished or its target is gone.</summary>
+    bool Tick(float gameDelta, float realDelta);
+}
+
+/// <summary>
+/// Advances every running tween, UI tweener and animation player once a frame, after delayed calls and before
+/// <c>OnLateFrame</c>, in the order they started. Anything started during a frame first moves on the next frame, so
+/// a tween of d seconds started in some frame ends exactly d seconds of frame time later.
+/// </summary>
 public sealed class TweenSystem
 {
     private readonly Runtime _runtime;
+    private readonly List<ITweenTicker> _running = new();
+    private readonly List<ITweenTicker> _started = new();
+    private readonly HashSet<ITweenTicker> _members = new(ReferenceEqualityComparer.Instance);
 
     internal TweenSystem(Runtime runtime) => _runtime = runtime;
 
     internal Runtime Runtime => _runtime;
 
+    /// <summary>How many tweens, tweeners and players are running.</summary>
+    public int Count => _members.Count;
+
+    internal void Add(ITweenTicker ticker)
+    {
+        if (_members.Add(ticker)) _started.Add(ticker);
+    }
+
+    internal void Remove(ITweenTicker ticker)
+    {
+        if (!_members.Remove(ticker)) return;
+        _started.Remove(ticker);
+        _running.Remove(ticker);
+    }
+
+    internal bool Contains(ITweenTicker ticker) => _members.Contains(ticker);
+
+    internal IEnumerable<T> Running<T>() where T : class, ITweenTicker => _running.Concat(_started).OfType<T>();
+
     internal void Update()
     {
+        float game = _runtime.Time.Delta, real = _runtime.Time.RealDelta;
+        var snapshot = _running.ToArray();
+        _running.AddRange(_started);
+        _started.Clear();
+        foreach (var t in snapshot)
+        {
+            if (!_members.Contains(t)) continue;
+            bool alive;
+            if (_runtime.RethrowExceptions)
+            {
+                alive = t.Tick(game, real);
+            }
+            else
+            {
+                try
+                {
+                    alive = t.Tick(game, real);
+                }
+                catch (Exception e)
+                {
+                    _runtime.Log.Error($"A tween failed: {e}");
+                    alive = false;
+                }
+            }
+            if (!alive) Remove(t);
+        }
     }
 }
