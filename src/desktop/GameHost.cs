@@ -7,6 +7,7 @@ using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using EngineKey = Curbside.Engine.Key;
 
 namespace Curbside.Desktop;

@@ -4,6 +4,8 @@ using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Curbside.Desktop;
 

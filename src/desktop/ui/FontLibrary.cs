@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Raylib_cs;
+using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Curbside.Desktop.UI;
 

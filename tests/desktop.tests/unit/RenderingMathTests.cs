@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
+using Bounds = Curbside.Desktop.Rendering.Bounds;
 
 namespace Curbside.Desktop.Tests.Unit;
 
