@@ -120,26 +120,55 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Time.EnterPhysicsStep();
-            Snapshot();
-            foreach (var c in _frameSnapshot)
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnPhysicsStep());
+            RunTicks(Tick.PhysicsStep);
             Physics.Step(GameTime.FixedStep);
             Routines.Resume(WaitKind.PhysicsStep);
             Time.LeavePhysicsStep();
         }
 
         RunFirstFrames();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnFrame());
+        RunTicks(Tick.Frame);
         Routines.Resume(WaitKind.Frame);
         Calls.RunDue();
         Tweens.Update();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnLateFrame());
+        RunTicks(Tick.LateFrame);
 
         EndFrame();
+    }
+
+    private enum Tick
+    {
+        PhysicsStep,
+        Frame,
+        LateFrame,
+    }
+
+    /// <summary>
+    /// Calls one per-frame hook on every started, effectively enabled component, over a snapshot of the list.
+    /// The enabled state is the one the enable and disable hooks last reported, kept on the component itself.
+    /// </summary>
+    private void RunTicks(Tick tick)
+    {
+        Snapshot();
+        var list = _frameSnapshot;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.NotifiedEnabled) continue;
+            try
+            {
+                switch (tick)
+                {
+                    case Tick.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Tick.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.RawSceneObject?.Name}' failed: {e}");
+            }
+        }
     }
 
     private void EndFrame()
