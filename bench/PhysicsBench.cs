@@ -21,7 +21,7 @@ public static class PhysicsBench
 {
     private const float Step = 0.02f;
     private const int Measured = 2000;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     /// <summary>Wall time each scene runs before it is measured, so the JIT has compiled its hot paths fully.</summary>
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
@@ -31,15 +31,23 @@ public static class PhysicsBench
         string dir = Directory.CreateTempSubdirectory("curbside-bench-").FullName;
         try
         {
-            var parking = MeasureEngine(dir, BuildParking);
-            Console.WriteLine($"physics_parking_step_us: {parking.Mean:F1}");
-            Console.WriteLine($"physics_parking_step_p99_us: {parking.P99:F1}");
-            var city = MeasureEngine(dir, BuildCity);
-            Console.WriteLine($"physics_city_step_us: {city.Mean:F1}");
-            Console.WriteLine($"physics_city_step_p99_us: {city.P99:F1}");
-            var bare = BareCity.Measure();
-            Console.WriteLine($"physics_bare_city_step_us: {bare.Mean:F1}");
-            Console.WriteLine($"physics_overhead_ratio: {city.Mean / bare.Mean:F2}");
+            using (var parkingScene = new EngineScene(dir, BuildParking))
+            {
+                var parking = Time([parkingScene.Step])[0];
+                Console.WriteLine($"physics_parking_step_us: {parking.Mean:F1}");
+                Console.WriteLine($"physics_parking_step_p99_us: {parking.P99:F1}");
+                parkingScene.Report();
+            }
+            using var cityScene = new EngineScene(dir, BuildCity);
+            using var bareCity = new BareCity();
+            // Rounds alternate between the two, so load from other work on the machine falls on both alike.
+            var timings = Time([cityScene.Step, bareCity.Step]);
+            Console.WriteLine($"physics_city_step_us: {timings[0].Mean:F1}");
+            Console.WriteLine($"physics_city_step_p99_us: {timings[0].P99:F1}");
+            Console.WriteLine($"physics_bare_city_step_us: {timings[1].Mean:F1}");
+            Console.WriteLine($"physics_overhead_ratio: {timings[0].Mean / timings[1].Mean:F2}");
+            cityScene.Report();
+            bareCity.Report();
             return 0;
         }
         finally
@@ -52,18 +60,24 @@ public static class PhysicsBench
     /// Warms <paramref name="step"/> up, then times <see cref="Rounds"/> rounds of steps and keeps the quietest round
     /// (lowest mean): the machine is shared, and other work only ever adds time.
     /// </summary>
-    internal static Timing Time(Func<double> step)
+    internal static Timing[] Time(Func<double>[] steps)
     {
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed < WarmupTime) step();
-        var best = new Timing(double.MaxValue, double.MaxValue);
+        foreach (var step in steps)
+        {
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < WarmupTime) step();
+        }
+        var best = Enumerable.Repeat(new Timing(double.MaxValue, double.MaxValue), steps.Length).ToArray();
         var us = new double[Measured];
         for (int round = 0; round < Rounds; round++)
         {
-            for (int i = 0; i < Measured; i++) us[i] = step();
-            Array.Sort(us);
-            double mean = us.Average();
-            if (mean < best.Mean) best = new Timing(mean, us[(int)(us.Length * 0.99)]);
+            for (int k = 0; k < steps.Length; k++)
+            {
+                for (int i = 0; i < Measured; i++) us[i] = steps[k]();
+                Array.Sort(us);
+                double mean = us.Average();
+                if (mean < best[k].Mean) best[k] = new Timing(mean, us[(int)(us.Length * 0.99)]);
+            }
         }
         return best;
     }
@@ -74,19 +88,31 @@ public static class PhysicsBench
     /// Times the physics step of frames of exactly one step: from the first component's physics hook, through every
     /// other component's hook, the world step and its trigger and collision events, to the routines that wait for it.
     /// </summary>
-    private static Timing MeasureEngine(string dir, Action build)
+    private sealed class EngineScene : IDisposable
     {
-        using var rt = new Runtime(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
-        var timer = new SceneObject("step timer").AddComponent<StepTimer>();
-        build();
-        var cars = rt.FindObjectsOfType<VehicleController>();
-        var result = Time(() =>
+        private readonly Runtime _runtime;
+        private readonly StepTimer _timer;
+        private readonly List<VehicleController> _cars;
+
+        public EngineScene(string dir, Action build)
         {
-            rt.Frame(Step);
-            return timer.LastMicroseconds;
-        });
-        Console.Error.WriteLine($"  {cars.Count} cars, mean speed {cars.Average(c => c.SpeedKmh):F0} km/h, {cars.Count(c => c.Transform.Up.Y < 0.9f)} tipped");
-        return result;
+            _runtime = new Runtime(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
+            _timer = new SceneObject("step timer").AddComponent<StepTimer>();
+            build();
+            _cars = _runtime.FindObjectsOfType<VehicleController>();
+        }
+
+        public double Step()
+        {
+            _runtime.Frame(PhysicsBench.Step);
+            return _timer.LastMicroseconds;
+        }
+
+        /// <summary>Tells on standard error how the traffic fared, so a jammed scene does not pass unnoticed.</summary>
+        public void Report() =>
+            Console.Error.WriteLine($"  engine: {_cars.Count} cars, mean speed {_cars.Average(c => c.SpeedKmh):F0} km/h, {_cars.Count(c => c.Transform.Up.Y < 0.9f)} tipped");
+
+        public void Dispose() => _runtime.Dispose();
     }
 
     /// <summary>Starts the clock in the first physics hook of the step and stops it when physics-step routines resume.</summary>
@@ -203,9 +229,13 @@ internal static class RouteSteering
 /// The city's bodies in a bare Jitter2 world: static boxes and trigger boxes, 41 box chassis each lifted by four
 /// ray-cast wheels with the same spring, damper, grip and drive impulses, applied before each single-threaded step.
 /// </summary>
-internal static class BareCity
+internal sealed class BareCity : IDisposable
 {
-    private const float Step = 0.02f;
+    private const float StepSeconds = 0.02f;
+
+    private readonly World _world;
+    private readonly TriggerFilter _filter = new();
+    private readonly List<Car> _cars = new();
 
     private sealed class TriggerFilter : INarrowPhaseFilter
     {
@@ -230,10 +260,10 @@ internal static class BareCity
         public float[] Compression = new float[4];
     }
 
-    public static PhysicsBench.Timing Measure()
+    public BareCity()
     {
-        using var world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
-        var filter = new TriggerFilter();
+        var world = _world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
+        var filter = _filter;
         world.NarrowPhaseFilter = filter;
         AddStatic(world, new Vector3(0f, -0.5f, 0f), new Vector3(PhysicsBench.BlocksX * PhysicsBench.BlockSpacing + 40f, 1f, PhysicsBench.BlocksZ * PhysicsBench.BlockSpacing + 40f));
         for (int i = 0; i < PhysicsBench.BlocksX; i++)
@@ -241,7 +271,7 @@ internal static class BareCity
                 AddStatic(world, new Vector3((i - PhysicsBench.BlocksX / 2) * PhysicsBench.BlockSpacing, 4f, (j - PhysicsBench.BlocksZ / 2) * PhysicsBench.BlockSpacing), new Vector3(7f, 8f, 7f));
         for (int k = 0; k < 100; k++)
             filter.Triggers.Add(AddStatic(world, PhysicsBench.Street(5 + k % 10 * 4, 5 + k / 10 * 3) + new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5f)));
-        var cars = new List<Car>();
+        var cars = _cars;
         for (int c = 0; c <= 40; c++)
         {
             var corner = PhysicsBench.Street(8 + c % 9 * 4, 8 + c / 9 * 5);
@@ -259,19 +289,23 @@ internal static class BareCity
                 TopSpeed = (c == 0 ? 87f : 40f) / 3.6f,
             });
         }
-        var result = PhysicsBench.Time(() =>
-        {
-            long start = Stopwatch.GetTimestamp();
-            foreach (var car in cars) Drive(world, filter, car);
-            filter.Pairs.Clear();
-            world.Step(Step, false);
-            return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        });
-        Console.Error.WriteLine($"  bare: mean speed {cars.Average(c => Math.Abs(Vector3.Dot(c.Body.Velocity, Vector3.Transform(Vector3.UnitZ, c.Body.Orientation)))) * 3.6f:F0} km/h");
-        return result;
     }
 
-    private static float Jitter2DampingFor(float perSecond) => 1f - 1f / (1f + perSecond * Step);
+    public double Step()
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (var car in _cars) Drive(_world, _filter, car);
+        _filter.Pairs.Clear();
+        _world.Step(StepSeconds, false);
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+
+    public void Report() =>
+        Console.Error.WriteLine($"  bare: {_cars.Count} cars, mean speed {_cars.Average(c => Math.Abs(Vector3.Dot(c.Body.Velocity, Vector3.Transform(Vector3.UnitZ, c.Body.Orientation)))) * 3.6f:F0} km/h");
+
+    public void Dispose() => _world.Dispose();
+
+    private static float Jitter2DampingFor(float perSecond) => 1f - 1f / (1f + perSecond * StepSeconds);
 
     private static RigidBodyShape AddStatic(World world, Vector3 position, Vector3 size)
     {
@@ -309,7 +343,7 @@ internal static class BareCity
                 out _, out var normal, out float lambda);
             if (!hit) { car.Compression[i] = 0f; continue; }
             float compression = 0.65f - lambda;
-            float load = MathF.Max(0f, 100f * share * compression + 9f * share * (compression - car.Compression[i]) / Step);
+            float load = MathF.Max(0f, 100f * share * compression + 9f * share * (compression - car.Compression[i]) / StepSeconds);
             car.Compression[i] = compression;
             var point = mount - up * lambda;
             var r = point - pos;
@@ -317,8 +351,8 @@ internal static class BareCity
             var side = Vector3.Cross(up, heading);
             var pv = v + Vector3.Cross(w, r);
             float lat = -Vector3.Dot(pv, side) * share * 0.45f;
-            float lon = (i >= 2 ? 5000f / 2f * car.Throttle * drive * fade * Step : 0f) - Vector3.Dot(pv, heading) * share * brake * 0.1f;
-            var impulse = up * (load * Step) + side * lat + heading * lon;
+            float lon = (i >= 2 ? 5000f / 2f * car.Throttle * drive * fade * StepSeconds : 0f) - Vector3.Dot(pv, heading) * share * brake * 0.1f;
+            var impulse = up * (load * StepSeconds) + side * lat + heading * lon;
             linear += impulse;
             angular += Vector3.Cross(r, impulse);
         }

@@ -213,6 +213,7 @@ public sealed class VehicleController : Component
         var up = t.Up;
         var forward = t.Forward;
         var rotation = t.Rotation;
+        var toWorld = t.LocalToWorld;
         var com = body.WorldCenterOfMass;
         float mass = body.Mass;
         int wheelCount = Math.Max(1, Wheels.Count);
@@ -236,7 +237,7 @@ public sealed class VehicleController : Component
         {
             var wheel = Wheels[i];
             float length = SuspensionTravel + wheel.Radius;
-            var mount = t.TransformPoint(wheel.LocalPosition + new Vector3(0f, SuspensionTravel, 0f));
+            var mount = Vector3.Transform(wheel.LocalPosition + new Vector3(0f, SuspensionTravel, 0f), toWorld);
             if (!Physics.Raycast(mount, -up, length, out var hit, ~0, false, body))
             {
                 _compression[i] = 0f;
