@@ -118,7 +118,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Makes, rebuilds and removes the bodies whose components changed since the last call.</summary>
     private void Rebuild()
     {
-        if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
+        if (_dirtyColliders.Count != 0 || _dirtyBodies.Count != 0) RebuildDirty();
+    }
+
+    private void RebuildDirty()
+    {
         var rigid = new List<RigidBody>();
         var rigidSet = new HashSet<RigidBody>();
         var objects = new List<SceneObject>();
