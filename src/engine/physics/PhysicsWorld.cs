@@ -259,7 +259,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveBody(PhysicsBody pb)
     {
-        _collisions.Unsubscribe(pb.Body);
+        _collisions.Unsubscribe(pb.Body, pb.Id);
         foreach (var c in pb.Colliders)
         {
             _triggers.Forget(c);
@@ -310,7 +310,10 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         foreach (var pb in _moving)
+        {
             if (pb.Body.IsActive) pb.WriteTransform();
+            if (pb.Body.MotionType == MotionType.Kinematic) _triggers.FindKinematicOverlaps(pb, _world.DynamicTree);
+        }
         _triggers.EndStep();
         _collisions.EndStep();
         Dispatch();
