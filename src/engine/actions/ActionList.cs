@@ -16,20 +16,20 @@ public sealed class ActionList
     /// <summary>Runs before the bound calls; lets engine widgets hook in without a component method.</summary>
     public event Action? Invoked;
 
-    public ActionList Add(Component target, string method) => Bind(target, method, ArgKind.None, null);
+    public ActionList Add(Component target, string method) => Bind(target, method, ArgKind.None, null, null);
 
-    public ActionList Add(Component target, string method, int argument) => Bind(target, method, ArgKind.Fixed, argument);
+    public ActionList Add(Component target, string method, int argument) => Bind(target, method, ArgKind.Fixed, typeof(int), argument);
 
-    public ActionList Add(Component target, string method, float argument) => Bind(target, method, ArgKind.Fixed, argument);
+    public ActionList Add(Component target, string method, float argument) => Bind(target, method, ArgKind.Fixed, typeof(float), argument);
 
-    public ActionList Add(Component target, string method, bool argument) => Bind(target, method, ArgKind.Fixed, argument);
+    public ActionList Add(Component target, string method, bool argument) => Bind(target, method, ArgKind.Fixed, typeof(bool), argument);
 
-    public ActionList Add(Component target, string method, string argument) => Bind(target, method, ArgKind.Fixed, argument);
+    public ActionList Add(Component target, string method, string argument) => Bind(target, method, ArgKind.Fixed, typeof(string), argument);
 
-    public ActionList Add(Component target, string method, SceneObject argument) => Bind(target, method, ArgKind.Fixed, argument);
+    public ActionList Add(Component target, string method, SceneObject argument) => Bind(target, method, ArgKind.Fixed, typeof(SceneObject), argument);
 
     /// <summary>Binds a one-argument method that receives the value passed to <see cref="Invoke{T}"/>.</summary>
-    public ActionList AddDynamic<T>(Component target, string method) => Bind(target, method, ArgKind.Dynamic, typeof(T));
+    public ActionList AddDynamic<T>(Component target, string method) => Bind(target, method, ArgKind.Dynamic, typeof(T), null);
 
     public void Clear() => _entries.Clear();
 
@@ -50,24 +50,19 @@ public sealed class ActionList
                 ArgKind.Fixed => [e.Argument],
                 _ => hasDynamic ? [dynamicValue] : [DefaultOf(e.Method.GetParameters()[0].ParameterType)],
             };
-            e.Method.Invoke(e.Target, args);
+            e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, args, null);
         }
     }
 
     private static object? DefaultOf(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 
-    private ActionList Bind(Component target, string method, ArgKind kind, object? argument)
+    private ActionList Bind(Component target, string method, ArgKind kind, Type? parameter, object? argument)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Type[] parameters = kind switch
-        {
-            ArgKind.None => Type.EmptyTypes,
-            ArgKind.Dynamic => [(Type)argument!],
-            _ => [argument!.GetType()],
-        };
+        Type[] parameters = parameter is null ? Type.EmptyTypes : [parameter];
         var m = MethodCache.Find(target.GetType(), method, parameters)
             ?? throw new MissingMethodException($"{target.GetType().Name} has no method {method}({string.Join(", ", parameters.Select(p => p.Name))}) to bind.");
-        _entries.Add(new Entry(target, m, kind, kind == ArgKind.Dynamic ? null : argument));
+        _entries.Add(new Entry(target, m, kind, argument));
         return this;
     }
 

@@ -37,13 +37,13 @@ public sealed class QualityInfo
 /// <summary>Facts about the machine.</summary>
 public sealed class DeviceInfo
 {
-    private int? _memoryOverride;
+    private int? _memory;
 
-    /// <summary>Total system memory in MB, read from the machine unless overridden.</summary>
+    /// <summary>Total system memory in MB, read from the machine (once) unless overridden.</summary>
     public int SystemMemoryMB
     {
-        get => _memoryOverride ?? ReadSystemMemoryMB();
-        set => _memoryOverride = value;
+        get => _memory ??= ReadSystemMemoryMB();
+        set => _memory = value;
     }
 
     public string Model { get; set; } = Environment.MachineName;

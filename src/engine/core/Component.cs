@@ -56,6 +56,7 @@ public abstract class Component
         get => _enabled;
         set
         {
+            if (_destroyed) ObjectDisposedException.ThrowIf(true, this);
             if (_enabled == value) return;
             _enabled = value;
             if (_sceneObject is { IsDormant: false } && !_destroyed) Runtime.RefreshComponent(this);
@@ -158,7 +159,8 @@ public abstract class Component
     // ---- timed routines ----
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, routine.GetType().Name);
+    /// <remarks>A routine made by an iterator method is named after that method, so <see cref="StopRoutine(string)"/> reaches it.</remarks>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, RoutineScheduler.NameOf(routine));
 
     /// <summary>Starts a routine by the name of a method of this component that returns an <see cref="IEnumerator"/>.</summary>
     public Routine StartRoutine(string methodName) => Runtime.Routines.Start(this, MethodCache.Routine(GetType(), methodName)(this), methodName);

@@ -7,7 +7,8 @@ namespace Curbside.Engine;
 /// <summary>
 /// Deep-copies a scene object tree. Component fields are copied member by member; references to objects,
 /// transforms and components inside the tree are pointed at their copies, arrays and lists are copied,
-/// action lists are re-bound, and every other reference (meshes, materials, clips) is shared.
+/// action lists are re-bound, and every other reference (meshes, materials, clips) is shared. An array, list or
+/// action list reached through several fields is copied once, so the copies share it the way the originals did.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -20,12 +21,12 @@ internal static class ObjectCopier
         var pairs = new List<(Component Source, Component Copy)>();
         var copy = CopyTree(original, parent, map, pairs, isRoot: true);
         foreach (var (_, c) in pairs) Remap(c, map);
-        foreach (var (_, c) in pairs) c.OnCopied();
         foreach (var (source, c) in pairs)
         {
             var owner = (SceneObject)map[source.RawSceneObject!];
             owner.Attach(c);
         }
+        foreach (var (_, c) in pairs) c.OnCopied();
         return copy;
     }
 
@@ -84,16 +85,18 @@ internal static class ObjectCopier
 
     private static object MapValue(object value, Dictionary<object, object> map)
     {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
         switch (value)
         {
             case SceneObject or Transform or Component:
-                return map.TryGetValue(value, out var m) ? m : value;
+                return value;
             case ActionList actions:
-                return actions.CopyRemapped(o => MapValue(o, map));
+                return map[value] = actions.CopyRemapped(o => MapValue(o, map));
             case Array array:
             {
                 var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                map[value] = copy;
+                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
                     for (int i = 0; i < copy.Length; i++)
                         if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map), i);
                 return copy;
@@ -101,6 +104,7 @@ internal static class ObjectCopier
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list)!;
+                map[value] = copy;
                 for (int i = 0; i < copy.Count; i++)
                     if (copy[i] is { } e) copy[i] = MapValue(e, map);
                 return copy;

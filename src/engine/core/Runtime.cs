@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Let exceptions thrown by hooks, routines and calls escape (tests); otherwise they are logged.</summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>Subscribed to <see cref="Log.Written"/> before anything starts, so start-up lines (a damaged preference file) are seen too.</summary>
+    public Action<LogLevel, string>? LogWritten { get; init; }
 }
 
 /// <summary>
@@ -35,6 +38,8 @@ public sealed class Runtime : IDisposable
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
+    private readonly List<SceneObject> _batchActivations = new();
+    private readonly List<Component> _pauseSnapshot = new();
     private int _batchDepth;
     private bool _componentsRemoved;
     private bool _objectsRemoved;
@@ -48,6 +53,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         _threadCurrent = this;
         Log = new Log { ToConsole = Options.LogToConsole };
+        if (Options.LogWritten is not null) Log.Written += Options.LogWritten;
         if (Options.LogToFile) Log.OpenFile(Path.Combine(Options.DataPath, "log.txt"));
         Time = new GameTime();
         App = new AppServices(this, Options.DataPath);
@@ -114,35 +120,66 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Time.EnterPhysicsStep();
-            Snapshot();
-            foreach (var c in _frameSnapshot)
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnPhysicsStep());
+            RunTicks(Tick.PhysicsStep);
             Physics.Step(GameTime.FixedStep);
             Routines.Resume(WaitKind.PhysicsStep);
             Time.LeavePhysicsStep();
         }
 
         RunFirstFrames();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnFrame());
+        RunTicks(Tick.Frame);
         Routines.Resume(WaitKind.Frame);
         Calls.RunDue();
         Tweens.Update();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnLateFrame());
+        RunTicks(Tick.LateFrame);
 
         EndFrame();
+    }
+
+    private enum Tick
+    {
+        PhysicsStep,
+        Frame,
+        LateFrame,
+    }
+
+    /// <summary>
+    /// Calls one per-frame hook on every started, effectively enabled component, over a snapshot of the list.
+    /// The enabled state is the one the enable and disable hooks last reported, kept on the component itself.
+    /// </summary>
+    private void RunTicks(Tick tick)
+    {
+        Snapshot();
+        var list = _frameSnapshot;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.NotifiedEnabled) continue;
+            try
+            {
+                switch (tick)
+                {
+                    case Tick.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Tick.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.RawSceneObject?.Name}' failed: {e}");
+            }
+        }
     }
 
     private void EndFrame()
     {
         Routines.Resume(WaitKind.EndOfFrame);
         FlushDestroyed();
+        Scenes.PerformPendingLoad();
+        // After the load, so changes made by the old scene's destroy hooks and the new scene's creation hooks are
+        // on disk by the end of this frame too.
         Prefs.FlushIfDirty();
         Input.EndFrame();
-        Scenes.PerformPendingLoad();
     }
 
     private void RunFirstFrames()
@@ -227,11 +264,20 @@ public sealed class Runtime : IDisposable
         }
         foreach (var c in batch)
             if (!c.IsDestroyed) RefreshComponent(c);
+        // Objects outside the batch that were activated or deactivated during it catch up now.
+        var activations = _batchActivations.ToArray();
+        _batchActivations.Clear();
+        foreach (var o in activations)
+            if (!o.IsDestroyed) RefreshActivation(o);
     }
 
     internal void RefreshActivation(SceneObject root)
     {
-        if (_batchDepth > 0) return;
+        if (_batchDepth > 0)
+        {
+            _batchActivations.Add(root);
+            return;
+        }
         var list = new List<Component>();
         Collect(root, list);
         foreach (var c in list)
@@ -334,10 +380,11 @@ public sealed class Runtime : IDisposable
 
     // ---- finding ----
 
+    /// <summary>The first live component of type T in any loaded scene; with <paramref name="includeInactive"/> also on inactive objects.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+            if (c is T t && IsFindable(c, includeInactive)) return t;
         return null;
     }
 
@@ -345,8 +392,19 @@ public sealed class Runtime : IDisposable
     {
         var list = new List<T>();
         foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+            if (c is T t && IsFindable(c, includeInactive)) list.Add(t);
         return list;
+    }
+
+    /// <summary>Live, not about to be destroyed (itself or any object above it), and active unless inactive ones count.</summary>
+    private static bool IsFindable(Component c, bool includeInactive)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return false;
+        var o = c.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyPending) return false;
+        return true;
     }
 
     /// <summary>Every live component of type T, active or not, without allocating.</summary>
@@ -399,19 +457,32 @@ public sealed class Runtime : IDisposable
     /// <summary>Tells every active component that the application lost (true) or regained (false) the foreground.</summary>
     public void RaiseApplicationPause(bool paused)
     {
-        Snapshot();
-        foreach (var c in _frameSnapshot)
+        ThrowIfDisposed();
+        _pauseSnapshot.Clear();
+        _pauseSnapshot.AddRange(_components);
+        foreach (var c in _pauseSnapshot)
             if (c.IsActiveAndEnabled) Call(c, x => x.OnApplicationPause(paused));
+        _pauseSnapshot.Clear();
         App.RaisePause(paused);
     }
 
     // ---- scene unloading ----
 
+    /// <summary>Destroys every object of <paramref name="scene"/>, including any its destroy hooks create.</summary>
     internal void DestroySceneObjects(Scene scene)
     {
-        foreach (var o in _objects.ToArray())
-            if (!o.IsDestroyed && o.Scene == scene && o.Transform.Parent is null) DestroyNow(o);
-        FlushDestroyed();
+        bool found = true;
+        while (found)
+        {
+            found = false;
+            foreach (var o in _objects.ToArray())
+            {
+                if (o.IsDestroyed || o.Scene != scene || o.Transform.Parent is not null) continue;
+                found = true;
+                DestroyNow(o);
+            }
+            FlushDestroyed();
+        }
     }
 
     private void ThrowIfDisposed()

@@ -31,19 +31,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed(); }
+        set { Changed(); _localPosition = value; }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Changed(); }
+        set { Changed(); _localRotation = Quaternion.Normalize(value); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed(); }
+        set { Changed(); _localScale = value; }
     }
 
     public Vector3 LocalEulerAngles
@@ -57,8 +57,8 @@ public sealed class Transform
         get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
         set
         {
-            _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
             Changed();
+            _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
         }
     }
 
@@ -67,8 +67,8 @@ public sealed class Transform
         get => _parent is null ? _localRotation : Quaternion.Normalize(MathX.Compose(_parent.Rotation, _localRotation));
         set
         {
-            _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(MathX.Compose(Quaternion.Inverse(_parent.Rotation), value));
             Changed();
+            _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(MathX.Compose(Quaternion.Inverse(_parent.Rotation), value));
         }
     }
 
@@ -138,10 +138,14 @@ public sealed class Transform
         Rotation = MathX.Compose(q, Rotation);
     }
 
-    /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the world pose stays, otherwise the local pose does.</summary>
+    /// <summary>
+    /// Re-parents; with <paramref name="keepWorldPose"/> the world pose stays, otherwise the local pose does.
+    /// A live object moved under another joins that object's scene, so it loads and unloads with its parent.
+    /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         SceneObject.ThrowIfDestroyed();
+        parent?.SceneObject.ThrowIfDestroyed();
         if (ReferenceEquals(parent, _parent)) return;
         for (var p = parent; p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own child.");
@@ -159,6 +163,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        if (parent is not null && !SceneObject.IsDormant && !parent.SceneObject.IsDormant && parent.SceneObject.Scene != SceneObject.Scene)
+            SceneManager.SetScene(SceneObject, parent.SceneObject.Scene!);
         SceneObject.OnReparented(wasActive);
         Changed();
     }
@@ -181,5 +187,10 @@ public sealed class Transform
 
     internal void DetachForDestroy() => _parent?._children.Remove(this);
 
-    private void Changed() => SceneObject.PoseVersion++;
+    /// <summary>Called before the local pose changes: a destroyed object cannot move.</summary>
+    private void Changed()
+    {
+        SceneObject.ThrowIfDestroyed();
+        SceneObject.PoseVersion++;
+    }
 }

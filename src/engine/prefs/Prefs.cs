@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Curbside.Engine;
 
@@ -10,7 +9,7 @@ namespace Curbside.Engine;
 /// </summary>
 public sealed class Prefs
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly Log _log;
     private bool _dirty;
@@ -29,19 +28,28 @@ public sealed class Prefs
     public IEnumerable<string> Keys => _values.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        key is not null && _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        key is not null && _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        key is not null && _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        key is not null && _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        key is not null && _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        key is not null && _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float; NaN and infinities cannot be stored and are refused with an error line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Error($"Preference '{key}' not saved: {value} is not a finite number.");
+            return;
+        }
+        Set(key, new Value(Kind.Float, 0, value, null));
+    }
 
-    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0f, value ?? string.Empty));
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
@@ -66,19 +74,14 @@ public sealed class Prefs
         {
             Write();
         }
-        catch (IOException e)
-        {
-            _dirty = true;
-            _log.Error($"Preferences could not be saved to {_path}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
             _log.Error($"Preferences could not be saved to {_path}: {e.Message}");
         }
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
@@ -88,23 +91,29 @@ public sealed class Prefs
 
     private void Write()
     {
-        var root = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[key] = value switch
+            json.WriteStartObject();
+            foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
             {
-                int i => new JsonObject { ["int"] = i },
-                float f => new JsonObject { ["float"] = f },
-                string s => new JsonObject { ["string"] = s },
-                _ => throw new InvalidOperationException("Unknown preference type."),
-            };
+                var v = _values[key];
+                json.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case Kind.Int: json.WriteNumber("int", v.Int); break;
+                    case Kind.Float: json.WriteNumber("float", v.Float); break;
+                    default: json.WriteString("string", v.String); break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
         }
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         string temp = _path + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            fs.Write(bytes);
+            buffer.WriteTo(fs);
             fs.Flush(flushToDisk: true);
         }
         File.Move(temp, _path, overwrite: true);
@@ -115,34 +124,57 @@ public sealed class Prefs
         if (!File.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(_path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, entry) in node)
-            {
-                if (entry is not JsonObject typed || typed.Count != 1) throw new JsonException($"entry '{key}' is not a typed value");
-                var (type, value) = typed.First();
-                _values[key] = type switch
-                {
-                    "int" => value!.GetValue<int>(),
-                    "float" => value!.GetValue<float>(),
-                    "string" => value!.GetValue<string>(),
-                    _ => throw new JsonException($"entry '{key}' has the unknown type '{type}'"),
-                };
-            }
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
+                _values[entry.Name] = Read(entry);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            string aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                _log.Error($"Preferences file {_path} is damaged ({e.Message}); kept as {aside}, starting from defaults.");
-            }
-            catch (IOException moveError)
-            {
-                _log.Error($"Preferences file {_path} is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); starting from defaults.");
-            }
+            MoveAside(e.Message);
         }
     }
+
+    /// <summary>One stored entry: an object with exactly one member, "int", "float" or "string".</summary>
+    private static Value Read(JsonProperty entry)
+    {
+        var typed = entry.Value;
+        if (typed.ValueKind != JsonValueKind.Object) throw new JsonException($"entry '{entry.Name}' is not a typed value");
+        var members = typed.EnumerateObject().ToArray();
+        if (members.Length != 1) throw new JsonException($"entry '{entry.Name}' is not a typed value");
+        var (type, value) = (members[0].Name, members[0].Value);
+        return type switch
+        {
+            "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => new Value(Kind.Int, i, 0f, null),
+            "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => new Value(Kind.Float, 0, f, null),
+            "string" when value.ValueKind == JsonValueKind.String => new Value(Kind.String, 0, 0f, value.GetString()),
+            _ => throw new JsonException($"entry '{entry.Name}' has no valid {type} value"),
+        };
+    }
+
+    private void MoveAside(string reason)
+    {
+        string stamp = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+        try
+        {
+            File.Move(_path, aside);
+            _log.Error($"Preferences file {_path} is damaged ({reason}); kept as {aside}, starting from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file {_path} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults.");
+        }
+    }
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Value(Kind Kind, int Int, float Float, string? String);
 }

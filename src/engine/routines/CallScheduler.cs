@@ -6,6 +6,7 @@ public sealed class CallScheduler
     private readonly Runtime _runtime;
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _due = new();
+    private long _scheduled;
 
     internal CallScheduler(Runtime runtime) => _runtime = runtime;
 
@@ -20,7 +21,7 @@ public sealed class CallScheduler
             return;
         }
         if (period >= 0f && period < 1e-4f) period = 1e-4f;
-        var call = new DelayedCall(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period);
+        var call = new DelayedCall(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period, _scheduled++);
         var owned = owner.OwnedCalls ??= new();
         owned.RemoveAll(static c => c.Cancelled);
         owned.Add(call);
@@ -56,7 +57,7 @@ public sealed class CallScheduler
         foreach (var c in _calls)
             if (!c.Cancelled && c.DueAt <= now + 1e-9) _due.Add(c);
         // Calls that fall due in the same frame run in the order of their due time, then of scheduling.
-        if (_due.Count > 1) _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var c in _due)
         {
             if (c.Cancelled) continue;
@@ -72,11 +73,5 @@ public sealed class CallScheduler
             }
         }
         _calls.RemoveAll(static c => c.Cancelled);
-    }
-
-    internal void Clear()
-    {
-        foreach (var c in _calls) c.Cancelled = true;
-        _calls.Clear();
     }
 }

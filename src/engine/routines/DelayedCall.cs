@@ -3,8 +3,9 @@ namespace Curbside.Engine;
 /// <summary>A pending call of a component method by name, once or repeating, on game time.</summary>
 internal sealed class DelayedCall
 {
-    internal DelayedCall(Component owner, string method, Action<Component> invoke, double dueAt, float period)
+    internal DelayedCall(Component owner, string method, Action<Component> invoke, double dueAt, float period, long order)
     {
+        Order = order;
         Owner = owner;
         Method = method;
         Invoke = invoke;
@@ -24,4 +25,7 @@ internal sealed class DelayedCall
     internal float Period { get; }
 
     internal bool Cancelled { get; set; }
+
+    /// <summary>Scheduling order; breaks ties between calls due at the same time.</summary>
+    internal long Order { get; }
 }

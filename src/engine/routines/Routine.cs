@@ -28,10 +28,20 @@ public sealed class Routine
 
     internal long ResumeFrame { get; set; }
 
+    /// <summary>Counts the routine's placements on the scheduler's lists; only the latest one is live.</summary>
+    internal int Placement { get; set; }
+
+    /// <summary>The routine started for an enumerator this one yielded; it is part of this one and stops with it.</summary>
+    internal Routine? Nested { get; set; }
+
     public bool IsDone { get; private set; }
 
     internal void Finish() => IsDone = true;
 
-    /// <summary>Stops the routine; it never resumes.</summary>
-    public void Stop() => IsDone = true;
+    /// <summary>Stops the routine and the nested routine it is waiting for; neither resumes.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        Nested?.Stop();
+    }
 }

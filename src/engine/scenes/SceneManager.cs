@@ -87,7 +87,7 @@ public sealed class SceneManager
         SetScene(root, _kept);
     }
 
-    private static void SetScene(SceneObject o, Scene scene)
+    internal static void SetScene(SceneObject o, Scene scene)
     {
         o.Scene = scene;
         foreach (var child in o.Transform.Children) SetScene(child.SceneObject, scene);

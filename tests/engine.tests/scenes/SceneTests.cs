@@ -1,0 +1,128 @@
+namespace Curbside.Engine.Tests.Scenes;
+
+public sealed class SceneTests : EngineFixture
+{
+    /// <summary>A component a builder wires up; it records what it saw when created.</summary>
+    private sealed class Part : Component
+    {
+        public Part? Link;
+        public string SawAtCreation = "";
+        public string DestroyKey = "";
+        public bool LoadOnFrame;
+
+        protected internal override void OnCreated() => SawAtCreation = Link?.Name ?? "nothing";
+
+        protected internal override void OnFrame()
+        {
+            if (!LoadOnFrame) return;
+            LoadOnFrame = false;
+            Scenes.Load("level");
+            Log.Line($"still here in {Scenes.Active.Name}");
+        }
+
+        protected internal override void OnDestroyed()
+        {
+            if (DestroyKey.Length > 0) Prefs.SetInt(DestroyKey, 1);
+        }
+    }
+
+    private readonly List<string> _loaded = new();
+
+    public SceneTests()
+    {
+        Assert.Equal(0, Rt.Scenes.Register("menu", _ =>
+        {
+            var a = new SceneObject("a").AddComponent<Part>();
+            var b = new SceneObject("b").AddComponent<Part>();
+            a.Link = b;
+            a.DestroyKey = "menu_closed";
+        }));
+        Assert.Equal(1, Rt.Scenes.Register("level", _ => new SceneObject("car").AddComponent<Part>()));
+        Rt.Scenes.Loaded += s => _loaded.Add($"{s.Name}:{s.BuildIndex}");
+    }
+
+    [Fact]
+    public void The_build_list_names_and_numbers_scenes()
+    {
+        Assert.Equal(2, Rt.Scenes.BuildCount);
+        Assert.Equal(1, Rt.Scenes.IndexOf("level"));
+        Assert.Equal(-1, Rt.Scenes.IndexOf("nowhere"));
+        Assert.Equal("menu", Rt.Scenes.NameOf(0));
+        Assert.Throws<ArgumentException>(() => Rt.Scenes.Register("menu", _ => { }));
+    }
+
+    [Fact]
+    public void A_builder_creates_its_objects_in_one_batch()
+    {
+        Rt.Scenes.LoadNow(0);
+        var a = Rt.FindObject("a")!.GetComponent<Part>()!;
+        Assert.Equal("b", a.SawAtCreation);
+        Assert.Equal(("menu", 0), (Rt.Scenes.Active.Name, Rt.Scenes.Active.BuildIndex));
+        Assert.Equal(new[] { "menu:0" }, _loaded);
+        Assert.Contains(Lines, l => l.Text == "Scene loaded: menu (0)");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_load_requested_in_a_frame_happens_at_its_end(bool byName)
+    {
+        Rt.Scenes.LoadNow("menu");
+        var a = Rt.FindObject("a")!;
+        a.GetComponent<Part>()!.LoadOnFrame = true;
+        if (!byName)
+        {
+            a.GetComponent<Part>()!.LoadOnFrame = false;
+            Rt.Scenes.Load(1);
+        }
+        Assert.False(a.IsDestroyed);
+        Rt.Frame(0.02f);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(("level", 1), (Rt.Scenes.Active.Name, Rt.Scenes.Active.BuildIndex));
+        Assert.Equal(new[] { "menu:0", "level:1" }, _loaded);
+        Assert.NotNull(Rt.FindObject("car"));
+        Assert.Null(Rt.FindObject("b"));
+        if (byName) Assert.Contains(Lines, l => l.Text == "still here in menu");
+    }
+
+    [Fact]
+    public void Changes_made_while_a_scene_unloads_reach_the_disk_in_that_frame()
+    {
+        Rt.Scenes.LoadNow("menu");
+        Rt.Scenes.Load("level");
+        Rt.Frame(0.02f);
+        Assert.Contains("menu_closed", File.ReadAllText(Rt.Prefs.FilePath));
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_with_their_children_and_keep_running()
+    {
+        Rt.Scenes.LoadNow("menu");
+        var keeper = new SceneObject("keeper");
+        var child = new SceneObject("child", keeper);
+        var w = child.AddComponent<Routines.Worker>();
+        w.StartRoutine("Forever");
+        Rt.Scenes.KeepAcrossLoads(child);
+        Rt.Scenes.Load("level");
+        Rt.Frame(0.02f);
+        Rt.Scenes.Load("menu");
+        Rt.Frame(0.02f);
+        Lines.Clear();
+        Rt.Frame(0.02f);
+        Assert.False(keeper.IsDestroyed || child.IsDestroyed);
+        Assert.Equal(-1, keeper.Scene!.BuildIndex);
+        Assert.Contains(Lines, l => l.Text == "child.tick");
+        Assert.Single(Rt.Scenes.FindObjectsOfType<Part>(), p => p.Name == "a");
+    }
+
+    [Theory]
+    [InlineData("nowhere", -1)]
+    [InlineData(null, 7)]
+    public void An_unknown_scene_is_refused_with_an_error_line(string? name, int index)
+    {
+        if (name is null) Rt.Scenes.Load(index);
+        else Rt.Scenes.Load(name);
+        Assert.False(Rt.Scenes.IsLoadPending);
+        Assert.Single(Errors);
+    }
+}
