@@ -1,15 +1,76 @@
 namespace Curbside.Engine;
 
-/// <summary>Advances every running tween once a frame.</summary>
+/// <summary>Something the tween system advances once a frame until it reports that it is done.</summary>
+internal interface ITweenTicker
+{
+    /// <summary>Advances by the frame's game and real deltas; false when finished or its target is gone.</summary>
+    bool Tick(float gameDelta, float realDelta);
+}
+
+/// <summary>
+/// Advances every running tween, UI tweener and animation player once a frame, after delayed calls and before
+/// <c>OnLateFrame</c>, in the order they started. Anything started during a frame first moves on the next frame, and
+/// anything started between frames on the next frame, so a tween of d seconds ends exactly d seconds of frame time
+/// after the frame it started in.
+/// </summary>
 public sealed class TweenSystem
 {
     private readonly Runtime _runtime;
+    private readonly List<ITweenTicker> _running = new();
+    private readonly List<(ITweenTicker Ticker, long Frame)> _started = new();
+    private readonly HashSet<ITweenTicker> _members = new(ReferenceEqualityComparer.Instance);
 
     internal TweenSystem(Runtime runtime) => _runtime = runtime;
 
     internal Runtime Runtime => _runtime;
 
+    /// <summary>How many tweens, tweeners and players are running.</summary>
+    public int Count => _members.Count;
+
+    internal void Add(ITweenTicker ticker)
+    {
+        if (_members.Add(ticker)) _started.Add((ticker, _runtime.Time.FrameCount));
+    }
+
+    internal void Remove(ITweenTicker ticker)
+    {
+        if (!_members.Remove(ticker)) return;
+        _started.RemoveAll(p => ReferenceEquals(p.Ticker, ticker));
+        _running.Remove(ticker);
+    }
+
+    internal bool Contains(ITweenTicker ticker) => _members.Contains(ticker);
+
+    internal IEnumerable<T> Running<T>() where T : class, ITweenTicker => _running.Concat(_started.Select(static p => p.Ticker)).OfType<T>();
+
     internal void Update()
     {
+        float game = _runtime.Time.Delta, real = _runtime.Time.RealDelta;
+        long frame = _runtime.Time.FrameCount;
+        foreach (var (ticker, added) in _started)
+            if (added < frame) _running.Add(ticker);
+        _started.RemoveAll(p => p.Frame < frame);
+        foreach (var t in _running.ToArray())
+        {
+            if (!_members.Contains(t)) continue;
+            bool alive;
+            if (_runtime.RethrowExceptions)
+            {
+                alive = t.Tick(game, real);
+            }
+            else
+            {
+                try
+                {
+                    alive = t.Tick(game, real);
+                }
+                catch (Exception e)
+                {
+                    _runtime.Log.Error($"A tween failed: {e}");
+                    alive = false;
+                }
+            }
+            if (!alive) Remove(t);
+        }
     }
 }

@@ -1,16 +1,158 @@
+using System.Numerics;
+
 namespace Curbside.Engine;
 
-/// <summary>Turns the frame's pointer input into widget press, release and click events.</summary>
+/// <summary>
+/// Turns the frame's pointer input into widget press, release, click and drag events, and orders widgets for
+/// drawing. Drawing order: root canvases by ascending sort order (then creation order), inside a canvas depth first
+/// in sibling order, an object's graphics before its children's. The pointer hits the last-drawn raycast target
+/// under it; the button, toggle or drag area on that object or its nearest ancestor takes the press, unless it is not
+/// interactable, in which case the press is swallowed. A press always ends with a release, even when the pointer
+/// leaves the widget or the widget disappears.
+/// </summary>
 public sealed class UiEventSystem
 {
     private readonly Runtime _runtime;
+    private readonly List<Graphic> _drawList = new();
+    private Selectable? _pressed;
+    private Selectable? _hovered;
 
     internal UiEventSystem(Runtime runtime) => _runtime = runtime;
 
     internal Runtime Runtime => _runtime;
 
+    /// <summary>The widget holding the current press, if any.</summary>
+    public Selectable? Pressed => _pressed;
+
+    /// <summary>The widget under the pointer, if any.</summary>
+    public Selectable? Hovered => _hovered;
+
+    /// <summary>True when a raycast target lies under the pointer this frame.</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>True while a press that began on a widget is held (the world should not also react to it).</summary>
+    public bool IsPointerCaptured => _pressed is not null;
+
     /// <summary>Runs right after input is sampled, before physics and every component's frame.</summary>
     internal void Process()
     {
+        var input = _runtime.Input;
+        var pos = input.MousePosition;
+        var hit = Raycast(pos);
+        IsPointerOverWidget = hit is not null;
+        var target = hit is null ? null : TargetOf(hit);
+        SetHovered(target);
+
+        if (_pressed is not null && !IsAlive(_pressed)) EndPress(pos, false);
+
+        if (input.WasMousePressed(MouseButton.Left))
+        {
+            if (_pressed is not null) EndPress(pos, false);
+            if (target is not null && target.IsInteractable)
+            {
+                _pressed = target;
+                target.IsPressed = true;
+                Guard(() => target.PointerDown(pos));
+            }
+        }
+        else if (input.IsMouseDown(MouseButton.Left))
+        {
+            if (_pressed is { } p) Guard(() => p.PointerDrag(pos, input.MouseDelta));
+        }
+        else if (_pressed is not null)
+        {
+            EndPress(pos, ReferenceEquals(target, _pressed) && _pressed.IsInteractable);
+        }
+    }
+
+    private void EndPress(Vector2 pos, bool click)
+    {
+        var p = _pressed!;
+        _pressed = null;
+        p.IsPressed = false;
+        if (p.IsDestroyed) return;
+        Guard(() => p.PointerUp(pos, click));
+    }
+
+    private void SetHovered(Selectable? target)
+    {
+        if (ReferenceEquals(target, _hovered)) return;
+        if (_hovered is { IsDestroyed: false }) _hovered.IsHovered = false;
+        _hovered = target;
+        if (target is not null) target.IsHovered = true;
+    }
+
+    private static bool IsAlive(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled;
+
+    private void Guard(Action action)
+    {
+        if (_runtime.RethrowExceptions)
+        {
+            try
+            {
+                action();
+            }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"A widget event failed: {e.InnerException ?? e}");
+        }
+    }
+
+    /// <summary>The topmost raycast target under a window point, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        CollectGraphics(_drawList);
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (!g.RaycastTarget || !CanvasGroup.BlocksRaycastsAt(g.SceneObject)) continue;
+            if (g.RectTransform is { } r && r.ContainsScreenPoint(point)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>The widget a hit on <paramref name="g"/> operates: on its object or the nearest ancestor, within its canvas.</summary>
+    public static Selectable? TargetOf(Graphic g)
+    {
+        for (var t = g.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+                if (c is Selectable s && !s.IsDestroyed && s.Enabled) return s;
+            if (t.SceneObject.GetComponent<Canvas>() is { IsRoot: true }) break;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every active, enabled graphic on a root canvas, in drawing order.</summary>
+    public void CollectGraphics(List<Graphic> into)
+    {
+        into.Clear();
+        foreach (var canvas in CanvasesInDrawOrder()) Walk(canvas.SceneObject, into);
+    }
+
+    /// <summary>The root canvases in drawing order.</summary>
+    public List<Canvas> CanvasesInDrawOrder()
+    {
+        var list = _runtime.FindObjectsOfType<Canvas>();
+        list.RemoveAll(static c => !c.Enabled || !c.IsRoot);
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    private static void Walk(SceneObject o, List<Graphic> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c is Graphic g && g.Enabled && !g.IsDestroyed) into.Add(g);
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, into);
     }
 }

@@ -1,0 +1,21 @@
+namespace Curbside.Content.Levels;
+
+/// <summary>A level file that cannot be used: names the file and the field at fault.</summary>
+public sealed class LevelFileException : Exception
+{
+    public LevelFileException(string file, string field, string problem)
+        : base($"Level file '{file}': {field}: {problem}")
+    {
+        File = file;
+        Field = field;
+        Problem = problem;
+    }
+
+    /// <summary>The file's name relative to the levels folder, e.g. "CarParking/02.json".</summary>
+    public string File { get; }
+
+    /// <summary>The path of the field inside the file, e.g. "objects[3].size".</summary>
+    public string Field { get; }
+
+    public string Problem { get; }
+}

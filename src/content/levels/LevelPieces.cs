@@ -1,0 +1,95 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Content.Levels;
+
+/// <summary>
+/// Turns one level object into scene objects: its place, its name, the tag the game's checks look for, and a
+/// <see cref="LevelPiece"/> carrying its size and colour, and a box collider (a trigger for goals, rule points,
+/// revive points and the double road line; static geometry otherwise).
+/// </summary>
+public static class LevelPieces
+{
+    /// <summary>Tag of other cars; the car-touch rule and the parking checks look for it.</summary>
+    public const string CarTag = "Car";
+
+    /// <summary>Tag of the double road line's trigger.</summary>
+    public const string DoubleRoadTag = "DoubleRoad";
+
+    /// <summary>Tag of every object that halts the car when hit.</summary>
+    public const string ObstacleTag = "Obstacle";
+
+    /// <summary>Goals and rule points are trigger volumes and sit directly under the level root.</summary>
+    public static bool IsTrigger(LevelObjectKind kind) => kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+
+    /// <summary>Objects whose box stands on its position rather than being centred on it.</summary>
+    public static bool StandsOnPosition(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
+        or LevelObjectKind.ParkedCar or LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+
+    /// <summary>Things that end the run when the car hits them.</summary>
+    public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
+        or LevelObjectKind.ParkedCar or LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Building;
+
+    public static SceneObject Build(LevelObject item, SceneObject parent)
+    {
+        var o = new SceneObject(item.Name, parent);
+        o.Transform.LocalPosition = item.Position;
+        o.Transform.LocalEulerAngles = item.Rotation;
+        o.Tag = item.Kind switch
+        {
+            LevelObjectKind.ParkedCar => CarTag,
+            LevelObjectKind.RoadLine => DoubleRoadTag,
+            _ when IsObstacle(item.Kind) => ObstacleTag,
+            _ => o.Tag,
+        };
+        var piece = o.AddComponent<LevelPiece>();
+        piece.Kind = item.Kind;
+        piece.Size = item.Size;
+        piece.Color = item.Color ?? LevelColours.Of(item.Kind);
+        piece.Hint = item.Hint ?? "";
+        // Road surfaces are drawn only; the ground slab carries the car. Everything else has a box.
+        if (item.Kind != LevelObjectKind.Road)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = item.Size;
+            box.Center = BoxCentre(item.Kind, item.Size);
+            box.IsTrigger = IsTrigger(item.Kind) || item.Kind == LevelObjectKind.RoadLine;
+        }
+        if (item.Kind == LevelObjectKind.RevivePoint)
+        {
+            // The revive pose a revive point hands over is its child 0, a little behind the line it watches.
+            var pose = new SceneObject("RevivePose", o);
+            pose.Transform.LocalPosition = new Vector3(0f, 0f, -item.Size.Z);
+        }
+        return o;
+    }
+
+    /// <summary>The centre of an object's box in its own space.</summary>
+    public static Vector3 BoxCentre(LevelObjectKind kind, Vector3 size) =>
+        StandsOnPosition(kind) ? new Vector3(0f, size.Y / 2f, 0f) : Vector3.Zero;
+}
+
+/// <summary>The theme colour of each kind of level object when its file gives none.</summary>
+public static class LevelColours
+{
+    public static Vector4 Of(LevelObjectKind kind) => kind switch
+    {
+        LevelObjectKind.Ground => new(0.42f, 0.44f, 0.46f, 1f),
+        LevelObjectKind.Road => new(0.20f, 0.20f, 0.22f, 1f),
+        LevelObjectKind.RoadLine => new(0.98f, 0.82f, 0.15f, 1f),
+        LevelObjectKind.Wall => new(0.78f, 0.76f, 0.72f, 1f),
+        LevelObjectKind.Kerb => new(0.85f, 0.85f, 0.85f, 1f),
+        LevelObjectKind.Building => new(0.70f, 0.66f, 0.60f, 1f),
+        LevelObjectKind.Pillar => new(0.66f, 0.66f, 0.68f, 1f),
+        LevelObjectKind.Cone => new(1.00f, 0.45f, 0.05f, 1f),
+        LevelObjectKind.Barrier => new(0.95f, 0.20f, 0.15f, 1f),
+        LevelObjectKind.ParkedCar => new(0.55f, 0.57f, 0.60f, 1f),
+        LevelObjectKind.Ramp => new(0.50f, 0.50f, 0.52f, 1f),
+        LevelObjectKind.Floor => new(0.48f, 0.49f, 0.50f, 1f),
+        LevelObjectKind.ParkingBay => new(0.20f, 0.90f, 0.30f, 0.45f),
+        LevelObjectKind.FinishLine => new(1.00f, 1.00f, 1.00f, 0.6f),
+        _ => new(1f, 1f, 1f, 0f),
+    };
+}

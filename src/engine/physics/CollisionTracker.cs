@@ -1,0 +1,125 @@
+using Jitter2.Dynamics;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Turns Jitter's per-shape-pair contact begin and end into one collision-begin per pair of scene objects and touch.
+/// A touch lasts while any shape pair of the two objects is in contact, and ends only after
+/// <see cref="GraceSteps"/> steps without contact, so scraping along a wall does not report it again.
+/// </summary>
+internal sealed class CollisionTracker
+{
+    public const int GraceSteps = 5;
+
+    private readonly Dictionary<ulong, Collider> _shapeColliders;
+    private readonly HashSet<Arbiter> _live = new();
+    private readonly Dictionary<ObjectPair, Touch> _touches = new();
+    private readonly List<Begin> _begins = new();
+    private readonly List<ObjectPair> _ended = new();
+    private long _step;
+
+    public CollisionTracker(Dictionary<ulong, Collider> shapeColliders) => _shapeColliders = shapeColliders;
+
+    public IReadOnlyList<Begin> Begins => _begins;
+
+    public void Subscribe(Jitter2.Dynamics.RigidBody body)
+    {
+        body.BeginCollide += OnBegin;
+        body.EndCollide += OnEnd;
+    }
+
+    public void Unsubscribe(Jitter2.Dynamics.RigidBody body)
+    {
+        body.BeginCollide -= OnBegin;
+        body.EndCollide -= OnEnd;
+        _live.RemoveWhere(a => ReferenceEquals(a.Body1, body) || ReferenceEquals(a.Body2, body));
+    }
+
+    public void BeginStep()
+    {
+        _step++;
+        _begins.Clear();
+    }
+
+    private void OnBegin(Arbiter arbiter)
+    {
+        if (!_live.Add(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapeColliders.TryGetValue(data.Key.Key1, out var a) || !_shapeColliders.TryGetValue(data.Key.Key2, out var b)) return;
+        var key = ObjectPair.Of(a, b, out bool swapped);
+        if (swapped) (a, b) = (b, a);
+        if (_touches.TryGetValue(key, out var touch))
+        {
+            touch.Contacts++;
+            touch.LastStep = _step;
+            return;
+        }
+        _touches[key] = new Touch { Contacts = 1, LastStep = _step };
+        _begins.Add(new Begin(key, a, b));
+    }
+
+    private void OnEnd(Arbiter arbiter)
+    {
+        if (!_live.Remove(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapeColliders.TryGetValue(data.Key.Key1, out var a) || !_shapeColliders.TryGetValue(data.Key.Key2, out var b)) return;
+        var key = ObjectPair.Of(a, b, out _);
+        if (_touches.TryGetValue(key, out var touch))
+        {
+            touch.Contacts = Math.Max(0, touch.Contacts - 1);
+            touch.LastStep = _step;
+        }
+    }
+
+    /// <summary>Sorts this step's begins and retires touches that have been apart long enough.</summary>
+    public void EndStep()
+    {
+        _begins.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        _ended.Clear();
+        foreach (var (key, touch) in _touches)
+        {
+            if (touch.Contacts > 0) touch.LastStep = _step;
+            else if (_step - touch.LastStep >= GraceSteps) _ended.Add(key);
+        }
+        foreach (var k in _ended) _touches.Remove(k);
+    }
+
+    public void Clear()
+    {
+        _live.Clear();
+        _touches.Clear();
+        _begins.Clear();
+    }
+
+    private sealed class Touch
+    {
+        public int Contacts;
+        public long LastStep;
+    }
+
+    /// <summary>A new touch between the objects of <see cref="A"/> and <see cref="B"/>.</summary>
+    public readonly record struct Begin(ObjectPair Key, Collider A, Collider B);
+}
+
+/// <summary>The two scene objects whose bodies touch (a rigid body's object, or a static collider's own object).</summary>
+internal readonly record struct ObjectPair(SceneObject A, SceneObject B, int IdA, int IdB) : IComparable<ObjectPair>
+{
+    public static ObjectPair Of(Collider a, Collider b, out bool swapped)
+    {
+        var oa = a.Owner!.Object;
+        var ob = b.Owner!.Object;
+        int ia = a.Owner.Id, ib = b.Owner.Id;
+        swapped = ia > ib;
+        return swapped ? new(ob, oa, ib, ia) : new(oa, ob, ia, ib);
+    }
+
+    public int CompareTo(ObjectPair other)
+    {
+        int c = IdA.CompareTo(other.IdA);
+        return c != 0 ? c : IdB.CompareTo(other.IdB);
+    }
+
+    public bool Equals(ObjectPair other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
+
+    public override int GetHashCode() => HashCode.Combine(IdA, IdB);
+}

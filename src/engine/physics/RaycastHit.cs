@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>What a ray cast hit: the point, the surface normal, the distance along the ray and the collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider? Collider;
+}

@@ -1,0 +1,126 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Finds trigger overlaps: the narrow phase hands every touching shape pair to <see cref="Filter"/>, which records
+/// pairs with a trigger and drops their contact. After the step, pairs that were not reported because a body sleeps
+/// or is not dynamic are re-tested before they count as left.
+/// </summary>
+internal sealed class TriggerTracker : INarrowPhaseFilter
+{
+    private readonly object _gate = new();
+    private readonly HashSet<ColliderPair> _reported = new();
+    private HashSet<ColliderPair> _inside = new();
+    private HashSet<ColliderPair> _next = new();
+    private readonly List<ColliderPair> _enter = new();
+    private readonly List<ColliderPair> _stay = new();
+    private readonly List<ColliderPair> _exit = new();
+
+    public IReadOnlyList<ColliderPair> Entered => _enter;
+
+    public IReadOnlyList<ColliderPair> Stayed => _stay;
+
+    public IReadOnlyList<ColliderPair> Exited => _exit;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
+        var pair = ColliderPair.Of(a.Collider, b.Collider);
+        lock (_gate) _reported.Add(pair);
+        return false;
+    }
+
+    public void BeginStep()
+    {
+        lock (_gate) _reported.Clear();
+    }
+
+    /// <summary>Works out this step's enter, stay and exit lists, each in a stable order.</summary>
+    public void EndStep()
+    {
+        _enter.Clear();
+        _stay.Clear();
+        _exit.Clear();
+        _next.Clear();
+        lock (_gate)
+            foreach (var p in _reported)
+                if (p.A.Owner is not null && p.B.Owner is not null) _next.Add(p);
+        foreach (var p in _inside)
+        {
+            if (_next.Contains(p)) continue;
+            if (p.A.Owner is null || p.B.Owner is null) continue;
+            if (NeedsRecheck(p) && Overlaps(p)) _next.Add(p);
+            else _exit.Add(p);
+        }
+        foreach (var p in _next)
+        {
+            if (_inside.Contains(p)) _stay.Add(p);
+            else _enter.Add(p);
+        }
+        (_inside, _next) = (_next, _inside);
+        _enter.Sort();
+        _stay.Sort();
+        _exit.Sort();
+    }
+
+    /// <summary>Forgets pairs of a collider whose body is gone; no exit is reported for them.</summary>
+    public void Forget(Collider c) => _inside.RemoveWhere(p => ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c));
+
+    public void Clear()
+    {
+        _inside.Clear();
+        lock (_gate) _reported.Clear();
+    }
+
+    /// <summary>Jitter tests no pair in which a body sleeps or neither body is dynamic.</summary>
+    private static bool NeedsRecheck(ColliderPair p)
+    {
+        var a = p.A.Owner!.Body;
+        var b = p.B.Owner!.Body;
+        bool aDyn = a.MotionType == MotionType.Dynamic;
+        bool bDyn = b.MotionType == MotionType.Dynamic;
+        if (!aDyn && !bDyn) return true;
+        return (aDyn && !a.IsActive) || (bDyn && !b.IsActive);
+    }
+
+    public static bool Overlaps(ColliderPair p)
+    {
+        var bodyA = p.A.Owner!.Body;
+        var bodyB = p.B.Owner!.Body;
+        var oriA = bodyA.Orientation;
+        var oriB = bodyB.Orientation;
+        var posA = bodyA.Position;
+        var posB = bodyB.Position;
+        foreach (var sa in p.A.Shapes)
+        {
+            var boxA = sa.WorldBoundingBox;
+            foreach (var sb in p.B.Shapes)
+            {
+                var boxB = sb.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(boxA, boxB) && NarrowPhase.Overlap(sa, sb, oriA, oriB, posA, posB)) return true;
+            }
+        }
+        return false;
+    }
+}
+
+/// <summary>Two colliders in a fixed order (lower id first), so pair sets and their walks are reproducible.</summary>
+internal readonly record struct ColliderPair(Collider A, Collider B) : IComparable<ColliderPair>
+{
+    public static ColliderPair Of(Collider x, Collider y) => x.Id <= y.Id ? new(x, y) : new(y, x);
+
+    public int CompareTo(ColliderPair other)
+    {
+        int c = A.Id.CompareTo(other.A.Id);
+        return c != 0 ? c : B.Id.CompareTo(other.B.Id);
+    }
+
+    public bool Equals(ColliderPair other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
+
+    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+}

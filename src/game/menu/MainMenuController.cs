@@ -1,0 +1,45 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>
+/// The menu scene's controller. Its statics carry the player's choices from the menu to a level scene and back;
+/// they live as long as the process and return to their initial values with every new run.
+/// </summary>
+public sealed class MainMenuController : Component
+{
+    /// <summary>What a rewarded video of the menu pays out.</summary>
+    public enum rewardedType
+    {
+        coins = 0,
+        wheel_ = 1,
+        color = 2,
+        none = 3,
+    }
+
+    /// <summary>Selected mode number, 1 to 5; 0 until a mode is chosen.</summary>
+    public static int modeType_no;
+
+    /// <summary>Car index of the last equip attempt in the menu.</summary>
+    public static int car_num;
+
+    /// <summary>True: the menu opens on its main panel with the camera intro; false: on level selection.</summary>
+    public static bool isMainMenu = true;
+
+    /// <summary>The menu plays its opening button animations.</summary>
+    public static bool anim = true;
+
+    /// <summary>A rewarded video has unlocked a car in this menu visit.</summary>
+    public static bool isRewardedVideoWatched;
+
+    static MainMenuController() => StaticState.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        modeType_no = 0;
+        car_num = 0;
+        isMainMenu = true;
+        anim = true;
+        isRewardedVideoWatched = false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Packages.Vehicles;
+
+public enum VehicleGear
+{
+    Drive,
+    Reverse,
+}

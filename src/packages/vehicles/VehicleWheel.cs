@@ -1,0 +1,23 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Packages.Vehicles;
+
+/// <summary>One wheel of a ray-cast car: where it sits on the chassis, its size, what it does, and its visual.</summary>
+public sealed class VehicleWheel
+{
+    /// <summary>The wheel centre at rest, in the car's local space.</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    public float Radius { get; set; } = 0.35f;
+
+    public bool Steered { get; set; }
+
+    public bool Driven { get; set; }
+
+    /// <summary>Optional visual the controller spins and steers.</summary>
+    public Transform? Visual { get; set; }
+
+    /// <summary>True while the wheel's ray touches the ground.</summary>
+    public bool OnGround { get; internal set; }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Physics;
+
+public sealed class ContactTests : PhysicsFixture
+{
+    [Fact]
+    public void DriveThroughATriggerEntersStaysOnEveryStepAndExits()
+    {
+        var zone = Box("zone", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 4f), trigger: true);
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var rb = Dynamic("car", Vector3.Zero);
+        rb.UseGravity = false;
+        var onCar = rb.SceneObject.AddComponent<ContactRecorder>();
+        rb.Velocity = new Vector3(0f, 0f, 10f);
+        Steps(200);
+        Assert.Equal(new[] { "enter:car", "exit:car" }, onZone.Calls);
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, onCar.Calls);
+        // 5 m of overlap (4 m zone plus 1 m car) at 0.2 m a step: about 25 steps inside, the first one is the enter.
+        Assert.InRange(onZone.Stay, 23, 26);
+        Assert.Equal(onZone.Stay, onCar.Stay);
+        Assert.Equal(0, onZone.Begin);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CarParkedInsideStaysInsideWhileFrozenOrAsleep(bool freeze)
+    {
+        Ground();
+        var zone = Box("bay", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 6f), trigger: true);
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var rb = Dynamic("car", new Vector3(0f, 0.6f, 0f));
+        Steps(20);
+        Assert.Equal(1, onZone.Enter);
+        if (freeze)
+        {
+            rb.IsKinematic = true;
+            rb.Velocity = Vector3.Zero;
+        }
+        else
+        {
+            rb.Sleep();
+        }
+        int stayBefore = onZone.Stay;
+        Steps(200);
+        Assert.Equal(1, onZone.Enter);
+        Assert.Equal(0, onZone.Exit);
+        Assert.Equal(stayBefore + 200, onZone.Stay);
+        rb.IsKinematic = true;
+        rb.Transform.Position = new Vector3(20f, 0.6f, 0f);
+        Steps(2);
+        Assert.Equal(1, onZone.Exit);
+    }
+
+    [Fact]
+    public void ScrapingAlongAWallBeginsOneCollision()
+    {
+        Ground();
+        var wall = Box("wall", new Vector3(1.5f, 1f, 0f), new Vector3(1f, 2f, 40f));
+        var onWall = wall.AddComponent<ContactRecorder>();
+        var rb = Dynamic("car", new Vector3(0f, 0.5f, -15f));
+        var onCar = rb.SceneObject.AddComponent<ContactRecorder>();
+        for (int i = 0; i < 150; i++)
+        {
+            rb.AddForce(new Vector3(600f, 0f, 0f));
+            rb.Velocity = new Vector3(rb.Velocity.X, rb.Velocity.Y, 8f);
+            Steps(1);
+        }
+        Assert.Equal(new[] { "begin:car" }, onWall.Calls);
+        Assert.Equal(new[] { "begin:ground", "begin:wall" }, onCar.Calls);
+    }
+
+    [Fact]
+    public void BodyWithSeveralShapesBeginsOneCollisionPerObject()
+    {
+        Ground();
+        var root = new SceneObject("cart");
+        root.Transform.Position = new Vector3(0f, 3f, 0f);
+        root.AddComponent<RigidBody>().Mass = 50f;
+        var onCart = root.AddComponent<ContactRecorder>();
+        foreach (var x in new[] { -1f, 0f, 1f })
+        {
+            var child = new SceneObject("part", root);
+            child.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            child.AddComponent<BoxCollider>();
+        }
+        Steps(100);
+        Assert.Equal(new[] { "begin:ground" }, onCart.Calls);
+    }
+}

@@ -1,0 +1,46 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Tests;
+
+/// <summary>The game's statics are process-wide, so every game test runs in this one collection, one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "Game statics";
+}
+
+/// <summary>A fresh run of the game with its own data folder; records the log.</summary>
+public class GameRuntime : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("curbside-game-").FullName;
+
+    public GameRuntime()
+    {
+        Runtime = new Runtime(new RuntimeOptions { DataPath = _dir, LogToConsole = false, LogToFile = false, RethrowExceptions = true });
+        Runtime.Log.Written += (level, text) => LogLines.Add((level, text));
+    }
+
+    public Runtime Runtime { get; }
+
+    public Prefs Prefs => Runtime.Prefs;
+
+    public List<(LogLevel Level, string Text)> LogLines { get; } = new();
+
+    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Frame(float delta = 1f / 60f) => Runtime.Frame(delta);
+
+    /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float delta = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        for (int i = 0; i < frames; i++) Runtime.Frame(delta);
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.Dispose();
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
+}
