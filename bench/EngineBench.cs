@@ -1,11 +1,115 @@
+using System.Collections;
+using System.Diagnostics;
+using Curbside.Engine;
+
 namespace Curbside.Bench;
 
-/// <summary>Measures and prints "name: value" lines.</summary>
+/// <summary>
+/// Frame cost of the engine core: 10,000 objects with one ticking component each, then 1,000 running routines,
+/// and the bytes one steady-state frame allocates with objects, routines, repeating calls and typical per-frame
+/// game code (switching a light on and off, looking up components, moving, reading input and preferences) running.
+/// </summary>
 public static class EngineBench
 {
+    private const float Delta = 1f / 60f;
+    private const int Warmup = 1000;
+    private const int Measured = 1000;
+
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("not measured yet");
-        return 1;
+        string dir = Directory.CreateTempSubdirectory("curbside-bench-").FullName;
+        try
+        {
+            Console.WriteLine($"engine_frame_us_10k: {FrameMicroseconds(dir, rt => AddTickers(10_000)):F1}");
+            Console.WriteLine($"engine_frame_us_1k_routines: {FrameMicroseconds(dir, rt => AddRoutines(1_000)):F1}");
+            Console.WriteLine($"engine_alloc_bytes_per_frame: {AllocatedPerFrame(dir)}");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static Runtime NewRuntime(string dir) =>
+        new(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
+
+    private static double FrameMicroseconds(string dir, Action<Runtime> populate)
+    {
+        using var rt = NewRuntime(dir);
+        populate(rt);
+        for (int i = 0; i < Warmup; i++) rt.Frame(Delta);
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Measured; i++) rt.Frame(Delta);
+        return watch.Elapsed.TotalMicroseconds / Measured;
+    }
+
+    private static long AllocatedPerFrame(string dir)
+    {
+        using var rt = NewRuntime(dir);
+        AddTickers(10_000);
+        AddRoutines(1_000);
+        var caller = new SceneObject("caller").AddComponent<Ticker>();
+        for (int i = 0; i < 100; i++) caller.CallRepeating(nameof(Ticker.Ping), 0.01f * i, 0.05f);
+        for (int i = 0; i < 20; i++)
+        {
+            var blinker = new SceneObject("indicator").AddComponent<Blinker>();
+            new SceneObject("lamp", new SceneObject("bulb", blinker.SceneObject)).AddComponent<Ticker>();
+        }
+        rt.Prefs.SetInt("level", 3);
+        for (int i = 0; i < Warmup; i++) rt.Frame(Delta);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Measured; i++) rt.Frame(Delta);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
+    }
+
+    private static void AddTickers(int count)
+    {
+        for (int i = 0; i < count; i++) new SceneObject("ticker").AddComponent<Ticker>();
+    }
+
+    private static void AddRoutines(int count)
+    {
+        var owners = new Ticker[10];
+        for (int i = 0; i < owners.Length; i++) owners[i] = new SceneObject("routines").AddComponent<Ticker>();
+        for (int i = 0; i < count; i++) owners[i % owners.Length].StartRoutine(Ticker.Loop(i % 4));
+    }
+
+    /// <summary>Blinks its child every few frames and does the small lookups game code does every frame.</summary>
+    private sealed class Blinker : Component
+    {
+        protected override void OnFrame()
+        {
+            var bulb = Transform.GetChild(0).SceneObject;
+            if (Time.FrameCount % 10 == 0) bulb.SetActive(!bulb.ActiveSelf);
+            if (GetComponentInChildren<Ticker>(includeInactive: true) is not null && GetComponent<Blinker>() == this)
+                Transform.Position += new System.Numerics.Vector3(Input.GetAxis("Horizontal"), 0f, Prefs.GetInt("level") * Time.Delta);
+        }
+    }
+
+    private sealed class Ticker : Component
+    {
+        public static long Ticks;
+
+        protected override void OnFrame() => Ticks++;
+
+        public void Ping() => Ticks++;
+
+        /// <summary>Loops forever on one kind of wait; the wait object is made once, as allocation-free game code does.</summary>
+        public static IEnumerator Loop(int kind)
+        {
+            object? wait = kind switch
+            {
+                0 => null,
+                1 => Wait.Frame,
+                2 => Wait.EndOfFrame,
+                _ => Wait.Seconds(0.1f),
+            };
+            while (true)
+            {
+                Ticks++;
+                yield return wait;
+            }
+        }
     }
 }

@@ -40,6 +40,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _batch = new();
     private readonly List<SceneObject> _batchActivations = new();
     private readonly List<Component> _pauseSnapshot = new();
+    private readonly Stack<List<Component>> _activationLists = new();
     private int _batchDepth;
     private bool _componentsRemoved;
     private bool _objectsRemoved;
@@ -120,26 +121,55 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < steps; i++)
         {
             Time.EnterPhysicsStep();
-            Snapshot();
-            foreach (var c in _frameSnapshot)
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnPhysicsStep());
+            RunTicks(Tick.PhysicsStep);
             Physics.Step(GameTime.FixedStep);
             Routines.Resume(WaitKind.PhysicsStep);
             Time.LeavePhysicsStep();
         }
 
         RunFirstFrames();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnFrame());
+        RunTicks(Tick.Frame);
         Routines.Resume(WaitKind.Frame);
         Calls.RunDue();
         Tweens.Update();
-        Snapshot();
-        foreach (var c in _frameSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.OnLateFrame());
+        RunTicks(Tick.LateFrame);
 
         EndFrame();
+    }
+
+    private enum Tick
+    {
+        PhysicsStep,
+        Frame,
+        LateFrame,
+    }
+
+    /// <summary>
+    /// Calls one per-frame hook on every started, effectively enabled component, over a snapshot of the list.
+    /// The enabled state is the one the enable and disable hooks last reported, kept on the component itself.
+    /// </summary>
+    private void RunTicks(Tick tick)
+    {
+        Snapshot();
+        var list = _frameSnapshot;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.NotifiedEnabled) continue;
+            try
+            {
+                switch (tick)
+                {
+                    case Tick.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Tick.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.RawSceneObject?.Name}' failed: {e}");
+            }
+        }
     }
 
     private void EndFrame()
@@ -249,7 +279,8 @@ public sealed class Runtime : IDisposable
             _batchActivations.Add(root);
             return;
         }
-        var list = new List<Component>();
+        // Hooks may switch objects on and off again, so each nested activation takes its own list from a pool.
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>();
         Collect(root, list);
         foreach (var c in list)
         {
@@ -267,12 +298,15 @@ public sealed class Runtime : IDisposable
             }
             RefreshComponent(c);
         }
+        list.Clear();
+        _activationLists.Push(list);
     }
 
     private static void Collect(SceneObject o, List<Component> list)
     {
         list.AddRange(o.Components);
-        foreach (var child in o.Transform.Children) Collect(child.SceneObject, list);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, list);
     }
 
     internal void RefreshComponent(Component c)

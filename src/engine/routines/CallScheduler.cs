@@ -74,10 +74,4 @@ public sealed class CallScheduler
         }
         _calls.RemoveAll(static c => c.Cancelled);
     }
-
-    internal void Clear()
-    {
-        foreach (var c in _calls) c.Cancelled = true;
-        _calls.Clear();
-    }
 }

@@ -28,6 +28,9 @@ public sealed class Routine
 
     internal long ResumeFrame { get; set; }
 
+    /// <summary>Counts the routine's placements on the scheduler's lists; only the latest one is live.</summary>
+    internal int Placement { get; set; }
+
     /// <summary>The routine started for an enumerator this one yielded; it is part of this one and stops with it.</summary>
     internal Routine? Nested { get; set; }
 

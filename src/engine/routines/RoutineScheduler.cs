@@ -2,16 +2,22 @@ using System.Collections;
 
 namespace Curbside.Engine;
 
-/// <summary>Runs timed routines at the points of the frame their waits name.</summary>
+/// <summary>
+/// Runs timed routines at the points of the frame their waits name. Each point (the frame, the end of the frame,
+/// the physics step) keeps its own list of waiting routines, so a point only visits the routines waiting for it.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
-    private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _snapshot = new();
+    private readonly List<Slot> _atFrame = new();
+    private readonly List<Slot> _atEndOfFrame = new();
+    private readonly List<Slot> _atPhysicsStep = new();
+    private readonly List<Slot> _snapshot = new();
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int Count => _routines.Count;
+    /// <summary>Routines that have not finished or been stopped.</summary>
+    public int Count => Live(_atFrame) + Live(_atEndOfFrame) + Live(_atPhysicsStep);
 
     internal Routine Start(Component owner, IEnumerator body, string name)
     {
@@ -25,7 +31,6 @@ public sealed class RoutineScheduler
         var owned = owner.OwnedRoutines ??= new();
         owned.RemoveAll(static r => r.IsDone);
         owned.Add(routine);
-        _routines.Add(routine);
         Advance(routine);
         return routine;
     }
@@ -55,27 +60,34 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine waiting for the given point whose wait is over.</summary>
     internal void Resume(WaitKind point)
     {
-        if (_routines.Count == 0) return;
-        _snapshot.Clear();
-        _snapshot.AddRange(_routines);
-        var time = _runtime.Time;
-        foreach (var r in _snapshot)
+        var list = point switch
         {
-            if (r.IsDone) continue;
+            WaitKind.EndOfFrame => _atEndOfFrame,
+            WaitKind.PhysicsStep => _atPhysicsStep,
+            _ => _atFrame,
+        };
+        if (list.Count == 0) return;
+        _snapshot.Clear();
+        _snapshot.AddRange(list);
+        var time = _runtime.Time;
+        foreach (var slot in _snapshot)
+        {
+            var r = slot.Routine;
+            if (r.IsDone || r.Placement != slot.Placement) continue;
             bool due = r.Waiting switch
             {
-                WaitKind.Frame => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame,
-                WaitKind.GameSeconds => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame && time.Now >= r.ResumeAt - 1e-9,
-                WaitKind.RealSeconds => point == WaitKind.Frame && time.FrameCount >= r.ResumeFrame && time.RealNow >= r.ResumeAt - 1e-9,
-                WaitKind.Until => point == WaitKind.Frame && r.Condition!(),
-                WaitKind.EndOfFrame => point == WaitKind.EndOfFrame,
-                WaitKind.PhysicsStep => point == WaitKind.PhysicsStep,
-                null => point == WaitKind.Frame && r.AwaitedRoutine is not null && r.AwaitedRoutine.IsDone,
+                WaitKind.Frame => time.FrameCount >= r.ResumeFrame,
+                WaitKind.GameSeconds => time.FrameCount >= r.ResumeFrame && time.Now >= r.ResumeAt - 1e-9,
+                WaitKind.RealSeconds => time.FrameCount >= r.ResumeFrame && time.RealNow >= r.ResumeAt - 1e-9,
+                WaitKind.Until => r.Condition!(),
+                WaitKind.EndOfFrame or WaitKind.PhysicsStep => true,
+                null => r.AwaitedRoutine is not null && r.AwaitedRoutine.IsDone,
                 _ => false,
             };
             if (due) Advance(r);
         }
-        Compact();
+        _snapshot.Clear();
+        Compact(list);
     }
 
     private void Advance(Routine r)
@@ -134,19 +146,46 @@ public sealed class RoutineScheduler
                 r.ResumeFrame = time.FrameCount + 1;
                 break;
         }
+        Place(r);
+    }
+
+    /// <summary>Puts the routine on the list of the point its wait resumes at; an earlier slot of it goes stale.</summary>
+    private void Place(Routine r)
+    {
+        var list = r.Waiting switch
+        {
+            WaitKind.EndOfFrame => _atEndOfFrame,
+            WaitKind.PhysicsStep => _atPhysicsStep,
+            _ => _atFrame,
+        };
+        r.Placement++;
+        list.Add(new Slot(r, r.Placement));
     }
 
     /// <summary>Kills every routine of <paramref name="owner"/>.</summary>
     internal void KillOwned(Component owner) => StopAll(owner);
 
-    private void Compact()
+    /// <summary>Drops finished routines and stale slots in place, keeping the order of the rest.</summary>
+    private static void Compact(List<Slot> list)
     {
-        _routines.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var slot = list[i];
+            if (slot.Routine.IsDone || slot.Routine.Placement != slot.Placement) continue;
+            list[kept++] = slot;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
-    internal void Clear()
+    private static int Live(List<Slot> list)
     {
-        foreach (var r in _routines) r.Stop();
-        _routines.Clear();
+        int n = 0;
+        foreach (var slot in list)
+            if (!slot.Routine.IsDone && slot.Routine.Placement == slot.Placement) n++;
+        return n;
     }
+
+    /// <summary>One placement of a routine on a point's list; only its latest placement is live.</summary>
+    private readonly record struct Slot(Routine Routine, int Placement);
 }

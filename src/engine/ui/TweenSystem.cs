@@ -9,14 +9,15 @@ internal interface ITweenTicker
 
 /// <summary>
 /// Advances every running tween, UI tweener and animation player once a frame, after delayed calls and before
-/// <c>OnLateFrame</c>, in the order they started. Anything started during a frame first moves on the next frame, so
-/// a tween of d seconds started in some frame ends exactly d seconds of frame time later.
+/// <c>OnLateFrame</c>, in the order they started. Anything started during a frame first moves on the next frame, and
+/// anything started between frames on the next frame, so a tween of d seconds ends exactly d seconds of frame time
+/// after the frame it started in.
 /// </summary>
 public sealed class TweenSystem
 {
     private readonly Runtime _runtime;
     private readonly List<ITweenTicker> _running = new();
-    private readonly List<ITweenTicker> _started = new();
+    private readonly List<(ITweenTicker Ticker, long Frame)> _started = new();
     private readonly HashSet<ITweenTicker> _members = new(ReferenceEqualityComparer.Instance);
 
     internal TweenSystem(Runtime runtime) => _runtime = runtime;
@@ -28,27 +29,28 @@ public sealed class TweenSystem
 
     internal void Add(ITweenTicker ticker)
     {
-        if (_members.Add(ticker)) _started.Add(ticker);
+        if (_members.Add(ticker)) _started.Add((ticker, _runtime.Time.FrameCount));
     }
 
     internal void Remove(ITweenTicker ticker)
     {
         if (!_members.Remove(ticker)) return;
-        _started.Remove(ticker);
+        _started.RemoveAll(p => ReferenceEquals(p.Ticker, ticker));
         _running.Remove(ticker);
     }
 
     internal bool Contains(ITweenTicker ticker) => _members.Contains(ticker);
 
-    internal IEnumerable<T> Running<T>() where T : class, ITweenTicker => _running.Concat(_started).OfType<T>();
+    internal IEnumerable<T> Running<T>() where T : class, ITweenTicker => _running.Concat(_started.Select(static p => p.Ticker)).OfType<T>();
 
     internal void Update()
     {
         float game = _runtime.Time.Delta, real = _runtime.Time.RealDelta;
-        var snapshot = _running.ToArray();
-        _running.AddRange(_started);
-        _started.Clear();
-        foreach (var t in snapshot)
+        long frame = _runtime.Time.FrameCount;
+        foreach (var (ticker, added) in _started)
+            if (added < frame) _running.Add(ticker);
+        _started.RemoveAll(p => p.Frame < frame);
+        foreach (var t in _running.ToArray())
         {
             if (!_members.Contains(t)) continue;
             bool alive;

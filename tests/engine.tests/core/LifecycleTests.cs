@@ -160,6 +160,20 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void Without_rethrow_a_failing_hook_is_logged_and_the_others_still_run()
+    {
+        Rt.RethrowExceptions = false;
+        var a = Make("a");
+        Make("b");
+        Rt.Frame(0.01f);
+        Lines.Clear();
+        a.OnNextFrame = _ => throw new InvalidOperationException("broken");
+        Rt.Frame(0.01f);
+        Assert.Contains("b.frame", Lines.Select(l => l.Text));
+        Assert.Contains(Errors, e => e.Contains("Recorder on 'a' failed") && e.Contains("broken"));
+    }
+
+    [Fact]
     public void Destroying_a_component_alone_keeps_its_object()
     {
         var a = Make("a");

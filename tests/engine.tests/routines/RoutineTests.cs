@@ -39,6 +39,16 @@ public sealed class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void A_routine_moving_between_points_resumes_once_at_each()
+    {
+        var w = MakeWorker();
+        w.StartRoutine("Alternate");
+        for (int i = 0; i < 6; i++) Rt.Frame(GameTime.FixedStep);
+        var reached = Lines.Select(l => l.Text).Where(t => t is not ("w.onframe" or "w.onlate"));
+        Assert.Equal("w.end1 w.frame2 w.step3 w.end3 w.frame4 w.step5 w.end5 w.frame6", string.Join(" ", reached));
+    }
+
+    [Fact]
     public void A_wait_of_no_time_resumes_once_per_frame()
     {
         var w = MakeWorker();

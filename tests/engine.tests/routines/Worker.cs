@@ -25,6 +25,19 @@ public sealed class Worker : Component
 
     public IEnumerator ZeroSeconds() { while (true) { yield return Wait.Seconds(0f); Note("zero"); } }
 
+    public IEnumerator Alternate()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            Note($"end{Time.FrameCount}");
+            yield return null;
+            Note($"frame{Time.FrameCount}");
+            yield return Wait.PhysicsStep;
+            Note($"step{Time.FrameCount}");
+        }
+    }
+
     public IEnumerator Forever() { while (true) { yield return null; Note("tick"); } }
 
     public IEnumerator Outer() { Note("outer"); yield return Inner(); Note("outer-done"); }

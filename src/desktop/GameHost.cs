@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using Curbside.Content;
+using Curbside.Content.Scenes;
+using Curbside.Desktop.Audio;
+using Curbside.Desktop.Input;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.UI;
+using Curbside.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineKey = Curbside.Engine.Key;
+
+namespace Curbside.Desktop;
+
+/// <summary>
+/// The window and the frame loop: sample input, run one engine frame, then draw every camera, every canvas and the
+/// overlay. Focus loss and minimising become the application pause notification.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The frame delta of scripted and fixed-step runs.</summary>
+    public const float FixedDelta = 1f / 60f;
+
+    /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
+    public const string ReadyMarker = "Curbside ready";
+
+    private readonly HostOptions _options;
+    private Runtime? _runtime;
+    private AudioDevice? _audio;
+    private SceneRenderer? _renderer;
+    private UiPainter? _ui;
+    private RenderTexture2D _capture;
+    private bool _windowOpen;
+    private bool _focused = true;
+    private int _screenshotCount;
+    private bool _f11Down;
+    private bool _f12Down;
+
+    public GameHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        InputScript? script = null;
+        if (_options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot use the input script: {e.Message}");
+                return 2;
+            }
+        }
+
+        OpenWindow();
+        var runtime = _runtime = new Runtime(new RuntimeOptions { DataPath = _options.DataDir ?? AppServices.DefaultDataPath() });
+        var app = runtime.App;
+        if (_options.MemoryMB is { } mb) app.Device.SystemMemoryMB = mb;
+        app.UrlOpener = OpenInBrowser;
+        UpdateScreen(app.Screen);
+        _audio = AudioDevice.Open(_options.NoAudio, runtime.Log);
+        _renderer = new SceneRenderer(runtime);
+        _ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log));
+        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
+
+        GameSetup.Install(runtime);
+        if (!OpenFirstScene(runtime)) return 2;
+
+        long frame = 0;
+        bool ready = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+            if (script is { QuitRequested: true }) break;
+            if (_options.Frames is { } limit && frame >= limit) break;
+
+            TrackFocus(runtime);
+            if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
+            else LiveInput.Sample(runtime.Input);
+            // The host's own keys, read before the frame turns this frame's presses into history.
+            bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
+            bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
+            if (fullscreenKey) ToggleFullscreen(app.Screen);
+
+            float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
+            runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
+            UpdateScreen(app.Screen);
+
+            bool last = _options.Frames is { } n && frame == n - 1;
+            string? shot = last ? _options.ScreenshotPath : null;
+            if (shot is null && screenshotKey) shot = NextScreenshotPath(app.DataPath);
+            DrawFrame(shot);
+            if (!ready)
+            {
+                ready = true;
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                runtime.Log.Line($"First frame after {ms:F0} ms");
+                Console.WriteLine(ReadyMarker);
+            }
+            frame++;
+        }
+
+        if (_options.DumpStatePath is { } statePath)
+        {
+            File.WriteAllText(statePath, StateHash.Compute(runtime) + "\n");
+            runtime.Log.Line($"State hash written to {statePath}");
+        }
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Curbside");
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private bool OpenFirstScene(Runtime runtime)
+    {
+        string scene = _options.Scene ?? BuildList.Demo;
+        var scenes = runtime.Scenes;
+        if (int.TryParse(scene, out int index))
+        {
+            if (index < 0 || index >= scenes.BuildCount)
+            {
+                Console.Error.WriteLine($"--scene {index}: the build list has scenes 0 to {scenes.BuildCount - 1}.");
+                return false;
+            }
+            scenes.LoadNow(index);
+        }
+        else
+        {
+            if (scenes.IndexOf(scene) < 0)
+            {
+                var names = Enumerable.Range(0, scenes.BuildCount).Select(scenes.NameOf);
+                Console.Error.WriteLine($"--scene {scene}: no such scene; the build list has {string.Join(", ", names)}.");
+                return false;
+            }
+            scenes.LoadNow(scene);
+        }
+        if (_options.Level is { } level) runtime.Log.Line($"--level {level}: starting in a stored level is not applied by this build yet");
+        return true;
+    }
+
+    private static bool HostKeyPressed(InputState input, EngineKey key, ref bool wasDown)
+    {
+        bool down = input.IsKeyDown(key);
+        bool pressed = down && !wasDown;
+        wasDown = down;
+        return pressed;
+    }
+
+    private void TrackFocus(Runtime runtime)
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused == _focused) return;
+        _focused = focused;
+        if (!focused) runtime.Input.ReleaseAll();
+        runtime.RaiseApplicationPause(!focused);
+    }
+
+    private void ToggleFullscreen(ScreenInfo screen)
+    {
+        // Borderless windowed: a real fullscreen switch from a smaller window keeps the old drawing size.
+        Raylib.ToggleBorderlessWindowed();
+        screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void UpdateScreen(ScreenInfo screen)
+    {
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>Draws the frame to the window; with a screenshot path, through a render texture that is also saved.</summary>
+    private void DrawFrame(string? screenshotPath)
+    {
+        _renderer!.RenderTargetCameras();
+        if (screenshotPath is null)
+        {
+            Raylib.BeginDrawing();
+            DrawScreen();
+            Raylib.EndDrawing();
+            return;
+        }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_capture.Texture.Width != w || _capture.Texture.Height != h)
+        {
+            if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+            _capture = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.BeginTextureMode(_capture);
+        DrawScreen();
+        Raylib.EndTextureMode();
+        bool saved = Screenshot.Save(_capture, screenshotPath);
+        if (saved) _runtime!.Log.Line($"Screenshot saved: {Path.GetFullPath(screenshotPath)}");
+        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawScreen()
+    {
+        Raylib.ClearBackground(new Color(20, 22, 28, 255));
+        _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private string NextScreenshotPath(string dataPath)
+    {
+        _screenshotCount++;
+        return Path.Combine(dataPath, "Screenshots", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{_screenshotCount}.png");
+    }
+
+    private static void OpenInBrowser(Uri uri)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo("xdg-open", uri.AbsoluteUri) { UseShellExecute = false })?.Dispose();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Runtime.Current.Log.Error($"Could not open {uri}: xdg-open is not available.");
+        }
+    }
+
+    public void Dispose()
+    {
+        _ui?.Dispose();
+        _renderer?.Dispose();
+        _audio?.Dispose();
+        _runtime?.Dispose();
+        if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
+        if (_windowOpen) Raylib.CloseWindow();
+    }
+}

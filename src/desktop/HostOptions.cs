@@ -1,0 +1,53 @@
+namespace Curbside.Desktop;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>A scene name or build index; null opens the default scene.</summary>
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? InputScriptPath { get; init; }
+
+    public string? DumpStatePath { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool NoAudio { get; init; }
+
+    /// <summary>Feed every frame exactly 1/60 s, whatever the wall clock says (scripted runs always do).</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Measure frame rates of the demo city instead of playing (the render benchmark).</summary>
+    public string? Bench { get; init; }
+
+    /// <summary>Advert simulation mode: test, off or failing.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>Pretended machine memory in MB.</summary>
+    public int? MemoryMB { get; init; }
+
+    public bool UsesFixedStep => FixedStep || InputScriptPath is not null;
+
+    /// <summary>Parses "WxH" (each 64..8192); null when it is not of that form.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return null;
+        if (w < 64 || h < 64 || w > 8192 || h > 8192) return null;
+        return (w, h);
+    }
+}

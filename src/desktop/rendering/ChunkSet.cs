@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>Uploaded static chunks, drawn with the lit shader after culling against the view.</summary>
+public sealed class ChunkSet : IDisposable
+{
+    private readonly List<(Mesh Mesh, Bounds Bounds)> _chunks = new();
+
+    public ChunkSet(IEnumerable<StaticChunk> chunks)
+    {
+        foreach (var c in chunks) _chunks.Add((GpuMesh.Upload(c.Mesh), c.Bounds));
+    }
+
+    public int Count => _chunks.Count;
+
+    /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
+    public int LastDrawn { get; private set; }
+
+    public void Draw(in Frustum frustum, Material material)
+    {
+        int drawn = 0;
+        foreach (var (mesh, bounds) in _chunks)
+        {
+            if (!frustum.Intersects(bounds)) continue;
+            Raylib.DrawMesh(mesh, material, System.Numerics.Matrix4x4.Identity);
+            drawn++;
+        }
+        LastDrawn = drawn;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (mesh, _) in _chunks) Raylib.UnloadMesh(mesh);
+        _chunks.Clear();
+    }
+}

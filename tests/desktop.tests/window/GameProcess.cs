@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>The built game (curbside.dll next to the tests) run as a child process, with its output collected.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly SemaphoreSlim _lineArrived = new(0);
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "curbside.dll");
+
+    /// <summary>Starts the game with <paramref name="display"/> as DISPLAY (null removes it).</summary>
+    public static GameProcess Start(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
+    public static (int Code, string Output) RunToEnd(string? display, params string[] args)
+    {
+        using var game = Start(display, args);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        return (code, game.Output);
+    }
+
+    public string Output => string.Join("\n", _lines);
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(true);
+            throw new TimeoutException($"The game did not finish within {timeout}. Output:\n{Output}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>Waits until a printed line contains <paramref name="text"/> and returns that line.</summary>
+    public string WaitForLine(string text, TimeSpan timeout, int after = 0)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var found = _lines.Skip(after).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (found is not null) return found;
+            if (_process.HasExited && _lineArrived.CurrentCount == 0 && !_lines.Skip(after).Any(l => l.Contains(text, StringComparison.Ordinal)))
+                throw new InvalidOperationException($"The game exited ({_process.ExitCode}) before printing '{text}'. Output:\n{Output}");
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"No line with '{text}' within {timeout}. Output:\n{Output}");
+            _lineArrived.Wait(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+        }
+    }
+
+    public int LineCount => _lines.Count;
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        _lines.Enqueue(line);
+        _lineArrived.Release();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(true);
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+        _lineArrived.Dispose();
+    }
+}

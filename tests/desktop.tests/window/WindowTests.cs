@@ -1,0 +1,90 @@
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>The real game in a real window under Xvfb.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly XServer _x;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"curbside-window-{Guid.NewGuid():N}");
+
+    public WindowTests(XServer x)
+    {
+        _x = x;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string Data => Path.Combine(_dir, "data");
+
+    [Fact]
+    public void Without_a_display_it_explains_how_to_run_under_xvfb_and_fails()
+    {
+        var (code, output) = GameProcess.RunToEnd(null, "--frames", "1", "--data-dir", Data);
+        Assert.Equal(3, code);
+        Assert.Contains("DISPLAY", output);
+        Assert.Contains("xvfb-run -a", output);
+    }
+
+    [Fact]
+    public void A_fixed_run_saves_an_rgb_png_of_the_window()
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--frames", "5", "--size", "960x540", "--no-audio", "--data-dir", Data, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = PngImage.Load(shot);
+        Assert.Equal((960, 540, 3), (image.Width, image.Height, image.Channels));
+    }
+
+    [Fact]
+    public void A_jpg_screenshot_is_a_jpeg_file()
+    {
+        string shot = Path.Combine(_dir, "shot.jpg");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--frames", "2", "--no-audio", "--data-dir", Data, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, bytes[..3]);
+    }
+
+    [Fact]
+    public void A_scripted_run_ends_in_the_same_state_twice()
+    {
+        string script = Path.Combine(_dir, "drive.txt");
+        File.WriteAllText(script, "0 key W down\n20 click 640 360\n0.5s key D tap\n40 key W up\n50 pad connect\n55 axis LeftX 0.75\n70 quit\n");
+        string Run(int n)
+        {
+            string hash = Path.Combine(_dir, $"state{n}.txt");
+            var (code, output) = GameProcess.RunToEnd(_x.Display, "--input", script, "--no-audio", "--data-dir", Path.Combine(_dir, $"data{n}"), "--dump-state", hash);
+            Assert.True(code == 0, output);
+            return File.ReadAllText(hash).Trim();
+        }
+        string first = Run(1), second = Run(2);
+        Assert.Matches("^[0-9a-f]{64}$", first);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_bad_input_script_stops_before_the_window_with_the_line()
+    {
+        string script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "0 key W down\n5 key W sideways\n");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--input", script, "--no-audio", "--data-dir", Data);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt line 2", output);
+    }
+
+    [Fact]
+    public void F12_in_a_live_window_saves_a_screenshot_in_the_data_folder()
+    {
+        using var game = GameProcess.Start(_x.Display, "--no-audio", "--data-dir", Data);
+        game.WaitForLine("Curbside ready", TimeSpan.FromSeconds(60));
+        Xdotool.Key(_x.Display, "Curbside", "F12");
+        string line = game.WaitForLine("Screenshot saved: ", TimeSpan.FromSeconds(30));
+        string path = line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim();
+        Assert.StartsWith(Path.Combine(Data, "Screenshots"), path);
+        Assert.Equal(3, PngImage.Load(path).Channels);
+    }
+}
