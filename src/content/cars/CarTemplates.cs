@@ -60,6 +60,12 @@ public static class CarTemplates
         BuildLamps(car, shell, look);
         BuildWheels(car, root, controller, look);
         var flares = BuildLights(car, root);
+        var lights = root.AddComponent<flare_intesensity>();
+        lights.mylens = flares.Head;
+        lights.mybarke_lighFlare = flares.Brake;
+        lights.reverse_flare = flares.Reverse;
+        lights.L_indicators = flares.Left;
+        lights.R_indicators = flares.Right;
         var arrow = new SceneObject("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, car.BodySize.Y + 0.9f, 0f);
         arrow.AddComponent<ArrowFollow>();
