@@ -39,7 +39,6 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
     private readonly List<SceneObject> _batchActivations = new();
-    private readonly List<Component> _pauseSnapshot = new();
     private readonly Stack<List<Component>> _activationLists = new();
     private int _batchDepth;
     private bool _componentsRemoved;
@@ -463,11 +462,9 @@ public sealed class Runtime : IDisposable
     public void RaiseApplicationPause(bool paused)
     {
         ThrowIfDisposed();
-        _pauseSnapshot.Clear();
-        _pauseSnapshot.AddRange(_components);
-        foreach (var c in _pauseSnapshot)
+        // Its own copy: a host may raise this from inside a frame, and a pause hook may raise it again.
+        foreach (var c in _components.ToArray())
             if (c.IsActiveAndEnabled) Call(c, x => x.OnApplicationPause(paused));
-        _pauseSnapshot.Clear();
         App.RaisePause(paused);
     }
 
