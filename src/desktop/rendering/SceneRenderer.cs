@@ -413,10 +413,53 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             float sx = (clip.X / clip.W + 1f) * 0.5f * w, sy = (1f - clip.Y / clip.W) * 0.5f * h;
             float size = f.Size * h * MathF.Min(f.Brightness, 3f);
             if (sx < -size || sy < -size || sx > w + size || sy > h + size) continue;
+            if (IsHidden(view.Position, f.Transform.Position)) continue;
             var c = f.Color with { A = f.Color.A * MathF.Min(1f, f.Brightness) };
             Raylib.DrawTexturePro(_glow, new Rectangle(0, 0, _glow.Width, _glow.Height), new Rectangle(x + sx - size * 0.5f, y + sy - size * 0.5f, size, size), Vector2.Zero, 0f, ToRaylib(c));
         }
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>True when a drawn mesh's box (turned with its object) lies between the eye and the point.</summary>
+    private bool IsHidden(Vector3 eye, Vector3 point)
+    {
+        var line = point - eye;
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        // Stop just short of the point, so a light sitting on its own lamp's surface still shows.
+        float reach = MathF.Max(0f, 1f - 0.03f / length);
+        foreach (var list in new[] { _dynamics, _statics })
+            foreach (var r in list)
+            {
+                if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) continue;
+                var from = Vector3.Transform(eye, toLocal);
+                var to = Vector3.Transform(point, toLocal);
+                var b = r.Mesh!.Bounds;
+                if (SegmentHitsBox(from, to, b.Min, b.Max, reach)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>Slab test: does the segment from <paramref name="from"/> to <paramref name="to"/>, up to fraction <paramref name="reach"/>, touch the box?</summary>
+    public static bool SegmentHitsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max, float reach)
+    {
+        var d = to - from;
+        float t0 = 0f, t1 = reach;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], dir = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(dir) < 1e-9f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float a = (lo - o) / dir, b = (hi - o) / dir;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     public static Color ToRaylib(EngineColor c)

@@ -18,7 +18,6 @@ namespace Curbside.Desktop.UI;
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
-    private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
     private const int RadialSegments = 48;
 
@@ -115,14 +114,16 @@ public sealed class UiPainter : IDisposable
             float k = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
             return new Vector2(0.5f + d.X * k, 0.5f + d.Y * k);
         }
+        // Textured triangles go through raylib's quad batch (a triangle is a quad with its last corner repeated):
+        // starting a triangle batch would drop the texture.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(RlTriangles);
+        Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = At(0f);
         for (int i = 1; i <= segments; i++)
         {
             var next = At(amount * i / segments);
-            foreach (var f in new[] { new Vector2(0.5f, 0.5f), previous, next })
+            foreach (var f in new[] { new Vector2(0.5f, 0.5f), previous, next, next })
                 Vertex(corners, uv, area.X + f.X * area.Width, area.Y + f.Y * area.Height);
             previous = next;
         }
