@@ -17,8 +17,8 @@ namespace Curbside.Content.Ui;
 ///   DrivingSummary (pop-up: Icons 0..9, Text), RewardFlash, RulePopup, DoubleLineWarning, ParkFill, hints
 ///   Controls (controlsPanel, MobileControls)
 ///     SteeringWheel (drag), LeftButton, RightButton, Gas, Brake, Handbrake, Gears / Drive, Reverse,
-///     Accelerate, ReverseDrive, Dashboard: IgnitionKey, SeatBeltFrame / SeatBelt, LeftTurnFrame / LeftTurn,
-///     RightTurn, LeftBlinker, RightBlinker, HeadLights, BrakeLights, ReverseLights
+///     Accelerate, ReverseDrive, Dashboard / IgnitionKey, SeatBeltFrame / SeatBelt,
+///     Lights / HeadLights, BrakeLights, ReverseLights, Indicators / LeftTurnFrame / LeftTurn, RightTurn, LeftBlinker, RightBlinker
 ///   PausePanel, SettingsPanel (music, effects, steering choice), Loading, LevelComplete, LevelFail, pop-ups
 /// </code>
 /// </summary>
@@ -215,7 +215,7 @@ public sealed class HudBuilder
 
     private void Dashboard(SceneObject controls, SceneObject hud)
     {
-        var dash = UiKit.Widget("Dashboard", controls, UiKit.MiddleLeft, new Vector2(30, -40), new Vector2(150, 560));
+        var dash = UiKit.Widget("Dashboard", controls, UiKit.TopLeft, new Vector2(30, 230), new Vector2(160, 300));
         var glow = Icon("Glow", () => new PixelCanvas(128, 128).Stroke(Sdf.Circle(new Vector2(64, 64), 56), 10, new Vector4(1, 1, 1, 1)));
 
         var key = _kit.Button("IgnitionKey", dash, UiKit.TopCentre, new Vector2(0, 0), new Vector2(130, 130), Icon("Key", IconArt.Key), round: true);
@@ -238,12 +238,13 @@ public sealed class HudBuilder
         belt.OnClick.Add(_gm, nameof(GameManager.seatBelt_car));
         _uc.seatBelt = belt.SceneObject;
 
-        var lights = UiKit.Widget("Lights", dash, UiKit.TopCentre, new Vector2(0, 310), new Vector2(130, 400));
-        var head = _kit.Toggle("HeadLights", lights, UiKit.TopCentre, Vector2.Zero, new Vector2(120, 120), Icon("Headlight", IconArt.Headlight), on: false);
+        // The three light switches sit in a row beside the key, clear of the steering wheel below.
+        var lights = UiKit.Widget("Lights", controls, UiKit.TopLeft, new Vector2(200, 250), new Vector2(400, 120));
+        var head = _kit.Toggle("HeadLights", lights, UiKit.MiddleLeft, Vector2.Zero, new Vector2(110, 110), Icon("Headlight", IconArt.Headlight), on: false);
         head.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.light_on_off));
-        var brake = _kit.Toggle("BrakeLights", lights, UiKit.TopCentre, new Vector2(0, 135), new Vector2(120, 120), Icon("BrakePedal", IconArt.BrakePedal), on: false);
+        var brake = _kit.Toggle("BrakeLights", lights, UiKit.Centre, Vector2.Zero, new Vector2(110, 110), Icon("BrakePedal", IconArt.BrakePedal), on: false);
         brake.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.brakeLIGHT));
-        var back = _kit.Toggle("ReverseLights", lights, UiKit.TopCentre, new Vector2(0, 270), new Vector2(120, 120), Icon("GearReverse", () => IconArt.Gear(true)), on: false);
+        var back = _kit.Toggle("ReverseLights", lights, UiKit.MiddleRight, Vector2.Zero, new Vector2(110, 110), Icon("GearReverse", () => IconArt.Gear(true)), on: false);
         back.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.reverselight));
 
         var turns = UiKit.Widget("Indicators", controls, UiKit.TopCentre, new Vector2(0, 130), new Vector2(560, 130));
