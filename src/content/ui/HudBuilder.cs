@@ -79,7 +79,9 @@ public sealed class HudBuilder
         // Pause and settings behaviour comes with the pause flow; the buttons are in place for it.
         _kit.Button("Pause", bar, UiKit.TopLeft, new Vector2(36, 30), new Vector2(110, 110), Icon("Pause", IconArt.Pause));
         _kit.Button("Settings", bar, UiKit.TopLeft, new Vector2(162, 30), new Vector2(110, 110), Icon("Settings", IconArt.Settings));
-        _uc._txtLevelNo = UiKit.Label("LevelNo", bar, UiKit.TopLeft, new Vector2(36, 150), new Vector2(420, 64), "LEVEL : 1", 46, TextAlignment.MiddleLeft, bold: true);
+        // The level number sits on a plate like the clock, so it reads against a bright sky.
+        _kit.Panel("LevelPlate", bar, UiKit.TopLeft, new Vector2(36, 156), new Vector2(300, 72));
+        _uc._txtLevelNo = UiKit.Label("LevelNo", bar, UiKit.TopLeft, new Vector2(36, 156), new Vector2(300, 72), "LEVEL : 1", 46, bold: true);
         _kit.Panel("TimerPlate", bar, UiKit.TopCentre, new Vector2(0, 24), new Vector2(300, 78));
         _uc.timertext = UiKit.Label("Timer", bar, UiKit.TopCentre, new Vector2(0, 24), new Vector2(300, 78), "00:00:00", 50, bold: true);
 
