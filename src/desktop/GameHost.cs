@@ -6,6 +6,7 @@ using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game.State;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineKey = Curbside.Engine.Key;
@@ -21,12 +22,16 @@ public sealed class GameHost : IDisposable
     /// <summary>The frame delta of scripted and fixed-step runs.</summary>
     public const float FixedDelta = 1f / 60f;
 
+    /// <summary>The scene opened when the command line names none.</summary>
+    public const string DefaultScene = BuildList.Demo;
+
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
     private readonly HostOptions _options;
     private Runtime? _runtime;
     private AudioDevice? _audio;
+    private GpuCache? _gpu;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
     private RenderTexture2D _capture;
@@ -60,9 +65,10 @@ public sealed class GameHost : IDisposable
         if (_options.MemoryMB is { } mb) app.Device.SystemMemoryMB = mb;
         app.UrlOpener = OpenInBrowser;
         UpdateScreen(app.Screen);
-        _audio = AudioDevice.Open(_options.NoAudio, runtime.Log);
-        _renderer = new SceneRenderer(runtime);
-        _ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log));
+        _audio = AudioDevice.Open(_options.NoAudio, runtime);
+        _gpu = new GpuCache();
+        _renderer = new SceneRenderer(runtime, _gpu);
+        _ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), _gpu);
         if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
 
         GameSetup.Install(runtime);
@@ -86,6 +92,7 @@ public sealed class GameHost : IDisposable
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
+            _audio.Update();
             UpdateScreen(app.Screen);
 
             bool last = _options.Frames is { } n && frame == n - 1;
@@ -123,10 +130,15 @@ public sealed class GameHost : IDisposable
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>
+    /// Opens the scene the command line names (by name or build index), or the default one. With --level the level
+    /// scene opens as if the menu had chosen that level.
+    /// </summary>
     private bool OpenFirstScene(Runtime runtime)
     {
-        string scene = _options.Scene ?? BuildList.Demo;
+        string scene = _options.Scene ?? DefaultScene;
         var scenes = runtime.Scenes;
+        string name;
         if (int.TryParse(scene, out int index))
         {
             if (index < 0 || index >= scenes.BuildCount)
@@ -134,7 +146,7 @@ public sealed class GameHost : IDisposable
                 Console.Error.WriteLine($"--scene {index}: the build list has scenes 0 to {scenes.BuildCount - 1}.");
                 return false;
             }
-            scenes.LoadNow(index);
+            name = scenes.NameOf(index);
         }
         else
         {
@@ -144,9 +156,14 @@ public sealed class GameHost : IDisposable
                 Console.Error.WriteLine($"--scene {scene}: no such scene; the build list has {string.Join(", ", names)}.");
                 return false;
             }
-            scenes.LoadNow(scene);
+            name = scene;
         }
-        if (_options.Level is { } level) runtime.Log.Line($"--level {level}: starting in a stored level is not applied by this build yet");
+        if (_options.Level is { } level && !GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, name, level))
+        {
+            Console.Error.WriteLine($"--level {level}: '{name}' cannot start at level {level} (level scenes take levels from 1).");
+            return false;
+        }
+        scenes.LoadNow(name);
         return true;
     }
 
@@ -239,6 +256,7 @@ public sealed class GameHost : IDisposable
     {
         _ui?.Dispose();
         _renderer?.Dispose();
+        _gpu?.Dispose();
         _audio?.Dispose();
         _runtime?.Dispose();
         if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);

@@ -3,29 +3,47 @@ using Raylib_cs;
 
 namespace Curbside.Desktop.Audio;
 
-/// <summary>Opens the sound device when there is one; without it the game runs silent.</summary>
+/// <summary>
+/// Opens the sound device when there is one and installs the raylib back-end; without a device (or with
+/// --no-audio) the engine keeps its silent back-end and the game runs without sound.
+/// </summary>
 public sealed class AudioDevice : IDisposable
 {
-    private AudioDevice(bool ready) => Ready = ready;
+    private AudioDevice(RaylibAudioBackend? backend) => Backend = backend;
+
+    /// <summary>The device back-end; null when running silent.</summary>
+    public RaylibAudioBackend? Backend { get; }
 
     /// <summary>True only when the device opened; decided on the device itself, never on a sound's validity.</summary>
-    public bool Ready { get; }
+    public bool Ready => Backend is not null;
 
-    public static AudioDevice Open(bool disabled, Log log)
+    public static AudioDevice Open(bool disabled, Runtime runtime)
     {
+        var log = runtime.Log;
         if (disabled)
         {
-            log.Line("Audio: off (--no-audio)");
-            return new AudioDevice(false);
+            log.Line("Audio: off (--no-audio), running silent");
+            return new AudioDevice(null);
         }
         Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        log.Line(ready ? "Audio: device ready" : "Audio: no sound device, running silent");
-        return new AudioDevice(ready);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Line("Audio: no sound device, running silent");
+            return new AudioDevice(null);
+        }
+        log.Line("Audio: device ready");
+        var backend = new RaylibAudioBackend();
+        AudioSystem.For(runtime).Backend = backend;
+        return new AudioDevice(backend);
     }
+
+    /// <summary>Once a frame: keeps looping sounds going.</summary>
+    public void Update() => Backend?.Update();
 
     public void Dispose()
     {
-        if (Ready) Raylib.CloseAudioDevice();
+        if (Backend is null) return;
+        Backend.Dispose();
+        Raylib.CloseAudioDevice();
     }
 }

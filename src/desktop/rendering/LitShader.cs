@@ -20,6 +20,7 @@ public sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -33,7 +34,7 @@ public sealed class LitShader : IDisposable
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = mat3(model) * vertexNormal;
             fragColor = vertexColor;
         #ifdef INSTANCED
@@ -59,17 +60,21 @@ public sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
             vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = mix(baseColor.rgb * (ambientColor + lightColor * diffuse), baseColor.rgb, unlit);
+            vec3 lit = mix(baseColor.rgb * (ambientColor + lightColor * diffuse), baseColor.rgb, unlit) + emission;
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
         }
         """;
+
+    private readonly Locations _single;
+    private readonly Locations _instanced;
 
     public LitShader()
     {
@@ -79,8 +84,11 @@ public sealed class LitShader : IDisposable
         {
             Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         }
+        _single = new Locations(Single);
+        _instanced = new Locations(Instanced);
         SingleMaterial = MakeMaterial(Single);
         InstancedMaterial = MakeMaterial(Instanced);
+        SetSurface(Vector4.UnitX + Vector4.UnitY, Vector3.Zero, false);
     }
 
     public Shader Single { get; }
@@ -97,26 +105,37 @@ public sealed class LitShader : IDisposable
     /// <summary>Sets the light, ambient and fog of this frame's view (all in drawing space).</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPosition)
     {
-        foreach (var s in new[] { Single, Instanced })
+        foreach (var (s, l) in new[] { (Single, _single), (Instanced, _instanced) })
         {
-            Set(s, "lightDirection", Vector3.Normalize(lightDirection));
-            Set(s, "lightColor", lightColor);
-            Set(s, "ambientColor", ambient);
-            Set(s, "fogColor", fogColor);
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-            Set(s, "viewPosition", viewPosition);
+            Raylib.SetShaderValue(s, l.LightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(s, l.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
         }
     }
 
     /// <summary>1 draws colours as they are (sky, unlit signs); 0 lights them.</summary>
     public void SetUnlit(bool unlit)
     {
-        foreach (var s in new[] { Single, Instanced })
-            Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "unlit"), unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Single, _single.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Instanced, _instanced.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    private static void Set(Shader s, string name, Vector3 v) =>
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
+    /// <summary>
+    /// The surface of the next draws: texture coordinate scale (xy) and offset (zw), an emitted colour added after
+    /// lighting, and whether lights and fog are ignored.
+    /// </summary>
+    public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit)
+    {
+        foreach (var (s, l) in new[] { (Single, _single), (Instanced, _instanced) })
+        {
+            Raylib.SetShaderValue(s, l.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s, l.Emission, emission, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
 
     private static Material MakeMaterial(Shader shader)
     {
@@ -129,5 +148,32 @@ public sealed class LitShader : IDisposable
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
+    }
+
+    /// <summary>Uniform locations, looked up once.</summary>
+    private sealed class Locations
+    {
+        public Locations(Shader s)
+        {
+            LightDirection = Raylib.GetShaderLocation(s, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(s, "lightColor");
+            Ambient = Raylib.GetShaderLocation(s, "ambientColor");
+            FogColor = Raylib.GetShaderLocation(s, "fogColor");
+            FogRange = Raylib.GetShaderLocation(s, "fogRange");
+            ViewPosition = Raylib.GetShaderLocation(s, "viewPosition");
+            Unlit = Raylib.GetShaderLocation(s, "unlit");
+            UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
+            Emission = Raylib.GetShaderLocation(s, "emission");
+        }
+
+        public int LightDirection { get; }
+        public int LightColor { get; }
+        public int Ambient { get; }
+        public int FogColor { get; }
+        public int FogRange { get; }
+        public int ViewPosition { get; }
+        public int Unlit { get; }
+        public int UvTransform { get; }
+        public int Emission { get; }
     }
 }

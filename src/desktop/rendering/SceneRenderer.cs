@@ -1,26 +1,478 @@
+using System.Numerics;
 using Curbside.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Curbside.Engine.Color;
+using EngineMaterial = Curbside.Engine.Material;
+using EngineMesh = Curbside.Engine.Mesh;
+using EngineTexture = Curbside.Engine.Texture2D;
+using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>Draws the scene's cameras: those with a target texture into it, the others into the window by depth.</summary>
-public sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws the scene's cameras: those with a target texture into it, then the others into the window, each in
+/// ascending depth. Static renderers are merged into culled chunks; moving ones are culled one by one and drawn
+/// instanced when several share a mesh and material. Sprites, particles and lens flares follow. It is also the
+/// engine's render backend, for cameras drawn on demand and render textures read back.
+/// </summary>
+public sealed class SceneRenderer : IRenderBackend, IDisposable
 {
+    private const int RlQuads = 0x0007;
+
     private readonly Runtime _runtime;
     private readonly LitShader _shader = new();
+    private readonly GpuCache _cache;
+    private readonly StaticScene _static;
+    private readonly Texture2D _glow;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _statics = new();
+    private readonly List<MeshRenderer> _dynamics = new();
+    private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> _batches = new();
+    private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
+    private readonly List<ParticleEffect> _particles = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<LensFlare> _flares = new();
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private long _preparedFrame = -1;
 
-    public SceneRenderer(Runtime runtime)
+    public SceneRenderer(Runtime runtime, GpuCache cache)
     {
         _runtime = runtime;
+        _cache = cache;
+        _static = new StaticScene(cache);
         if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
+        var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _glow = Raylib.LoadTextureFromImage(glow);
+        Raylib.UnloadImage(glow);
+        Raylib.SetTextureFilter(_glow, Raylib_cs.TextureFilter.Bilinear);
+        runtime.Scenes.Loaded += OnSceneLoaded;
+        Graphics.For(runtime).Backend = this;
     }
 
+    /// <summary>Draw calls of the last camera: chunks, single meshes and instanced batches.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public int ChunkCount => _static.ChunkCount;
+
+    public int MergedRenderers => _static.MergedRenderers;
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _static.Invalidate();
+        _cache.Clear();
+        _preparedFrame = -1;
+    }
+
+    /// <summary>Draws every camera that has a target texture into it; call before the window's drawing starts.</summary>
     public void RenderTargetCameras()
     {
+        Prepare();
+        _cache.FreeReleasedTargets();
+        foreach (var camera in Camera.AllInDrawOrder(_runtime))
+            if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
     }
 
+    /// <summary>Draws every camera without a target texture into its part of the window.</summary>
     public void RenderWindowCameras(int width, int height)
     {
+        Prepare();
+        foreach (var camera in Camera.AllInDrawOrder(_runtime))
+        {
+            if (camera.TargetTexture is not null) continue;
+            var v = camera.Viewport;
+            int x = (int)MathF.Round(v.X * width), y = (int)MathF.Round(v.Y * height);
+            int w = Math.Max(1, (int)MathF.Round(v.Width * width)), h = Math.Max(1, (int)MathF.Round(v.Height * height));
+            DrawCamera(camera, x, y, w, h, width, height);
+        }
     }
 
-    public void Dispose() => _shader.Dispose();
+    public void Render(Camera camera)
+    {
+        if (camera.TargetTexture is not { IsReleased: false }) return;
+        Prepare();
+        RenderToTarget(camera);
+    }
+
+    public Engine.Texture2D ReadPixels(Engine.RenderTexture texture)
+    {
+        var result = new Engine.Texture2D(texture.Width, texture.Height, "ReadBack");
+        if (_cache.ExistingTarget(texture) is not { } target) return result;
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, result.Pixels.Length).CopyTo(result.Pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        result.Apply();
+        return result;
+    }
+
+    private void RenderToTarget(Camera camera)
+    {
+        var target = _cache.Target(camera.TargetTexture!);
+        Raylib.BeginTextureMode(target);
+        DrawCamera(camera, 0, 0, target.Texture.Width, target.Texture.Height, target.Texture.Width, target.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Sorts this frame's renderers into static and moving ones and brings the merged chunks up to date.</summary>
+    private void Prepare()
+    {
+        long frame = _runtime.Time.FrameCount;
+        if (frame == _preparedFrame) return;
+        _preparedFrame = frame;
+        _renderers.Clear();
+        _runtime.CollectComponents(_renderers);
+        _statics.Clear();
+        _dynamics.Clear();
+        foreach (var r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
+            (r.IsStatic ? _statics : _dynamics).Add(r);
+        }
+        _static.Update(_statics);
+        _particles.Clear();
+        _runtime.CollectComponents(_particles);
+        _sprites.Clear();
+        _runtime.CollectComponents(_sprites);
+        _flares.Clear();
+        _runtime.CollectComponents(_flares);
+    }
+
+    /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>
+    private void DrawCamera(Camera camera, int x, int y, int w, int h, int fbWidth, int fbHeight)
+    {
+        float far = MathF.Max(camera.Near + 0.1f, camera.Far * MathF.Max(0.05f, _runtime.App.Quality.DrawDistanceFactor));
+        var view = new View(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Near, far);
+        float aspect = w / (float)h;
+        if (camera.ClearToColor)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+            Raylib.ClearBackground(ToRaylib(camera.ClearColor with { A = 1f }));
+            Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, fbHeight - y - h, w, h);
+        BeginView(view, aspect);
+        SetEnvironment(camera, view);
+        var frustum = view.Frustum(aspect);
+        int calls = 0;
+        calls += DrawStatic(frustum, transparent: false);
+        calls += DrawDynamic(frustum, view);
+        calls += DrawStatic(frustum, transparent: true);
+        calls += DrawTransparent();
+        DrawSprites();
+        DrawParticles(view);
+        EndView();
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+        DrawFlares(view, x, y, w, h);
+        LastDrawCalls = calls;
+    }
+
+    private static void BeginView(in View view, float aspect)
+    {
+        var gl = view.ToCamera3D();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = view.Near * Math.Tan(view.FieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * aspect;
+        Rlgl.Frustum(-right, right, -top, top, view.Near, view.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(gl.Position, gl.Target, gl.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void EndView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Sun, ambient and fog. Without scene fog the picture still fades into the clear colour near the draw distance.</summary>
+    private void SetEnvironment(Camera camera, in View view)
+    {
+        var sun = FindSun();
+        var lightDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        var lightColor = sun is { } s ? new Vector3(s.Color.R, s.Color.G, s.Color.B) * s.Intensity : Vector3.Zero;
+        var lighting = Lighting.Find(_runtime);
+        var ambient = new Vector3(lighting.AmbientColor.R, lighting.AmbientColor.G, lighting.AmbientColor.B);
+        Vector3 fogColor;
+        float fogStart, fogEnd;
+        if (lighting.FogEnabled)
+        {
+            fogColor = new Vector3(lighting.FogColor.R, lighting.FogColor.G, lighting.FogColor.B);
+            fogEnd = MathF.Min(lighting.FogEnd, view.Far);
+            fogStart = MathF.Min(lighting.FogStart, fogEnd * 0.99f);
+        }
+        else
+        {
+            fogColor = new Vector3(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B);
+            fogEnd = view.Far;
+            fogStart = view.Far * 0.85f;
+        }
+        _shader.SetEnvironment(Conversion.ToGl(lightDirection), lightColor, ambient, fogColor, fogStart, fogEnd, Conversion.ToGl(view.Position));
+    }
+
+    private DirectionalLight? FindSun()
+    {
+        foreach (var l in _runtime.FindObjectsOfType<DirectionalLight>())
+            if (l.Enabled) return l;
+        return null;
+    }
+
+    private int DrawStatic(in Frustum frustum, bool transparent)
+    {
+        int calls = 0;
+        var material = _shader.SingleMaterial;
+        foreach (var (key, chunks) in _static.Sets)
+        {
+            if (key.Transparent != transparent) continue;
+            SetMaterial(ref material, key.Texture, EngineColor.White);
+            _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
+            chunks.Draw(frustum, material);
+            calls += chunks.LastDrawn;
+        }
+        return calls;
+    }
+
+    private int DrawDynamic(in Frustum frustum, in View view)
+    {
+        foreach (var list in _batches.Values) list.Clear();
+        _transparent.Clear();
+        var eye = Conversion.ToGl(view.Position);
+        foreach (var r in _dynamics)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var gl = Conversion.ToGl(world);
+            var b = mesh.Bounds;
+            if (!frustum.Intersects(new Bounds(b.Min, b.Max).Transformed(gl))) continue;
+            var materials = r.SharedMaterials;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
+                if (material is null) continue;
+                if (material.Transparent)
+                {
+                    if (_cache.Mesh(mesh, s) is { } m) _transparent.Add((Vector3.Distance(eye, gl.Translation), m, material, gl));
+                    continue;
+                }
+                var key = (mesh, s, material);
+                if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
+                list.Add(gl);
+            }
+        }
+        int calls = 0;
+        var single = _shader.SingleMaterial;
+        var instanced = _shader.InstancedMaterial;
+        foreach (var ((mesh, s, material), list) in _batches)
+        {
+            if (list.Count == 0 || _cache.Mesh(mesh, s) is not { } gpu) continue;
+            _shader.SetSurface(SurfaceKey.UvTransformOf(material), SurfaceKey.EmissionOf(material), material.Unlit);
+            if (list.Count == 1)
+            {
+                SetMaterial(ref single, material.MainTexture, material.Color);
+                Raylib.DrawMesh(gpu, single, Conversion.ToRaylib(list[0]));
+            }
+            else
+            {
+                SetMaterial(ref instanced, material.MainTexture, material.Color);
+                if (_instanceBuffer.Length < list.Count) _instanceBuffer = new Matrix4x4[Math.Max(list.Count, _instanceBuffer.Length * 2)];
+                for (int i = 0; i < list.Count; i++) _instanceBuffer[i] = Conversion.ToRaylib(list[i]);
+                Raylib.DrawMeshInstanced(gpu, instanced, _instanceBuffer, list.Count);
+            }
+            calls++;
+        }
+        return calls;
+    }
+
+    private int DrawTransparent()
+    {
+        if (_transparent.Count == 0) return 0;
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        var single = _shader.SingleMaterial;
+        foreach (var (_, mesh, material, world) in _transparent)
+        {
+            _shader.SetSurface(SurfaceKey.UvTransformOf(material), SurfaceKey.EmissionOf(material), material.Unlit);
+            SetMaterial(ref single, material.MainTexture, material.Color);
+            Raylib.DrawMesh(mesh, single, Conversion.ToRaylib(world));
+        }
+        return _transparent.Count;
+    }
+
+    private unsafe void SetMaterial(ref Material material, EngineTexture? texture, EngineColor color)
+    {
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = texture is null ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _cache.Texture(texture);
+        map.Color = ToRaylib(color);
+    }
+
+    /// <summary>Sprite renderers: flat textured quads in their object's XY plane, both sides, unlit.</summary>
+    private void DrawSprites()
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var s in _sprites)
+        {
+            if (!s.IsActiveAndEnabled || s.Sprite is not { } sprite) continue;
+            var world = Conversion.ToGl(s.Transform.LocalToWorld);
+            var tex = _cache.Texture(sprite.Texture);
+            var uv = sprite.UvRect;
+            float u0 = uv.X, u1 = uv.X + uv.Width, v0 = uv.Y, v1 = uv.Y + uv.Height;
+            if (s.FlipX) (u0, u1) = (u1, u0);
+            if (s.FlipY) (v0, v1) = (v1, v0);
+            var hx = s.Size.X * 0.5f;
+            var hy = s.Size.Y * 0.5f;
+            var c = s.Color.ToBytes();
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(RlQuads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Corner(new Vector3(-hx, hy, 0f), u0, v0);
+            Corner(new Vector3(-hx, -hy, 0f), u0, v1);
+            Corner(new Vector3(hx, -hy, 0f), u1, v1);
+            Corner(new Vector3(hx, hy, 0f), u1, v0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+
+            void Corner(Vector3 local, float u, float v)
+            {
+                var p = Vector3.Transform(local, world);
+                Rlgl.TexCoord2f(u, v);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Particles as camera-facing squares, blended, without writing depth.</summary>
+    private void DrawParticles(in View view)
+    {
+        var right = Conversion.ToGl(Vector3.Transform(Vector3.UnitX, view.Rotation));
+        var up = Conversion.ToGl(view.Up);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_glow.Id);
+        Rlgl.Begin(RlQuads);
+        foreach (var effect in _particles)
+        {
+            if (!effect.IsActiveAndEnabled) continue;
+            foreach (var p in effect.Particles)
+            {
+                var c = p.Color.ToBytes();
+                var centre = Conversion.ToGl(p.Position);
+                var r = right * p.Size;
+                var u = up * p.Size;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0f, 0f);
+                Rlgl.Vertex3f(centre.X - r.X + u.X, centre.Y - r.Y + u.Y, centre.Z - r.Z + u.Z);
+                Rlgl.TexCoord2f(0f, 1f);
+                Rlgl.Vertex3f(centre.X - r.X - u.X, centre.Y - r.Y - u.Y, centre.Z - r.Z - u.Z);
+                Rlgl.TexCoord2f(1f, 1f);
+                Rlgl.Vertex3f(centre.X + r.X - u.X, centre.Y + r.Y - u.Y, centre.Z + r.Z - u.Z);
+                Rlgl.TexCoord2f(1f, 0f);
+                Rlgl.Vertex3f(centre.X + r.X + u.X, centre.Y + r.Y + u.Y, centre.Z + r.Z + u.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Lens flares: additive soft discs where their point shows, sized and strengthened by their brightness.</summary>
+    private void DrawFlares(in View view, int x, int y, int w, int h)
+    {
+        if (_flares.Count == 0) return;
+        var gl = view.ToCamera3D();
+        var viewProjection = Matrix4x4.CreateLookAt(gl.Position, gl.Target, gl.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, w / (float)h, view.Near, view.Far);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var f in _flares)
+        {
+            if (!f.IsActiveAndEnabled || f.Brightness <= 0f) continue;
+            var clip = Vector4.Transform(new Vector4(Conversion.ToGl(f.Transform.Position), 1f), viewProjection);
+            if (clip.W <= view.Near) continue;
+            float sx = (clip.X / clip.W + 1f) * 0.5f * w, sy = (1f - clip.Y / clip.W) * 0.5f * h;
+            float size = f.Size * h * MathF.Min(f.Brightness, 3f);
+            if (sx < -size || sy < -size || sx > w + size || sy > h + size) continue;
+            if (IsHidden(view.Position, f.Transform.Position)) continue;
+            var c = f.Color with { A = f.Color.A * MathF.Min(1f, f.Brightness) };
+            Raylib.DrawTexturePro(_glow, new Rectangle(0, 0, _glow.Width, _glow.Height), new Rectangle(x + sx - size * 0.5f, y + sy - size * 0.5f, size, size), Vector2.Zero, 0f, ToRaylib(c));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>True when a drawn mesh's box (turned with its object) lies between the eye and the point.</summary>
+    private bool IsHidden(Vector3 eye, Vector3 point)
+    {
+        var line = point - eye;
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        // Stop just short of the point, so a light sitting on its own lamp's surface still shows.
+        float reach = MathF.Max(0f, 1f - 0.03f / length);
+        foreach (var list in new[] { _dynamics, _statics })
+            foreach (var r in list)
+            {
+                if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) continue;
+                var from = Vector3.Transform(eye, toLocal);
+                var to = Vector3.Transform(point, toLocal);
+                var b = r.Mesh!.Bounds;
+                if (SegmentHitsBox(from, to, b.Min, b.Max, reach)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>Slab test: does the segment from <paramref name="from"/> to <paramref name="to"/>, up to fraction <paramref name="reach"/>, touch the box?</summary>
+    public static bool SegmentHitsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max, float reach)
+    {
+        var d = to - from;
+        float t0 = 0f, t1 = reach;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], dir = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(dir) < 1e-9f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float a = (lo - o) / dir, b = (hi - o) / dir;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    public static Color ToRaylib(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Scenes.Loaded -= OnSceneLoaded;
+        _static.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadTexture(_glow);
+    }
 }

@@ -1,23 +1,211 @@
+using System.Numerics;
+using Curbside.Content.Demo;
+using Curbside.Desktop.Rendering;
 using Curbside.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Curbside.Engine.Color;
+using Image = Curbside.Engine.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Curbside.Desktop.UI;
 
-/// <summary>Paints every canvas of the scene in sort order: images, fill bars, text, buttons and toggles.</summary>
+/// <summary>
+/// Paints every canvas in the engine's drawing order (root canvases by sort order, depth first inside): images with
+/// their sprite, colour and fill, render textures shown on images, and text in the game's font. Positions, sizes,
+/// scales and turns come from the engine's own layout (<see cref="RectTransform.ScreenCorners"/>); button and toggle
+/// looks and canvas-group fades come from <see cref="Graphic.DrawColor"/>.
+/// </summary>
 public sealed class UiPainter : IDisposable
 {
+    private const int RlQuads = 0x0007;
+    private const int RadialSegments = 48;
+
     private readonly Runtime _runtime;
     private readonly Font _font;
+    private readonly GpuCache _cache;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<string> _lines = new();
 
-    public UiPainter(Runtime runtime, Font font)
+    public UiPainter(Runtime runtime, Font font, GpuCache cache)
     {
         _runtime = runtime;
         _font = font;
+        _cache = cache;
     }
+
+    public Font Font => _font;
 
     public void Paint(int width, int height)
     {
+        _runtime.Ui.CollectGraphics(_graphics);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in _graphics)
+        {
+            if (!g.IsVisible) continue;
+            var rect = g.RectTransform!;
+            switch (g)
+            {
+                case Image image:
+                    PaintImage(image, rect);
+                    break;
+                case Text text:
+                    PaintText(text, rect);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    private void PaintImage(Image image, RectTransform rect)
+    {
+        var corners = rect.ScreenCorners;
+        var color = ToRaylib(image.DrawColor);
+        Texture2D texture;
+        Rect uv;
+        if (image.GetComponent<RenderTextureImage>() is { Texture: { } rt } && _cache.ExistingTarget(rt) is { } target)
+        {
+            texture = target.Texture;
+            uv = new Rect(0f, 1f, 1f, -1f); // render textures are stored bottom row first
+        }
+        else if (image.Sprite is { } sprite)
+        {
+            texture = _cache.Texture(sprite.Texture);
+            uv = sprite.UvRect;
+        }
+        else
+        {
+            texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+            uv = new Rect(0f, 0f, 1f, 1f);
+        }
+        var area = image.AspectFraction(rect.Size);
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            PaintRadial(image, corners, area, uv, texture, color);
+            return;
+        }
+        var visible = image.VisibleFraction;
+        var part = new Rect(area.X + visible.X * area.Width, area.Y + visible.Y * area.Height, visible.Width * area.Width, visible.Height * area.Height);
+        if (part.Width <= 0f || part.Height <= 0f) return;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(corners, uv, part.X, part.Y);
+        Vertex(corners, uv, part.X, part.Y + part.Height);
+        Vertex(corners, uv, part.X + part.Width, part.Y + part.Height);
+        Vertex(corners, uv, part.X + part.Width, part.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A pie from the top, clockwise unless the image says otherwise, cut at the rectangle's edge.</summary>
+    private static void PaintRadial(Image image, Vector2[] corners, Rect area, Rect uv, Texture2D texture, Color color)
+    {
+        float amount = image.FillAmount;
+        if (amount <= 0f) return;
+        int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * amount));
+        float sign = image.FillClockwise ? 1f : -1f;
+        Vector2 At(float turn)
+        {
+            float a = turn * MathF.Tau;
+            var d = new Vector2(sign * MathF.Sin(a), -MathF.Cos(a));
+            float k = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            return new Vector2(0.5f + d.X * k, 0.5f + d.Y * k);
+        }
+        // Textured triangles go through raylib's quad batch (a triangle is a quad with its last corner repeated):
+        // starting a triangle batch would drop the texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = At(0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            var next = At(amount * i / segments);
+            foreach (var f in new[] { new Vector2(0.5f, 0.5f), previous, next, next })
+                Vertex(corners, uv, area.X + f.X * area.Width, area.Y + f.Y * area.Height);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A vertex at fraction (fx, fy) of the widget (from its top left), with the matching texture coordinate.</summary>
+    private static void Vertex(Vector2[] corners, Rect uv, float fx, float fy)
+    {
+        var p = corners[0] + (corners[1] - corners[0]) * fx + (corners[3] - corners[0]) * fy;
+        Rlgl.TexCoord2f(uv.X + uv.Width * fx, uv.Y + uv.Height * fy);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void PaintText(Text text, RectTransform rect)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return;
+        var m = rect.LocalToScreen;
+        float scale = new Vector2(m.M21, m.M22).Length();
+        if (scale <= 1e-4f) return;
+        var size = rect.Size;
+        float fontSize = text.FontSize;
+        float lineHeight = fontSize * text.LineSpacing;
+        BreakLines(text, size.X);
+        float blockHeight = (_lines.Count - 1) * lineHeight + fontSize;
+        float top = (size.Y - blockHeight) * text.VerticalFraction;
+        float rotation = rect.ScreenRotation;
+        var color = text.DrawColor;
+        float groupAlpha = CanvasGroup.AlphaOf(text.SceneObject);
+        var outline = text.OutlineColor with { A = text.OutlineColor.A * groupAlpha };
+        float px = fontSize * scale;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            string line = _lines[i];
+            float width = Raylib.MeasureTextEx(_font, line, fontSize, 0f).X;
+            var local = new Vector2((size.X - width) * text.HorizontalFraction, top + i * lineHeight);
+            var at = Vector2.Transform(local, m);
+            if (outline.A > 0f)
+            {
+                float o = MathF.Max(1f, px * 0.05f);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, px, 0f, ToRaylib(outline));
+                }
+            }
+            Raylib.DrawTextPro(_font, line, at, Vector2.Zero, rotation, px, 0f, ToRaylib(color));
+            if (text.Bold) Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Max(1f, px * 0.03f), 0f), Vector2.Zero, rotation, px, 0f, ToRaylib(color));
+        }
+    }
+
+    /// <summary>Splits at line breaks and, when the text wraps, at the last space that keeps a line inside the width.</summary>
+    private void BreakLines(Text text, float width)
+    {
+        _lines.Clear();
+        foreach (var raw in text.Value.Split('\n'))
+        {
+            if (!text.Wrap || Raylib.MeasureTextEx(_font, raw, text.FontSize, 0f).X <= width)
+            {
+                _lines.Add(raw);
+                continue;
+            }
+            string current = "";
+            foreach (var word in raw.Split(' '))
+            {
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(_font, candidate, text.FontSize, 0f).X > width)
+                {
+                    _lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            _lines.Add(current);
+        }
+    }
+
+    private static Color ToRaylib(EngineColor c) => SceneRenderer.ToRaylib(c);
 
     public void Dispose()
     {

@@ -39,7 +39,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
     private readonly List<SceneObject> _batchActivations = new();
-    private readonly List<Component> _pauseSnapshot = new();
+    private readonly Stack<List<Component>> _activationLists = new();
     private int _batchDepth;
     private bool _componentsRemoved;
     private bool _objectsRemoved;
@@ -278,7 +278,8 @@ public sealed class Runtime : IDisposable
             _batchActivations.Add(root);
             return;
         }
-        var list = new List<Component>();
+        // Hooks may switch objects on and off again, so each nested activation takes its own list from a pool.
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>();
         Collect(root, list);
         foreach (var c in list)
         {
@@ -296,12 +297,15 @@ public sealed class Runtime : IDisposable
             }
             RefreshComponent(c);
         }
+        list.Clear();
+        _activationLists.Push(list);
     }
 
     private static void Collect(SceneObject o, List<Component> list)
     {
         list.AddRange(o.Components);
-        foreach (var child in o.Transform.Children) Collect(child.SceneObject, list);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, list);
     }
 
     internal void RefreshComponent(Component c)
@@ -458,11 +462,9 @@ public sealed class Runtime : IDisposable
     public void RaiseApplicationPause(bool paused)
     {
         ThrowIfDisposed();
-        _pauseSnapshot.Clear();
-        _pauseSnapshot.AddRange(_components);
-        foreach (var c in _pauseSnapshot)
+        // Its own copy: a host may raise this from inside a frame, and a pause hook may raise it again.
+        foreach (var c in _components.ToArray())
             if (c.IsActiveAndEnabled) Call(c, x => x.OnApplicationPause(paused));
-        _pauseSnapshot.Clear();
         App.RaisePause(paused);
     }
 

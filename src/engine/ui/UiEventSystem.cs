@@ -14,6 +14,7 @@ public sealed class UiEventSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Graphic> _drawList = new();
+    private readonly List<Canvas> _canvases = new();
     private Selectable? _pressed;
     private Selectable? _hovered;
 
@@ -140,12 +141,35 @@ public sealed class UiEventSystem
         foreach (var canvas in CanvasesInDrawOrder()) Walk(canvas.SceneObject, into);
     }
 
-    /// <summary>The root canvases in drawing order.</summary>
+    /// <summary>
+    /// The root canvases in drawing order: by sort order, then creation order. The list is reused from call to
+    /// call, so read it before asking again.
+    /// </summary>
     public List<Canvas> CanvasesInDrawOrder()
     {
-        var list = _runtime.FindObjectsOfType<Canvas>();
-        list.RemoveAll(static c => !c.Enabled || !c.IsRoot);
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var list = _canvases;
+        list.Clear();
+        _runtime.CollectComponents(list);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRoot) list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        // Insertion sort keeps equal sort orders in creation order and allocates nothing.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder > c.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+        return list;
     }
 
     private static void Walk(SceneObject o, List<Graphic> into)

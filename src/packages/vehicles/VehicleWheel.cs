@@ -4,6 +4,7 @@ using Curbside.Engine;
 namespace Curbside.Packages.Vehicles;
 
 /// <summary>One wheel of a ray-cast car: where it sits on the chassis, its size, what it does, and its visual.</summary>
+[CopiedByValue]
 public sealed class VehicleWheel
 {
     /// <summary>The wheel centre with the suspension fully extended, in the car's local space.</summary>

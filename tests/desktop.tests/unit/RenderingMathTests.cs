@@ -90,4 +90,18 @@ public class RenderingMathTests
         var size = HostOptions.ParseSize(text);
         Assert.Equal(width == 0 ? null : (width, height), size);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f, 5f, true)]      // straight through the box
+    [InlineData(0f, 2f, -5f, 0f, 2f, 5f, false)]     // passes above it
+    [InlineData(0f, 0f, -5f, 0f, 0f, -1.01f, false)] // stops in front of it
+    [InlineData(0f, 0f, -5f, 0f, 0f, -1f, false)]    // ends on its face: a light on its own lamp is not hidden
+    [InlineData(3f, 0f, -5f, -3f, 0f, 5f, true)]     // crosses it diagonally
+    public void A_segment_is_blocked_only_by_a_box_between_its_ends(float fx, float fy, float fz, float tx, float ty, float tz, bool blocked)
+    {
+        var from = new Vector3(fx, fy, fz);
+        var to = new Vector3(tx, ty, tz);
+        float reach = 1f - 0.03f / Vector3.Distance(from, to);
+        Assert.Equal(blocked, SceneRenderer.SegmentHitsBox(from, to, -Vector3.One, Vector3.One, reach));
+    }
 }

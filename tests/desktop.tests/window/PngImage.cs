@@ -32,6 +32,34 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many distinct colours (quantised to 5 bits a channel) the picture holds; a blank one has one or two.</summary>
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y += 2)
+            for (int x = 0; x < Width; x += 2)
+            {
+                var (r, g, b) = this[x, y];
+                seen.Add((r >> 3) << 10 | (g >> 3) << 5 | b >> 3);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The share of pixels in the rectangle whose colour differs clearly from the other picture's.</summary>
+    public double DifferenceIn(PngImage other, int x0, int y0, int width, int height)
+    {
+        int changed = 0, total = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+            {
+                var (r1, g1, b1) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60) changed++;
+                total++;
+            }
+        return (double)changed / total;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -53,7 +53,7 @@ public sealed class WindowTests : IDisposable
     public void A_scripted_run_ends_in_the_same_state_twice()
     {
         string script = Path.Combine(_dir, "drive.txt");
-        File.WriteAllText(script, "0 key W down\n20 click 640 360\n0.5s key D tap\n40 key W up\n50 pad connect\n55 axis LeftX 0.75\n70 quit\n");
+        File.WriteAllText(script, "0 key W down\n20 click 640 360\n30 click 107 660\n0.5s key D tap\n40 key W up\n50 pad connect\n55 axis LeftX 0.75\n70 quit\n");
         string Run(int n)
         {
             string hash = Path.Combine(_dir, $"state{n}.txt");
@@ -64,6 +64,72 @@ public sealed class WindowTests : IDisposable
         string first = Run(1), second = Run(2);
         Assert.Matches("^[0-9a-f]{64}$", first);
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_demo_scene_shows_the_city_and_the_hud_text()
+    {
+        string shot = Path.Combine(_dir, "demo.png");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "Demo", "--frames", "40", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = PngImage.Load(shot);
+        Assert.True(image.DistinctColours() > 300, $"The picture looks blank: {image.DistinctColours()} colours");
+        string text = Ocr.Read(shot).ToUpperInvariant();
+        Assert.Contains("CURBSIDE DEMO", text);
+        Assert.Contains("MENU", text);
+    }
+
+    [Fact]
+    public void Clicking_the_menu_button_opens_the_menu_panel()
+    {
+        using var game = GameProcess.Start(_x.Display, "--scene", "Demo", "--no-audio", "--data-dir", Data);
+        game.WaitForLine("Curbside ready", TimeSpan.FromSeconds(60));
+        var before = PngImage.Load(Screenshot(game));
+        // The MENU button sits at the bottom left: 240x100 reference pixels, 40 in from the corner, at 2/3 scale.
+        Xdotool.Click(_x.Display, "Curbside", 107, 660);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        string after;
+        while (true)
+        {
+            after = Screenshot(game);
+            // The panel covers the middle of the window once open.
+            if (PngImage.Load(after).DifferenceIn(before, 440, 260, 400, 200) > 0.5) break;
+            Assert.True(DateTime.UtcNow < deadline, "The menu panel did not open after the click.");
+        }
+        Assert.Contains("MENU OPEN", Ocr.Read(after));
+    }
+
+    /// <summary>Presses F12 and returns the path of the screenshot the game saved.</summary>
+    private string Screenshot(GameProcess game)
+    {
+        int seen = game.LineCount;
+        Xdotool.Key(_x.Display, "Curbside", "F12");
+        string line = game.WaitForLine("Screenshot saved: ", TimeSpan.FromSeconds(30), seen);
+        return line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim();
+    }
+
+    [Fact]
+    public void A_level_scene_started_with_a_level_number_shows_the_hud_and_that_level()
+    {
+        string shot = Path.Combine(_dir, "level.png");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "CarParking", "--level", "1", "--frames", "60", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = PngImage.Load(shot);
+        Assert.True(image.DistinctColours() > 100, $"The picture looks blank: {image.DistinctColours()} colours");
+        Assert.Contains("LEVEL : 1", Ocr.Read(shot));
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene", "99")]
+    [InlineData("--scene", "Demo", "--level", "2")]
+    [InlineData("--scene", "CarParking", "--level", "0")]
+    [InlineData("--size", "12x12")]
+    public void Bad_arguments_exit_with_code_2_and_say_why(params string[] args)
+    {
+        var (code, output) = GameProcess.RunToEnd(_x.Display, [.. args, "--frames", "1", "--no-audio", "--data-dir", Data]);
+        Assert.Equal(2, code);
+        Assert.Contains(args[^2], output);
     }
 
     [Fact]

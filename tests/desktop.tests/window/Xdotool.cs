@@ -15,6 +15,18 @@ public static class Xdotool
         Run(display, "keyup", key);
     }
 
+    /// <summary>Moves the pointer to window pixel (x, y) and holds the left button down across several frames.</summary>
+    public static void Click(string display, string windowTitle, int x, int y)
+    {
+        string window = FindWindow(display, windowTitle);
+        Run(display, "windowfocus", "--sync", window);
+        Run(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Run(display, "mousedown", "1");
+        Thread.Sleep(150);
+        Run(display, "mouseup", "1");
+    }
+
     private static string FindWindow(string display, string title)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);

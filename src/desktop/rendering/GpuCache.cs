@@ -1,0 +1,152 @@
+using Raylib_cs;
+using EngineMesh = Curbside.Engine.Mesh;
+using EngineRenderTexture = Curbside.Engine.RenderTexture;
+using EngineTexture = Curbside.Engine.Texture2D;
+using EngineTextureFilter = Curbside.Engine.TextureFilter;
+using EngineTextureWrap = Curbside.Engine.TextureWrap;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, textures and render textures, made on first use and made again when the
+/// engine object's version grows. <see cref="Clear"/> frees them all (a scene change).
+/// </summary>
+public sealed class GpuCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (int Version, Texture2D Texture)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class MeshEntry
+    {
+        public int Version;
+        public Mesh?[] Gpu = [];
+        public MeshData?[] Data = [];
+    }
+
+    /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
+    public Mesh? Mesh(EngineMesh mesh, int subMesh)
+    {
+        var e = Entry(mesh);
+        if (subMesh >= e.Gpu.Length) return null;
+        if (e.Gpu[subMesh] is { } m) return m;
+        var data = Data(mesh, subMesh);
+        if (data is null) return null;
+        var uploaded = GpuMesh.Upload(data);
+        e.Gpu[subMesh] = uploaded;
+        return uploaded;
+    }
+
+    /// <summary>The sub-mesh as plain arrays (every vertex of the mesh, that sub-mesh's triangles), for merging.</summary>
+    public MeshData? Data(EngineMesh mesh, int subMesh)
+    {
+        var e = Entry(mesh);
+        if (subMesh >= e.Data.Length) return null;
+        if (e.Data[subMesh] is { } d) return d;
+        var indices = mesh.GetIndices(subMesh);
+        if (indices.Length == 0 || mesh.VertexCount == 0) return null;
+        var colors = new byte[mesh.VertexCount * 4];
+        if (mesh.Colors is { } cs)
+        {
+            for (int i = 0; i < cs.Length; i++)
+            {
+                var (r, g, b, a) = cs[i].ToBytes();
+                colors[i * 4] = r;
+                colors[i * 4 + 1] = g;
+                colors[i * 4 + 2] = b;
+                colors[i * 4 + 3] = a;
+            }
+        }
+        else
+        {
+            Array.Fill(colors, (byte)255);
+        }
+        d = new MeshData(mesh.Vertices, mesh.Normals, mesh.UVs, colors, indices);
+        e.Data[subMesh] = d;
+        return d;
+    }
+
+    private MeshEntry Entry(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e;
+        if (e is not null) Free(e);
+        e = new MeshEntry { Version = mesh.Version, Gpu = new Mesh?[mesh.SubMeshCount], Data = new MeshData?[mesh.SubMeshCount] };
+        _meshes[mesh] = e;
+        return e;
+    }
+
+    public unsafe Texture2D Texture(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version) return t.Texture;
+        if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+        Texture2D uploaded;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            uploaded = Raylib.LoadTextureFromImage(image);
+        }
+        bool mipmaps = texture.Mipmaps && texture.Filter != EngineTextureFilter.Point;
+        if (mipmaps) Raylib.GenTextureMipmaps(ref uploaded);
+        Raylib.SetTextureFilter(uploaded, texture.Filter switch
+        {
+            EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
+            EngineTextureFilter.Trilinear when mipmaps => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(uploaded, texture.Wrap == EngineTextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        _textures[texture] = (texture.Version, uploaded);
+        return uploaded;
+    }
+
+    /// <summary>The GPU target of a render texture; a released one is freed and made again if it is drawn into anew.</summary>
+    public RenderTexture2D Target(EngineRenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var t)) return t;
+        t = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(t.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _targets[texture] = t;
+        texture.HostData = t;
+        return t;
+    }
+
+    /// <summary>The GPU target of a render texture that was drawn into, if any.</summary>
+    public RenderTexture2D? ExistingTarget(EngineRenderTexture texture) => _targets.TryGetValue(texture, out var t) ? t : null;
+
+    /// <summary>Frees render textures the game has released.</summary>
+    public void FreeReleasedTargets()
+    {
+        List<EngineRenderTexture>? gone = null;
+        foreach (var (k, v) in _targets)
+            if (k.IsReleased) (gone ??= new()).Add(k);
+        if (gone is null) return;
+        foreach (var k in gone)
+        {
+            Raylib.UnloadRenderTexture(_targets[k]);
+            _targets.Remove(k);
+            k.HostData = null;
+        }
+    }
+
+    private static void Free(MeshEntry e)
+    {
+        foreach (var m in e.Gpu)
+            if (m is { } mesh) Raylib.UnloadMesh(mesh);
+        e.Gpu = [];
+    }
+
+    /// <summary>Frees meshes and textures (kept objects upload again on their next draw); render textures stay.</summary>
+    public void Clear()
+    {
+        foreach (var e in _meshes.Values) Free(e);
+        _meshes.Clear();
+        foreach (var (_, t) in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
+    }
+}
