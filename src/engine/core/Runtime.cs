@@ -33,6 +33,8 @@ public sealed class Runtime : IDisposable
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _frameSnapshot = new();
+    // Per tick, only the components whose type overrides that hook, so idle components cost nothing per frame.
+    private readonly List<Component>[] _tickLists = [new(), new(), new()];
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startSnapshot = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -149,8 +151,10 @@ public sealed class Runtime : IDisposable
     /// </summary>
     private void RunTicks(Tick tick)
     {
-        Snapshot();
+        CompactComponents();
         var list = _frameSnapshot;
+        list.Clear();
+        list.AddRange(_tickLists[(int)tick]);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -200,13 +204,17 @@ public sealed class Runtime : IDisposable
 
     private void Snapshot()
     {
-        if (_componentsRemoved)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsRemoved = false;
-        }
+        CompactComponents();
         _frameSnapshot.Clear();
         _frameSnapshot.AddRange(_components);
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsRemoved) return;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _tickLists) list.RemoveAll(static c => c.IsDestroyed);
+        _componentsRemoved = false;
     }
 
     internal void Call(Component c, Action<Component> hook)
@@ -233,6 +241,10 @@ public sealed class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
+        var hooks = HookTable.For(c.GetType());
+        if (hooks.PhysicsStep) _tickLists[(int)Tick.PhysicsStep].Add(c);
+        if (hooks.Frame) _tickLists[(int)Tick.Frame].Add(c);
+        if (hooks.LateFrame) _tickLists[(int)Tick.LateFrame].Add(c);
         if (_batchDepth > 0)
         {
             _batch.Add(c);
