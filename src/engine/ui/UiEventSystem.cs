@@ -53,12 +53,12 @@ public sealed class UiEventSystem
             {
                 _pressed = target;
                 target.IsPressed = true;
-                Guard(() => target.PointerDown(pos));
+                Guard(static (s, p, _) => s.PointerDown(p), target, pos, default);
             }
         }
         else if (input.IsMouseDown(MouseButton.Left))
         {
-            if (_pressed is { } p) Guard(() => p.PointerDrag(pos, input.MouseDelta));
+            if (_pressed is { } p) Guard(static (s, at, d) => s.PointerDrag(at, d), p, pos, input.MouseDelta);
         }
         else if (_pressed is not null)
         {
@@ -72,7 +72,7 @@ public sealed class UiEventSystem
         _pressed = null;
         p.IsPressed = false;
         if (p.IsDestroyed) return;
-        Guard(() => p.PointerUp(pos, click));
+        Guard(click ? static (s, at, _) => s.PointerUp(at, true) : static (s, at, _) => s.PointerUp(at, false), p, pos, default);
     }
 
     private void SetHovered(Selectable? target)
@@ -85,13 +85,14 @@ public sealed class UiEventSystem
 
     private static bool IsAlive(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled;
 
-    private void Guard(Action action)
+    /// <summary>Runs a widget handler; static handlers with explicit arguments keep the frame free of allocations.</summary>
+    private void Guard(Action<Selectable, Vector2, Vector2> action, Selectable target, Vector2 point, Vector2 delta)
     {
         if (_runtime.RethrowExceptions)
         {
             try
             {
-                action();
+                action(target, point, delta);
             }
             catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
             {
@@ -101,7 +102,7 @@ public sealed class UiEventSystem
         }
         try
         {
-            action();
+            action(target, point, delta);
         }
         catch (Exception e)
         {
