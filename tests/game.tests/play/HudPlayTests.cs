@@ -65,6 +65,8 @@ public sealed class HudPlayTests
         s.Tap("RightTurn");
         Assert.False(s.Gm.isCar_indicator);
         Assert.True(s.Gm.isLeft_indicator);
+        Assert.Same(s.Gm.left_img, s.Gm.It.image);
+        Assert.Contains("Car_indicator", s.LogLines.Select(l => l.Text));
         Assert.True(s.Sound.carindicator.IsPlaying);
         var (left, right) = WatchBlinking(s);
         Assert.Equal([false], left);
@@ -81,11 +83,14 @@ public sealed class HudPlayTests
     public void The_city_opening_flight_lasts_four_seconds_and_only_then_shows_the_controls()
     {
         using var s = PlaySession.Start(PlaySession.City);
+        var chase = s.Gm.vxCamera.GetComponentInChildren<Camera>(true)!;
         Assert.False(s.Button("IgnitionKey").SceneObject.ActiveInHierarchy);
+        Assert.True(s.Gm.startingCam.ActiveSelf);
+        Assert.False(chase.Enabled);
         Assert.True(s.PlayUntil(() => s.Uc.controlsPanel.ActiveSelf, 5f));
         Assert.InRange(s.Runtime.Time.SinceSceneLoad, 3.98, 4.05);
         Assert.False(s.Gm.startingCam.ActiveSelf);
-        Assert.True(s.Gm.vxCamera.GetComponentInChildren<Camera>(true)!.Enabled);
+        Assert.True(chase.Enabled);
         s.Tap("IgnitionKey");
         Assert.True(s.Gm.IsEnginerStart);
     }
@@ -117,12 +122,14 @@ public sealed class HudPlayTests
         Assert.False(s.Button("Drive").SceneObject.ActiveSelf);
         Assert.True(s.Gm.mirror_view.ActiveSelf);
         Assert.True(s.Gm.camera_reverse.ActiveSelf);
+        Assert.True(s.Uc.IsCam_pitch_Set);
 
         s.Tap("Reverse");
         Assert.Equal(VehicleGear.Drive, s.Car.Gear);
         Assert.True(s.Button("Drive").SceneObject.ActiveSelf);
         Assert.False(s.Gm.mirror_view.ActiveSelf);
         Assert.False(s.Gm.camera_reverse.ActiveSelf);
+        Assert.False(s.Uc.IsCam_pitch_Set);
     }
 
     [Fact]
@@ -145,8 +152,10 @@ public sealed class HudPlayTests
         Assert.True(s.Button("Reverse").SceneObject.ActiveSelf);
         Assert.False(s.Gm.mirror_view.ActiveSelf);
         Assert.False(s.Gm.camera_reverse.ActiveSelf);
+        Assert.False(s.Uc.IsCam_pitch_Set);
         s.Tap("Reverse");
         Assert.Equal(VehicleGear.Drive, s.Car.Gear);
+        Assert.True(s.Button("Drive").SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -246,6 +255,9 @@ public sealed class HudPlayTests
         Assert.True(s.Uc.drivngIcon[0].ActiveSelf);
         Assert.True(shake.Enabled);
         Assert.Equal(0.5f, shake.shakeDuration);
+        Assert.False(s.Gm.vxCamera.Enabled);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), s.Uc.carHit_Reward_img.GetComponent<Image>()!.Color);
+        Assert.True(s.Uc.carHit_Reward_img.IsOpen);
         Assert.True(belt.Enabled);
         var rig = s.Gm.vxCamera.Transform.LocalPosition;
         s.Play(0.1f);

@@ -3,6 +3,7 @@ using Curbside.Content.Levels;
 using Curbside.Engine;
 using Curbside.Game.Level;
 using Curbside.Game.Menu;
+using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Tests.Play;
 
@@ -64,6 +65,8 @@ public sealed class SceneLoadTests
         Assert.Equal(["Analytics: LevelProgression Started=" + names[(int)expected] + "3"],
             s.LogLines.Select(l => l.Text).Where(t => t.StartsWith("Analytics: LevelProgression", StringComparison.Ordinal)));
         Assert.Equal(expected == GameManager.mode.citymode ? new[] { CityLine } : [], s.Errors);
+        Assert.Equal(expected == GameManager.mode.citymode ? VehicleBehaviour.racing : VehicleBehaviour.fun, s.Gm.vx_Setting.Behaviour);
+        Assert.Equal(1f, s.Runtime.Time.Scale);
     }
 
     [Theory]
