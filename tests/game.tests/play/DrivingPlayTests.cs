@@ -8,9 +8,9 @@ namespace Curbside.Game.Tests.Play;
 public sealed class DrivingPlayTests
 {
     /// <summary>Starts the scene, waits for the controls and starts the engine, as a player begins a level.</summary>
-    private static PlaySession Ready(string scene)
+    private static PlaySession Ready(string scene, Action<Prefs>? store = null)
     {
-        var s = PlaySession.Start(scene);
+        var s = PlaySession.Start(scene, store: store);
         Assert.True(s.PlayUntil(() => s.Uc.controlsPanel.ActiveSelf, 5f));
         s.Tap("IgnitionKey");
         s.Play(1f);
@@ -54,13 +54,15 @@ public sealed class DrivingPlayTests
     }
 
     [Theory]
-    [InlineData(PlaySession.CarParking, "LeftButton", -1)]
-    [InlineData(PlaySession.CarParking, "RightButton", 1)]
-    [InlineData(PlaySession.Multilevel, "LeftButton", -1)]
-    [InlineData(PlaySession.City, "RightButton", 1)]
-    public void With_the_steering_buttons_chosen_holding_one_while_driving_turns_the_car_that_way(string scene, string button, int side)
+    [InlineData(PlaySession.CarParking, "LeftButton", -1, 0)]
+    [InlineData(PlaySession.CarParking, "RightButton", 1, 0)]
+    [InlineData(PlaySession.Multilevel, "LeftButton", -1, 2)]
+    [InlineData(PlaySession.City, "RightButton", 1, 2)]
+    public void With_the_steering_buttons_chosen_holding_one_while_driving_turns_the_car_that_way(string scene, string button, int side, int storedScheme)
     {
-        using var s = Ready(scene);
+        // Scheme 2 (keyboard and gamepad) is what every menu start stores; choosing the buttons must make them steer.
+        using var s = Ready(scene, p => p.SetInt("CarControls", storedScheme));
+        Assert.Equal(storedScheme, s.Uc.VxMobile.ControlScheme);
         s.Uc.settingPanel.SetActive(true);
         s.Tap("SteerByButtons");
         s.Uc.settingPanel.SetActive(false);
