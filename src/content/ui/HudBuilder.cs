@@ -292,10 +292,12 @@ public sealed class HudBuilder
         _uc.sfxSound = _kit.Toggle("Effects", settings, UiKit.Centre, new Vector2(80, 0), new Vector2(110, 90), Icon("Tick", IconArt.Tick), on: true);
         _uc.sfxSound.OnValueChanged.Add(_uc, nameof(UIController.sfxToggle));
         var byWheel = _kit.Button("SteerByWheel", settings, UiKit.Centre, new Vector2(-110, 150), new Vector2(170, 170), Icon("Wheel", IconArt.SteeringWheel));
-        byWheel.OnClick.Add(_uc, nameof(UIController.SelectSteerSteerType));
+        // Each steering choice also hands the on-screen controls the scheme that reads that widget (0 the wheel, 1 the
+        // arrow buttons); the keyboard and gamepad drive in every scheme.
+        byWheel.OnClick.Add(_uc, nameof(UIController.SelectSteerSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 0);
         _uc.SteerSelectedImage = UiKit.Overlay("Selected", byWheel.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
         var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 150), new Vector2(170, 170), Icon("ArrowLeft", () => IconArt.Arrow(true)));
-        byButtons.OnClick.Add(_uc, nameof(UIController.SelelctButtonSteerType));
+        byButtons.OnClick.Add(_uc, nameof(UIController.SelelctButtonSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 1);
         _uc.ButtonsSelectedImage = UiKit.Overlay("Selected", byButtons.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
         _uc.settingPanel = settings;
 

@@ -159,6 +159,9 @@ public sealed class GameManager : Component
             CurrentCar.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);
             car.TopSpeed = 87f;
             car.DownForce = 50f;
+            // The HUD starts this scene in reverse and hides its gear buttons: the car must start in reverse too,
+            // or the gas pedal would drive it away from the bay with no way to back up.
+            car.Gear = VehicleGear.Reverse;
         }
         else
         {

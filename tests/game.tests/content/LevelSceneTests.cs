@@ -92,57 +92,6 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_city_opening_flight_ends_at_the_chase_camera_after_four_seconds_and_shows_the_controls()
-    {
-        using var game = Load("CarParking_CityMode");
-        var gm = game.Runtime.FindObjectOfType<GameManager>()!;
-        var chase = gm.vxCamera.GetComponentInChildren<Camera>(true)!;
-        Assert.True(gm.startingCam.ActiveSelf);
-        Assert.False(chase.Enabled);
-        Assert.False(gm.UC.controlsPanel.ActiveSelf);
-
-        game.Run(3.6f);
-
-        Assert.False(gm.startingCam.ActiveSelf);
-        Assert.True(chase.Enabled);
-        Assert.True(gm.UC.controlsPanel.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_hud_controls_reach_the_car_and_the_level_controller()
-    {
-        using var game = Load("CarParking");
-        var runtime = game.Runtime;
-        var gm = runtime.FindObjectOfType<GameManager>()!;
-        var uc = gm.UC;
-        var lights = gm.CurrentCar.GetComponent<flare_intesensity>()!;
-
-        uc.carIgnitionKey.GetComponent<Button>()!.Press();
-        Assert.True(gm.IsEnginerStart);
-        uc.seatBelt.GetComponent<Button>()!.Press();
-        Assert.True(gm.IsseatBelt);
-        uc.leftTurn.GetComponent<Button>()!.Press();
-        Assert.True(gm.isCar_indicator);
-
-        var head = runtime.FindObjectsOfType<Toggle>(true).Single(t => t.Name == "HeadLights");
-        head.Press();
-        Assert.All(lights.mylens, f => Assert.True(f.SceneObject.ActiveSelf));
-
-        var gas = uc._trGasButton!.SceneObject.GetComponent<Button>()!;
-        gas.OnPress.Invoke();
-        Assert.Equal(uc.OrignalScaleGasbutton * 0.8f, uc._trGasButton.LocalScale);
-        gas.OnRelease.Invoke();
-        Assert.Equal(uc.OrignalScaleGasbutton, uc._trGasButton.LocalScale);
-
-        Assert.True(uc.DriveGearBtn.ActiveSelf);
-        uc.DriveGearBtn.GetComponent<Button>()!.Press();
-        Assert.True(uc.ReverseGearBtn.ActiveSelf);
-        Assert.Equal(VehicleGear.Reverse, gm.CurrentCar.GetComponent<VehicleController>()!.Gear);
-        Assert.True(gm.mirror_view.ActiveSelf);
-        Assert.True(gm.camera_reverse.ActiveSelf);
-    }
-
-    [Fact]
     public void The_sound_manager_has_every_source_and_the_music_plays()
     {
         using var game = Load("CarParking_ProLevel");

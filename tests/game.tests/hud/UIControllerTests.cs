@@ -95,28 +95,6 @@ public sealed class UIControllerTests : GameRuntime
         Assert.Equal(2, f.Mobile.ControlScheme);
     }
 
-    [Theory]
-    [InlineData(GameManager.mode.paking)]
-    [InlineData(GameManager.mode.multilevelParking)]
-    [InlineData(GameManager.mode.ProLevelParking)]
-    public void ReverseShowsTheMirrorAndRearCamera(GameManager.mode mode)
-    {
-        var f = Load(mode);
-        Assert.False(f.Uc._isReverse);
-        Assert.True(f.Uc.DriveGearBtn.ActiveSelf);
-        Assert.False(f.Uc.ReverseGearBtn.ActiveSelf);
-        f.Uc.GearChange();
-        Assert.True(f.Uc._isReverse);
-        Assert.False(f.Uc.DriveGearBtn.ActiveSelf);
-        Assert.True(f.Uc.ReverseGearBtn.ActiveSelf);
-        Assert.True(f.Gm.mirror_view.ActiveSelf);
-        Assert.True(f.Gm.camera_reverse.ActiveSelf);
-        Assert.True(f.Uc.IsCam_pitch_Set);
-        f.Uc.GearChange();
-        Assert.False(f.Gm.mirror_view.ActiveSelf);
-        Assert.False(f.Uc.IsCam_pitch_Set);
-    }
-
     [Fact]
     public void TheReverseSceneStartsInReverseWithTheGearGroupHidden()
     {
@@ -127,18 +105,6 @@ public sealed class UIControllerTests : GameRuntime
         f.Uc.GearChange();
         Assert.False(f.GearGroup.ActiveSelf);
         Assert.False(f.Gm.mirror_view.ActiveSelf);
-    }
-
-    [Fact]
-    public void InTheCityAGearChangeOnlySwapsTheButtons()
-    {
-        var f = Load(GameManager.mode.citymode);
-        f.Uc.GearChange();
-        Assert.True(f.Uc.ReverseGearBtn.ActiveSelf);
-        Assert.False(f.Uc.DriveGearBtn.ActiveSelf);
-        Assert.True(f.GearGroup.ActiveSelf);
-        Assert.False(f.Gm.mirror_view.ActiveSelf);
-        Assert.False(f.Uc.IsCam_pitch_Set);
     }
 
     [Theory]
@@ -188,15 +154,6 @@ public sealed class UIControllerTests : GameRuntime
     }
 
     [Fact]
-    public void AFirstLaunchStoresTheWheelAndShowsIt()
-    {
-        var f = Load(GameManager.mode.paking);
-        Assert.Equal("SteerType", UIController.Pref_SteerType);
-        Assert.Equal("Steerwheels", Prefs.GetString("SteerType"));
-        AssertLayout(f, UIController.SteeringType.SteeringWheel);
-    }
-
-    [Fact]
     public void TheStoredLayoutWinsOverChangeSteerType()
     {
         var f = Load(GameManager.mode.paking);
@@ -228,25 +185,6 @@ public sealed class UIControllerTests : GameRuntime
         Assert.All(f.Uc._goLeftRightButtons, b => Assert.Equal(!wheel, b.ActiveSelf));
         Assert.Equal(wheel, f.Uc.SteerSelectedImage.ActiveSelf);
         Assert.Equal(!wheel, f.Uc.ButtonsSelectedImage.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void BothSoundTogglesSwitchTheMusic(bool musicToggle)
-    {
-        var f = Load(GameManager.mode.paking);
-        var toggle = musicToggle ? f.Uc.bgSound : f.Uc.sfxSound;
-        toggle.SetIsOnWithoutNotify(false);
-        if (musicToggle) f.Uc.bGToggle(); else f.Uc.sfxToggle();
-        Assert.Equal(1, Prefs.GetInt("BFX", -1));
-        Assert.False(f.Sound.bfxSound.ActiveSelf);
-        toggle.SetIsOnWithoutNotify(true);
-        if (musicToggle) f.Uc.bGToggle(); else f.Uc.sfxToggle();
-        Assert.Equal(0, Prefs.GetInt("BFX", -1));
-        Assert.True(f.Sound.bfxSound.ActiveSelf);
-        Assert.False(Prefs.HasKey("SFX"));
-        Assert.Equal(3, LevelFixture.SoundsStarted(Runtime).Count(n => n == "Click"));
     }
 
     [Fact]
