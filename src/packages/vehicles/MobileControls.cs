@@ -104,12 +104,8 @@ public sealed class MobileControls : Component
         float padSteer = input.GetGamepadAxis(GamepadAxis.LeftX);
         if (MathF.Abs(padSteer) < 0.1f) padSteer = 0f;
 
-        float screenSteer = ControlScheme switch
-        {
-            0 => _wheelSteer,
-            1 => (_right ? 1f : 0f) - (_left ? 1f : 0f),
-            _ => 0f,
-        };
+        // The on-screen wheel and arrow buttons steer in every scheme: the HUD decides which of them is shown.
+        float screenSteer = _wheelSteer + (_right ? 1f : 0f) - (_left ? 1f : 0f);
         car.Throttle = MathF.Max(_gas ? 1f : 0f, MathF.Max(keyThrottle, MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger))));
         car.Brake = MathF.Max(_brake ? 1f : 0f, MathF.Max(keyBrake, MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger))));
         car.Steer = Math.Clamp(screenSteer + keySteer + padSteer, -1f, 1f);

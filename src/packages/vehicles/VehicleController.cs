@@ -264,7 +264,7 @@ public sealed class VehicleController : Component
             bool rear = !wheel.Steered;
             float lateralStiffness = preset.LateralStiffness * (handbrake && rear && !holding ? 0.35f : 1f);
             float lateral = -vLat * share * lateralStiffness;
-            float longitudinal = drivePerWheel * dt;
+            float longitudinal = wheel.Driven ? drivePerWheel * dt : 0f;
             float stopAll = -vLong * share;
             if (holding)
             {

@@ -33,11 +33,15 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         Assert.Equal((0f, 0.5f, 0.6f, true), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
     }
 
+    /// <summary>
+    /// Every menu start stores scheme 2, while the HUD still shows a wheel or arrow buttons: whatever is on screen
+    /// must steer, so the wheel and the arrows add up in every scheme.
+    /// </summary>
     [Theory]
-    [InlineData(0, 0.4f)]
-    [InlineData(1, -1f)]
-    [InlineData(2, 0f)]
-    public void OnScreenSteeringBelongsToItsScheme(int scheme, float expectedSteer)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void OnScreenSteeringWorksInEveryScheme(int scheme)
     {
         var car = Car(new Vector3(0f, 0.1f, 0f));
         var controls = Controls(car, scheme);
@@ -45,7 +49,7 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         controls.LeftDown();
         controls.GasDown();
         Steps(1);
-        Assert.Equal(expectedSteer, car.Steer);
+        Assert.Equal(-0.6f, car.Steer, 0.0001f);
         Assert.Equal(1f, car.Throttle);
         controls.GasUp();
         controls.LeftUp();
