@@ -43,11 +43,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<Occluder> _occluders = new();
     private long _occludersFrame = -1;
 
-    public SceneRenderer(Runtime runtime, GpuCache cache)
+    /// <param name="planned">Static geometry already merged for the loaded scene (see <see cref="StaticScene.Plan"/>), if any.</param>
+    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null)
     {
         _runtime = runtime;
         _cache = cache;
-        _static = new StaticScene(cache);
+        _static = planned ?? new StaticScene(cache);
         if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(glow);
