@@ -112,11 +112,16 @@ public sealed class GpuCache : IDisposable
     public RenderTexture2D? ExistingTarget(EngineRenderTexture texture) => _targets.TryGetValue(texture, out var t) ? t : null;
 
     /// <summary>Frees render textures the game has released.</summary>
-    public void FreeReleasedTargets()
+    public void FreeReleasedTargets() => FreeTargets(static t => t.IsReleased);
+
+    /// <summary>Frees the render textures nothing holds any more (after a scene change).</summary>
+    public void FreeTargetsExcept(IReadOnlySet<EngineRenderTexture> kept) => FreeTargets(t => t.IsReleased || !kept.Contains(t));
+
+    private void FreeTargets(Func<EngineRenderTexture, bool> free)
     {
         List<EngineRenderTexture>? gone = null;
-        foreach (var (k, v) in _targets)
-            if (k.IsReleased) (gone ??= new()).Add(k);
+        foreach (var k in _targets.Keys)
+            if (free(k)) (gone ??= new()).Add(k);
         if (gone is null) return;
         foreach (var k in gone)
         {

@@ -69,6 +69,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _static.Invalidate();
         _cache.Clear();
+        var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
+        foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
+            if (c.TargetTexture is { } t) kept.Add(t);
+        foreach (var i in _runtime.FindObjectsOfType<Content.Demo.RenderTextureImage>(true))
+            if (i.Texture is { } t) kept.Add(t);
+        _cache.FreeTargetsExcept(kept);
         _preparedFrame = -1;
     }
 

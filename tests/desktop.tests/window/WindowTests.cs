@@ -72,6 +72,7 @@ public sealed class WindowTests : IDisposable
         string shot = Path.Combine(_dir, "demo.png");
         var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "Demo", "--frames", "40", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
         Assert.True(code == 0, output);
+        Assert.Contains("Audio: off (--no-audio), running silent", output);
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 300, $"The picture looks blank: {image.DistinctColours()} colours");
         string text = Ocr.Read(shot).ToUpperInvariant();
