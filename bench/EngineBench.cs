@@ -6,7 +6,8 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// Frame cost of the engine core: 10,000 objects with one ticking component each, then 1,000 running routines,
-/// and the bytes one steady-state frame allocates with objects, routines and repeating calls all running.
+/// and the bytes one steady-state frame allocates with objects, routines, repeating calls and typical per-frame
+/// game code (switching a light on and off, looking up components, moving, reading input and preferences) running.
 /// </summary>
 public static class EngineBench
 {
@@ -50,6 +51,12 @@ public static class EngineBench
         AddRoutines(1_000);
         var caller = new SceneObject("caller").AddComponent<Ticker>();
         for (int i = 0; i < 100; i++) caller.CallRepeating(nameof(Ticker.Ping), 0.01f * i, 0.05f);
+        for (int i = 0; i < 20; i++)
+        {
+            var blinker = new SceneObject("indicator").AddComponent<Blinker>();
+            new SceneObject("lamp", new SceneObject("bulb", blinker.SceneObject)).AddComponent<Ticker>();
+        }
+        rt.Prefs.SetInt("level", 3);
         for (int i = 0; i < Warmup; i++) rt.Frame(Delta);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++) rt.Frame(Delta);
@@ -66,6 +73,18 @@ public static class EngineBench
         var owners = new Ticker[10];
         for (int i = 0; i < owners.Length; i++) owners[i] = new SceneObject("routines").AddComponent<Ticker>();
         for (int i = 0; i < count; i++) owners[i % owners.Length].StartRoutine(Ticker.Loop(i % 4));
+    }
+
+    /// <summary>Blinks its child every few frames and does the small lookups game code does every frame.</summary>
+    private sealed class Blinker : Component
+    {
+        protected override void OnFrame()
+        {
+            var bulb = Transform.GetChild(0).SceneObject;
+            if (Time.FrameCount % 10 == 0) bulb.SetActive(!bulb.ActiveSelf);
+            if (GetComponentInChildren<Ticker>(includeInactive: true) is not null && GetComponent<Blinker>() == this)
+                Transform.Position += new System.Numerics.Vector3(Input.GetAxis("Horizontal"), 0f, Prefs.GetInt("level") * Time.Delta);
+        }
     }
 
     private sealed class Ticker : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
+using Curbside.Game.Level;
 using Curbside.Packages.Vehicles;
 
 namespace Curbside.Content.Cars;
@@ -10,12 +11,14 @@ namespace Curbside.Content.Cars;
 /// <code>
 /// Car N Name                     root, at the spawn pose every parking scene creates the car at
 ///   Body / BodyCollider          tagged "Player": the car's root is two levels above its collider
-///   Shell / Hull, Cabin, ...     the body parts of its style
+///   Shell / Hull, Cabin, ...     the body parts of its style, painted with the car's body material, and its lamps
 ///   Wheels / WheelFL ... WheelRR each holding Design1 ... Design7 (one shown at a time)
-///   Lights / HeadLights, BrakeLights, ReverseLights, IndicatorsLeft, IndicatorsRight (hidden until switched on)
-///   Arrow                        the direction arrow above the car
+///   Lights / HeadLights, BrakeLights, ReverseLights, IndicatorsLeft, IndicatorsRight: lens flares, hidden until switched on
+///   Arrow                        the direction arrow above the car (ArrowFollow)
 ///   EndCamera                    the end-of-level camera, hidden
 /// </code>
+/// The root carries the rigid body, the vehicle controller with the catalogue's stats, the wheel fitting
+/// (<c>selected_Wheel_and_Paint</c>), the light flares (<c>flare_intesensity</c>) and the end camera (<c>finishCamera</c>).
 /// </summary>
 public static class CarTemplates
 {
@@ -23,6 +26,9 @@ public static class CarTemplates
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
     public static ObjectTemplate[] BuildAll() => CarCatalog.All.Select(Build).ToArray();
+
+    /// <summary>The body material of a car in the current run: the same object for the menu's car and the level's.</summary>
+    public static Material BodyMaterial(int car) => CarLook.For(Runtime.Current).Body(car);
 
     public static ObjectTemplate Build(CarSpec car) => ObjectTemplate.Create($"Car {car.Index} {car.Name}", root =>
     {
@@ -40,24 +46,72 @@ public static class CarTemplates
         var controller = root.AddComponent<VehicleController>();
         controller.TopSpeed = car.TopSpeedKmh;
         controller.EngineTorque = car.EngineTorque;
+        controller.DownForce = 26f;
+        var look = CarLook.For(root.Runtime);
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
         {
             var o = new SceneObject(part.Name, shell);
             o.Transform.LocalPosition = part.Centre;
+            var material = part.Role switch { PartRole.Paint => look.Body(car.Index), PartRole.Glass => look.Glass, _ => look.Trim };
+            bool rounded = part.Name is "Hull" or "Cabin";
+            Render(o, rounded ? Mesh.RoundedBox(part.Size, 0.08f, 1) : Mesh.Box(part.Size), material);
         }
-        BuildWheels(car, root, controller);
-        BuildLights(car, root);
+        BuildLamps(car, shell, look);
+        BuildWheels(car, root, controller, look);
+        var flares = BuildLights(car, root);
+        var lights = root.AddComponent<flare_intesensity>();
+        lights.mylens = flares.Head;
+        lights.mybarke_lighFlare = flares.Brake;
+        lights.reverse_flare = flares.Reverse;
+        lights.L_indicators = flares.Left;
+        lights.R_indicators = flares.Right;
         var arrow = new SceneObject("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, car.BodySize.Y + 0.9f, 0f);
+        arrow.AddComponent<ArrowFollow>();
+        var arrowModel = new SceneObject("ArrowModel", arrow);
+        Render(arrowModel, Mesh.Plane(1.4f, 1.4f), look.Arrow);
         var endCamera = new SceneObject("EndCamera", root);
         endCamera.Transform.LocalPosition = new Vector3(-3.5f, 2.2f, car.BodySize.Z);
         endCamera.Transform.LocalEulerAngles = new Vector3(18f, 150f, 0f);
+        endCamera.AddComponent<Camera>().Depth = 5f;
         endCamera.SetActive(false);
+        root.AddComponent<finishCamera>().endCamera = endCamera;
     });
 
-    private static void BuildWheels(CarSpec car, SceneObject root, VehicleController controller)
+    private static void Render(SceneObject o, Mesh mesh, Material material)
     {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+    }
+
+    /// <summary>The lamp glasses, always drawn: head lamps at the front, tail lamps at the back, indicators at the corners.</summary>
+    private static void BuildLamps(CarSpec car, SceneObject shell, CarLook look)
+    {
+        var s = car.BodySize;
+        float y = CarShape.Clearance + 0.4f, x = s.X / 2f - 0.25f;
+        var lamp = Mesh.Box(new Vector3(0.34f, 0.14f, 0.06f));
+        var small = Mesh.Box(new Vector3(0.1f, 0.1f, 0.1f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var head = new SceneObject(side < 0 ? "HeadLampL" : "HeadLampR", shell);
+            head.Transform.LocalPosition = new Vector3(side * x, y, s.Z / 2f + 0.01f);
+            Render(head, lamp, look.HeadLamp);
+            var tail = new SceneObject(side < 0 ? "TailLampL" : "TailLampR", shell);
+            tail.Transform.LocalPosition = new Vector3(side * x, y, -s.Z / 2f - 0.01f);
+            Render(tail, lamp, look.TailLamp);
+            var indicator = new SceneObject(side < 0 ? "IndicatorLampL" : "IndicatorLampR", shell);
+            indicator.Transform.LocalPosition = new Vector3(side * (s.X / 2f - 0.02f), y, s.Z / 2f - 0.1f);
+            Render(indicator, small, look.IndicatorLamp);
+        }
+    }
+
+    private static void BuildWheels(CarSpec car, SceneObject root, VehicleController controller, CarLook look)
+    {
+        var models = WheelDesigns.All.Select(d => WheelMesh.Build(d, car.WheelRadius)).ToArray();
+        var fitting = root.AddComponent<selected_Wheel_and_Paint>();
+        var lists = new SceneObject[4][];
         var wheels = new SceneObject("Wheels", root);
         var centres = CarShape.WheelCentres(car);
         for (int w = 0; w < 4; w++)
@@ -66,35 +120,58 @@ public static class CarTemplates
             wheel.Transform.LocalPosition = centres[w];
             // Front wheels steer, rear wheels drive; the controller spins and steers the wheel object.
             controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2, Visual = wheel.Transform });
+            lists[w] = new SceneObject[WheelDesigns.Count];
             foreach (var design in WheelDesigns.All)
             {
                 var d = new SceneObject($"Design{design.Number}", wheel);
+                Render(d, models[design.Number - 1], look.VertexColoured);
                 if (design.Number != 1) d.SetActive(false);
+                lists[w][design.Number - 1] = d;
             }
         }
+        fitting.Fl = lists[0];
+        fitting.Fr = lists[1];
+        fitting.Rl = lists[2];
+        fitting.Rr = lists[3];
     }
 
-    private static void BuildLights(CarSpec car, SceneObject root)
+    private static readonly Color HeadGlow = new(1f, 0.95f, 0.8f);
+    private static readonly Color BrakeGlow = new(1f, 0.1f, 0.08f);
+    private static readonly Color ReverseGlow = new(0.95f, 0.97f, 1f);
+    private static readonly Color IndicatorGlow = new(1f, 0.6f, 0.1f);
+
+    /// <summary>The five light groups, each lamp a lens flare whose object is shown while the light is on.</summary>
+    private static CarLights BuildLights(CarSpec car, SceneObject root)
     {
         var s = car.BodySize;
         float front = s.Z / 2f + 0.05f, rear = -s.Z / 2f - 0.05f;
         float y = CarShape.Clearance + 0.4f, x = s.X / 2f - 0.25f;
         var lights = new SceneObject("Lights", root);
-        Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)]);
-        Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)]);
-        Group(lights, "ReverseLights", [new(-x + 0.25f, y - 0.1f, rear), new(x - 0.25f, y - 0.1f, rear)]);
-        Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)]);
-        Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)]);
+        return new CarLights(
+            Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, 0.35f, 0.1f),
+            Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, 0.27f, 0.07f),
+            Group(lights, "ReverseLights", [new(-x + 0.25f, y - 0.1f, rear), new(x - 0.25f, y - 0.1f, rear)], ReverseGlow, 0.3f, 0.06f),
+            Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, 0.6f, 0.06f)[0],
+            Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, 0.6f, 0.06f)[0]);
     }
 
-    private static void Group(SceneObject lights, string name, Vector3[] places)
+    private static LensFlare[] Group(SceneObject lights, string name, Vector3[] places, Color glow, float brightness, float size)
     {
         var group = new SceneObject(name, lights);
+        var flares = new LensFlare[places.Length];
         for (int i = 0; i < places.Length; i++)
         {
             var lamp = new SceneObject($"{name}{i}", group);
             lamp.Transform.LocalPosition = places[i];
+            var flare = lamp.AddComponent<LensFlare>();
+            flare.Color = glow;
+            flare.Brightness = brightness;
+            flare.Size = size;
             lamp.SetActive(false);
+            flares[i] = flare;
         }
+        return flares;
     }
+
+    private sealed record CarLights(LensFlare[] Head, LensFlare[] Brake, LensFlare[] Reverse, LensFlare Left, LensFlare Right);
 }

@@ -21,10 +21,11 @@ public static class LevelBuilder
             var scenery = new SceneObject(SceneryName, root);
             if (rules.StartChild == 1) Pose(root, CarStartName, level.Start);
             if (rules.CameraChild is not null && level.Camera is { } camera) Pose(root, CameraStartName, camera);
+            var look = new LevelLook();
             foreach (var item in level.Objects)
             {
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
-                LevelPieces.Build(item, parent);
+                LevelPieces.Build(item, parent, look);
             }
         });
 

@@ -6,7 +6,7 @@ namespace Curbside.Content.Levels;
 /// <summary>
 /// Turns one level object into scene objects: its place, its name, the tag the game's checks look for, and a
 /// <see cref="LevelPiece"/> carrying its size and colour, and a box collider (a trigger for goals, rule points,
-/// revive points and the double road line; static geometry otherwise).
+/// revive points and the double road line; static geometry otherwise), and what it looks like (<see cref="AddVisual"/>).
 /// </summary>
 public static class LevelPieces
 {
@@ -32,7 +32,10 @@ public static class LevelPieces
     public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
         or LevelObjectKind.ParkedCar or LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Building;
 
-    public static SceneObject Build(LevelObject item, SceneObject parent)
+    /// <summary>Name of a parking bay's marking child, whose sprite renderer turns green when the bay is filled.</summary>
+    public const string MarkingName = "Marking";
+
+    public static SceneObject Build(LevelObject item, SceneObject parent, LevelLook look)
     {
         var o = new SceneObject(item.Name, parent);
         o.Transform.LocalPosition = item.Position;
@@ -63,8 +66,72 @@ public static class LevelPieces
             var pose = new SceneObject("RevivePose", o);
             pose.Transform.LocalPosition = new Vector3(0f, 0f, -item.Size.Z);
         }
+        AddVisual(o, piece, look);
         return o;
     }
+
+    /// <summary>
+    /// Gives a piece its mesh and material (rule and revive points stay invisible). Every piece of a level stands
+    /// still, so every renderer is marked static for the host to merge.
+    /// </summary>
+    public static void AddVisual(SceneObject o, LevelPiece piece, LevelLook look)
+    {
+        var size = piece.Size;
+        var colour = piece.Color;
+        float top = size.Y / 2f;
+        switch (piece.Kind)
+        {
+            case LevelObjectKind.Ground:
+                Render(o, Mesh.Box(size), look.For(piece.Kind, colour, new Vector2(size.X / 8f, size.Z / 8f)));
+                break;
+            case LevelObjectKind.Road:
+                Render(o, Offset(LevelLook.Strip(size.X, size.Z, 12f), top), look.For(piece.Kind, colour, Vector2.One));
+                break;
+            case LevelObjectKind.RoadLine:
+                Render(o, Offset(LevelLook.Strip(size.X, size.Z, 1f), top), look.For(piece.Kind, colour, Vector2.One));
+                break;
+            case LevelObjectKind.Kerb:
+                Render(o, Mesh.Box(size), look.For(piece.Kind, colour, new Vector2(MathF.Max(size.X, size.Z), 1f)));
+                break;
+            case LevelObjectKind.Building:
+                Render(o, Mesh.Box(size), look.For(piece.Kind, colour, new Vector2(MathF.Max(size.X, size.Z) / 6f, size.Y / 4f)));
+                break;
+            case LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Ramp or LevelObjectKind.Floor:
+                Render(o, Mesh.Box(size), look.For(piece.Kind, colour, new Vector2(MathF.Max(size.X, size.Z) / 4f, MathF.Max(1f, size.Y / 4f))));
+                break;
+            case LevelObjectKind.Cone:
+                Render(o, LevelLook.Cone(size), look.VertexColoured);
+                break;
+            case LevelObjectKind.Barrier:
+                Render(o, Offset(Mesh.Box(size), top), look.For(piece.Kind, colour, new Vector2(size.X / 0.5f, 1f)));
+                break;
+            case LevelObjectKind.ParkedCar:
+                Render(o, LevelLook.ParkedCar(size, colour), look.VertexColoured);
+                break;
+            case LevelObjectKind.ParkingBay:
+                var marking = new SceneObject(MarkingName, o);
+                marking.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+                marking.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+                var sprite = marking.AddComponent<SpriteRenderer>();
+                sprite.Sprite = look.BayMarking;
+                sprite.Size = new Vector2(size.X, size.Z);
+                break;
+            case LevelObjectKind.FinishLine:
+                Render(o, Offset(LevelLook.Strip(size.X, MathF.Max(size.Z, 1.5f), 2f), 0.02f), look.For(piece.Kind, colour, Vector2.One));
+                break;
+        }
+    }
+
+    private static void Render(SceneObject o, Mesh mesh, Material material)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.IsStatic = true;
+    }
+
+    /// <summary>The mesh raised by <paramref name="y"/>: flat strips lie on top of their piece's box.</summary>
+    private static Mesh Offset(Mesh mesh, float y) => Mesh.Combine([new MeshPart(mesh, Matrix4x4.CreateTranslation(0f, y, 0f))], mesh.Name);
 
     /// <summary>The centre of an object's box in its own space.</summary>
     public static Vector3 BoxCentre(LevelObjectKind kind, Vector3 size) =>

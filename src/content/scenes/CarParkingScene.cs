@@ -5,7 +5,5 @@ namespace Curbside.Content.Scenes;
 /// <summary>Builds the objects of the scene.</summary>
 public static class CarParkingScene
 {
-    public static void Build(Scene scene)
-    {
-    }
+    public static void Build(Scene scene) => LevelScene.Build(LevelScene.CarParking);
 }

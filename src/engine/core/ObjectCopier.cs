@@ -83,6 +83,9 @@ internal static class ObjectCopier
         }
     }
 
+    private static bool IsDataClass(Type t) =>
+        t.IsClass && t.IsDefined(typeof(CopiedByValueAttribute), false);
+
     private static object MapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var mapped)) return mapped;
@@ -107,6 +110,23 @@ internal static class ObjectCopier
                 map[value] = copy;
                 for (int i = 0; i < copy.Count; i++)
                     if (copy[i] is { } e) copy[i] = MapValue(e, map);
+                return copy;
+            }
+            case var data when IsDataClass(data.GetType()):
+            {
+                // A plain data class marked [CopiedByValue] belongs to the component that holds it, the way a scene
+                // editor stores it: each copy gets its own, with its references pointed into the copy.
+                var copy = CloneMethod.Invoke(value, null)!;
+                map[value] = copy;
+                foreach (var f in Fields(copy.GetType()))
+                {
+                    if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
+                    if (f.GetValue(copy) is { } inner)
+                    {
+                        var remapped = MapValue(inner, map);
+                        if (!ReferenceEquals(remapped, inner)) f.SetValue(copy, remapped);
+                    }
+                }
                 return copy;
             }
             default:

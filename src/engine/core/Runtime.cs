@@ -33,13 +33,15 @@ public sealed class Runtime : IDisposable
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _frameSnapshot = new();
+    // Per tick, only the components whose type overrides that hook, so idle components cost nothing per frame.
+    private readonly List<Component>[] _tickLists = [new(), new(), new()];
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startSnapshot = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
     private readonly List<SceneObject> _batchActivations = new();
-    private readonly List<Component> _pauseSnapshot = new();
+    private readonly Stack<List<Component>> _activationLists = new();
     private int _batchDepth;
     private bool _componentsRemoved;
     private bool _objectsRemoved;
@@ -149,8 +151,10 @@ public sealed class Runtime : IDisposable
     /// </summary>
     private void RunTicks(Tick tick)
     {
-        Snapshot();
+        CompactComponents();
         var list = _frameSnapshot;
+        list.Clear();
+        list.AddRange(_tickLists[(int)tick]);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -200,13 +204,17 @@ public sealed class Runtime : IDisposable
 
     private void Snapshot()
     {
-        if (_componentsRemoved)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsRemoved = false;
-        }
+        CompactComponents();
         _frameSnapshot.Clear();
         _frameSnapshot.AddRange(_components);
+    }
+
+    private void CompactComponents()
+    {
+        if (!_componentsRemoved) return;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _tickLists) list.RemoveAll(static c => c.IsDestroyed);
+        _componentsRemoved = false;
     }
 
     internal void Call(Component c, Action<Component> hook)
@@ -233,6 +241,10 @@ public sealed class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
+        var hooks = HookTable.For(c.GetType());
+        if (hooks.PhysicsStep) _tickLists[(int)Tick.PhysicsStep].Add(c);
+        if (hooks.Frame) _tickLists[(int)Tick.Frame].Add(c);
+        if (hooks.LateFrame) _tickLists[(int)Tick.LateFrame].Add(c);
         if (_batchDepth > 0)
         {
             _batch.Add(c);
@@ -278,7 +290,8 @@ public sealed class Runtime : IDisposable
             _batchActivations.Add(root);
             return;
         }
-        var list = new List<Component>();
+        // Hooks may switch objects on and off again, so each nested activation takes its own list from a pool.
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>();
         Collect(root, list);
         foreach (var c in list)
         {
@@ -296,12 +309,15 @@ public sealed class Runtime : IDisposable
             }
             RefreshComponent(c);
         }
+        list.Clear();
+        _activationLists.Push(list);
     }
 
     private static void Collect(SceneObject o, List<Component> list)
     {
         list.AddRange(o.Components);
-        foreach (var child in o.Transform.Children) Collect(child.SceneObject, list);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, list);
     }
 
     internal void RefreshComponent(Component c)
@@ -458,11 +474,9 @@ public sealed class Runtime : IDisposable
     public void RaiseApplicationPause(bool paused)
     {
         ThrowIfDisposed();
-        _pauseSnapshot.Clear();
-        _pauseSnapshot.AddRange(_components);
-        foreach (var c in _pauseSnapshot)
+        // Its own copy: a host may raise this from inside a frame, and a pause hook may raise it again.
+        foreach (var c in _components.ToArray())
             if (c.IsActiveAndEnabled) Call(c, x => x.OnApplicationPause(paused));
-        _pauseSnapshot.Clear();
         App.RaisePause(paused);
     }
 

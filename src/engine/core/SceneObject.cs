@@ -145,9 +145,10 @@ public sealed class SceneObject
         if (!includeInactive && !o.ActiveInTree) return null;
         foreach (var c in o._components)
             if (c is T t && !c.IsDestroyed) return t;
-        foreach (var child in o.Transform.Children)
+        var tr = o.Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
         {
-            var found = FindInChildren<T>(child.SceneObject, includeInactive);
+            var found = FindInChildren<T>(tr.GetChild(i).SceneObject, includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -166,7 +167,8 @@ public sealed class SceneObject
         if (!includeInactive && !o.ActiveInTree) return;
         foreach (var c in o._components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in o.Transform.Children) CollectInChildren(child.SceneObject, includeInactive, list);
+        var tr = o.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) CollectInChildren(tr.GetChild(i).SceneObject, includeInactive, list);
     }
 
     /// <summary>The first component of type T on this object or its ancestors.</summary>

@@ -36,6 +36,27 @@ public sealed class HeadlessRunner
         return true;
     }
 
+    /// <summary>
+    /// Runs until <paramref name="condition"/> holds or <paramref name="maxGameSeconds"/> of game time pass; true when
+    /// it held. Frames in which game time stands still (a time scale of 0) count against the bound at the runner's
+    /// frame delta, so a paused game ends the run instead of hanging it.
+    /// </summary>
+    public bool RunUntilGameSeconds(Func<bool> condition, float maxGameSeconds)
+    {
+        var time = Runtime.Time;
+        double end = time.Now + maxGameSeconds;
+        long stillLimit = (long)MathF.Ceiling(maxGameSeconds / FrameDelta);
+        long still = 0;
+        while (!condition())
+        {
+            if (time.Now >= end - 1e-9 || still >= stillLimit) return false;
+            double before = time.Now;
+            Step();
+            still = time.Now > before ? 0 : still + 1;
+        }
+        return true;
+    }
+
     private void Step()
     {
         BeforeFrame?.Invoke(Runtime);

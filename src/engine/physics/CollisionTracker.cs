@@ -28,11 +28,16 @@ internal sealed class CollisionTracker
         body.EndCollide += OnEnd;
     }
 
-    public void Unsubscribe(Jitter2.Dynamics.RigidBody body)
+    /// <summary>Stops listening to a body that leaves the world and forgets its touches, without reporting anything.</summary>
+    public void Unsubscribe(Jitter2.Dynamics.RigidBody body, int bodyId)
     {
         body.BeginCollide -= OnBegin;
         body.EndCollide -= OnEnd;
         _live.RemoveWhere(a => ReferenceEquals(a.Body1, body) || ReferenceEquals(a.Body2, body));
+        _ended.Clear();
+        foreach (var key in _touches.Keys)
+            if (key.IdA == bodyId || key.IdB == bodyId) _ended.Add(key);
+        foreach (var key in _ended) _touches.Remove(key);
     }
 
     public void BeginStep()

@@ -42,20 +42,34 @@ internal sealed class PhysicsBody
     /// <summary>The sum of the pose versions of the object and its ancestors when the body last matched the transform.</summary>
     public long PoseStamp;
 
+    /// <summary>A static body whose object was found moved by code; from then on it is checked every step.</summary>
+    public bool Moved;
+
     public bool IsStatic => Component is null;
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
+    /// <summary>The object and its ancestors when the body was made; a re-parented object gets a rebuilt body.</summary>
+    private SceneObject[] _chain = Array.Empty<SceneObject>();
+
     public long ComputeStamp()
     {
         long sum = 0;
-        for (var t = Object.Transform; t is not null; t = t.Parent) sum += t.SceneObject.PoseVersion;
+        foreach (var o in _chain) sum += o.PoseVersion;
         return sum;
+    }
+
+    private void CaptureChain()
+    {
+        var chain = new List<SceneObject>();
+        for (var t = Object.Transform; t is not null; t = t.Parent) chain.Add(t.SceneObject);
+        _chain = chain.ToArray();
     }
 
     /// <summary>Moves the body to where the transform is.</summary>
     public void ReadTransform()
     {
+        CaptureChain();
         var t = Object.Transform;
         var rot = t.Rotation;
         Body.Orientation = rot;

@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> _shapeColliders = new();
     private readonly List<PhysicsBody> _moving = new();
     private readonly List<PhysicsBody> _statics = new();
+    private readonly List<PhysicsBody> _movedStatics = new();
+    private const int StaticSlices = 8;
+    private int _staticCursor;
     private readonly Dictionary<SceneObject, PhysicsBody> _staticByObject = new();
     private readonly List<Collider> _dirtyColliders = new();
     private readonly HashSet<Collider> _dirtyColliderSet = new();
@@ -115,7 +118,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Makes, rebuilds and removes the bodies whose components changed since the last call.</summary>
     private void Rebuild()
     {
-        if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
+        if (_dirtyColliders.Count != 0 || _dirtyBodies.Count != 0) RebuildDirty();
+    }
+
+    private void RebuildDirty()
+    {
         var rigid = new List<RigidBody>();
         var rigidSet = new HashSet<RigidBody>();
         var objects = new List<SceneObject>();
@@ -252,7 +259,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveBody(PhysicsBody pb)
     {
-        _collisions.Unsubscribe(pb.Body);
+        _collisions.Unsubscribe(pb.Body, pb.Id);
         foreach (var c in pb.Colliders)
         {
             _triggers.Forget(c);
@@ -265,6 +272,7 @@ public sealed class PhysicsWorld : IDisposable
         if (pb.IsStatic)
         {
             _statics.Remove(pb);
+            if (pb.Moved) _movedStatics.Remove(pb);
             _staticByObject.Remove(pb.Object);
         }
         else
@@ -287,8 +295,7 @@ public sealed class PhysicsWorld : IDisposable
             pb.PushSettings(dt);
             pb.ApplyPendingImpulses();
         }
-        foreach (var pb in _statics)
-            if (pb.PoseStamp != pb.ComputeStamp()) pb.ReadTransform();
+        FollowMovedStatics();
 
         _triggers.BeginStep();
         _collisions.BeginStep();
@@ -303,10 +310,36 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         foreach (var pb in _moving)
+        {
             if (pb.Body.IsActive) pb.WriteTransform();
+            if (pb.Body.MotionType == MotionType.Kinematic) _triggers.FindKinematicOverlaps(pb, _world.DynamicTree);
+        }
         _triggers.EndStep();
         _collisions.EndStep();
         Dispatch();
+    }
+
+    /// <summary>
+    /// Static colliders rarely move, so each step checks only a slice of them (every one within
+    /// <see cref="StaticSlices"/> steps); one found moved is then checked every step from there on, so a door or
+    /// gate moved by code carries its collider along exactly.
+    /// </summary>
+    private void FollowMovedStatics()
+    {
+        foreach (var pb in _movedStatics)
+            if (pb.PoseStamp != pb.ComputeStamp()) pb.ReadTransform();
+        int count = _statics.Count;
+        if (count == 0) return;
+        int slice = (count + StaticSlices - 1) / StaticSlices;
+        for (int n = 0; n < slice; n++)
+        {
+            if (_staticCursor >= count) _staticCursor = 0;
+            var pb = _statics[_staticCursor++];
+            if (pb.PoseStamp == pb.ComputeStamp() || pb.Moved) continue;
+            pb.Moved = true;
+            _movedStatics.Add(pb);
+            pb.ReadTransform();
+        }
     }
 
     private void Dispatch()
@@ -316,21 +349,19 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var p in _triggers.Stayed) CallPair(p, static (c, other) => c.OnTriggerStay(other));
         foreach (var b in _collisions.Begins)
         {
-            var onA = new Collision(b.B);
-            var onB = new Collision(b.A);
-            CallTargets(b.A, c => c.OnCollisionBegin(onA));
-            CallTargets(b.B, c => c.OnCollisionBegin(onB));
+            CallTargets(b.A, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.B));
+            CallTargets(b.B, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.A));
         }
     }
 
     private void CallPair(ColliderPair p, Action<Component, Collider> hook)
     {
-        CallTargets(p.A, c => hook(c, p.B));
-        CallTargets(p.B, c => hook(c, p.A));
+        CallTargets(p.A, hook, p.B);
+        CallTargets(p.B, hook, p.A);
     }
 
     /// <summary>Calls a hook on the components of a collider's object and, when it differs, of its rigid body's object.</summary>
-    private void CallTargets(Collider collider, Action<Component> hook)
+    private void CallTargets<T>(Collider collider, Action<Component, T> hook, T argument)
     {
         var own = collider.RawSceneObject;
         if (own is null || own.IsDestroyed) return;
@@ -338,9 +369,25 @@ public sealed class PhysicsWorld : IDisposable
         _hookBuffer.AddRange(own.Components);
         var bodyObject = collider.Owner?.Component?.RawSceneObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own) && !bodyObject.IsDestroyed) _hookBuffer.AddRange(bodyObject.Components);
-        var targets = _hookBuffer.ToArray();
-        foreach (var c in targets)
-            if (c.IsActiveAndEnabled) _runtime.Call(c, hook);
+        // Hooks never dispatch physics events themselves, so one buffer serves every call.
+        for (int i = 0; i < _hookBuffer.Count; i++)
+        {
+            var c = _hookBuffer[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (_runtime.RethrowExceptions)
+            {
+                hook(c, argument);
+                continue;
+            }
+            try
+            {
+                hook(c, argument);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.RawSceneObject?.Name}' failed: {e}");
+            }
+        }
     }
 
     // ---- queries ----

@@ -92,6 +92,9 @@ public sealed class RigidBody : Component
         PendingAngularImpulse += Vector3.Cross(position - WorldCenterOfMass, impulse);
     }
 
+    /// <summary>Changes the body's spin by <paramref name="angularImpulse"/> (a world axis times newton-metre-seconds).</summary>
+    public void AddAngularImpulse(Vector3 angularImpulse) => PendingAngularImpulse += angularImpulse;
+
     /// <summary>Puts the body to sleep at the next step; it stays put until woken or hit.</summary>
     public void Sleep()
     {

@@ -40,6 +40,33 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         lock (_gate) _reported.Clear();
     }
 
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+
+    /// <summary>
+    /// Jitter tests no kinematic body against static ones, so a kinematic body's trigger overlaps are looked up
+    /// here: a frozen car moved into a parking bay, or a kinematic gate through a trigger.
+    /// </summary>
+    public void FindKinematicOverlaps(PhysicsBody body, DynamicTree tree)
+    {
+        foreach (var own in body.Colliders)
+        {
+            foreach (var shape in own.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not IColliderShape other || ReferenceEquals(other.Collider.Owner, body) || other.Collider.Owner is null) continue;
+                    if (!own.IsTrigger && !other.Collider.IsTrigger) continue;
+                    var pair = ColliderPair.Of(own, other.Collider);
+                    if (_reported.Contains(pair) || !Overlaps(pair)) continue;
+                    _reported.Add(pair);
+                }
+            }
+        }
+    }
+
     /// <summary>Works out this step's enter, stay and exit lists, each in a stable order.</summary>
     public void EndStep()
     {

@@ -198,7 +198,7 @@ public sealed class ParticleEffect : Component
             for (int i = 0; i < Burst; i++) Emit();
         }
         _emitDebt += Rate * dt;
-        while (_emitDebt >= 1f)
+        while (_emitDebt >= 1f - 1e-4f)
         {
             _emitDebt -= 1f;
             Emit();

@@ -90,7 +90,8 @@ public sealed class SceneManager
     internal static void SetScene(SceneObject o, Scene scene)
     {
         o.Scene = scene;
-        foreach (var child in o.Transform.Children) SetScene(child.SceneObject, scene);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) SetScene(t.GetChild(i).SceneObject, scene);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => _runtime.FindObjectOfType<T>(includeInactive);

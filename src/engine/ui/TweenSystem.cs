@@ -19,6 +19,7 @@ public sealed class TweenSystem
     private readonly List<ITweenTicker> _running = new();
     private readonly List<(ITweenTicker Ticker, long Frame)> _started = new();
     private readonly HashSet<ITweenTicker> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ITweenTicker> _snapshot = new();
 
     internal TweenSystem(Runtime runtime) => _runtime = runtime;
 
@@ -47,10 +48,17 @@ public sealed class TweenSystem
     {
         float game = _runtime.Time.Delta, real = _runtime.Time.RealDelta;
         long frame = _runtime.Time.FrameCount;
-        foreach (var (ticker, added) in _started)
-            if (added < frame) _running.Add(ticker);
-        _started.RemoveAll(p => p.Frame < frame);
-        foreach (var t in _running.ToArray())
+        int kept = 0;
+        for (int i = 0; i < _started.Count; i++)
+        {
+            var entry = _started[i];
+            if (entry.Frame < frame) _running.Add(entry.Ticker);
+            else _started[kept++] = entry;
+        }
+        _started.RemoveRange(kept, _started.Count - kept);
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        foreach (var t in _snapshot)
         {
             if (!_members.Contains(t)) continue;
             bool alive;

@@ -14,6 +14,7 @@ public sealed class UiEventSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Graphic> _drawList = new();
+    private readonly List<Canvas> _canvases = new();
     private Selectable? _pressed;
     private Selectable? _hovered;
 
@@ -52,12 +53,12 @@ public sealed class UiEventSystem
             {
                 _pressed = target;
                 target.IsPressed = true;
-                Guard(() => target.PointerDown(pos));
+                Guard(static (s, p, _) => s.PointerDown(p), target, pos, default);
             }
         }
         else if (input.IsMouseDown(MouseButton.Left))
         {
-            if (_pressed is { } p) Guard(() => p.PointerDrag(pos, input.MouseDelta));
+            if (_pressed is { } p) Guard(static (s, at, d) => s.PointerDrag(at, d), p, pos, input.MouseDelta);
         }
         else if (_pressed is not null)
         {
@@ -71,7 +72,7 @@ public sealed class UiEventSystem
         _pressed = null;
         p.IsPressed = false;
         if (p.IsDestroyed) return;
-        Guard(() => p.PointerUp(pos, click));
+        Guard(click ? static (s, at, _) => s.PointerUp(at, true) : static (s, at, _) => s.PointerUp(at, false), p, pos, default);
     }
 
     private void SetHovered(Selectable? target)
@@ -84,13 +85,14 @@ public sealed class UiEventSystem
 
     private static bool IsAlive(Selectable s) => !s.IsDestroyed && s.IsActiveAndEnabled;
 
-    private void Guard(Action action)
+    /// <summary>Runs a widget handler; static handlers with explicit arguments keep the frame free of allocations.</summary>
+    private void Guard(Action<Selectable, Vector2, Vector2> action, Selectable target, Vector2 point, Vector2 delta)
     {
         if (_runtime.RethrowExceptions)
         {
             try
             {
-                action();
+                action(target, point, delta);
             }
             catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
             {
@@ -100,7 +102,7 @@ public sealed class UiEventSystem
         }
         try
         {
-            action();
+            action(target, point, delta);
         }
         catch (Exception e)
         {
@@ -140,12 +142,35 @@ public sealed class UiEventSystem
         foreach (var canvas in CanvasesInDrawOrder()) Walk(canvas.SceneObject, into);
     }
 
-    /// <summary>The root canvases in drawing order.</summary>
+    /// <summary>
+    /// The root canvases in drawing order: by sort order, then creation order. The list is reused from call to
+    /// call, so read it before asking again.
+    /// </summary>
     public List<Canvas> CanvasesInDrawOrder()
     {
-        var list = _runtime.FindObjectsOfType<Canvas>();
-        list.RemoveAll(static c => !c.Enabled || !c.IsRoot);
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var list = _canvases;
+        list.Clear();
+        _runtime.CollectComponents(list);
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRoot) list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        // Insertion sort keeps equal sort orders in creation order and allocates nothing.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder > c.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+        return list;
     }
 
     private static void Walk(SceneObject o, List<Graphic> into)

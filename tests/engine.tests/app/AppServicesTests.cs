@@ -5,8 +5,16 @@ public sealed class AppServicesTests : EngineFixture
     private sealed class PauseWatcher : Component
     {
         public List<bool> Seen = new();
+        public bool PauseOnFrame;
+        public int Frames;
 
         protected internal override void OnApplicationPause(bool paused) => Seen.Add(paused);
+
+        protected internal override void OnFrame()
+        {
+            Frames++;
+            if (PauseOnFrame) Runtime.RaiseApplicationPause(true);
+        }
     }
 
     [Theory]
@@ -63,5 +71,16 @@ public sealed class AppServicesTests : EngineFixture
         Assert.Equal(new[] { true, false }, active.Seen);
         Assert.Empty(inactive.Seen);
         Assert.Equal(new[] { true, false }, events);
+    }
+
+    [Fact]
+    public void A_pause_raised_inside_a_frame_leaves_the_frame_whole()
+    {
+        var first = new SceneObject("a").AddComponent<PauseWatcher>();
+        var second = new SceneObject("b").AddComponent<PauseWatcher>();
+        first.PauseOnFrame = true;
+        Rt.Frame(0.01f);
+        Assert.Equal((1, 1), (first.Frames, second.Frames));
+        Assert.Equal(new[] { true }, second.Seen);
     }
 }

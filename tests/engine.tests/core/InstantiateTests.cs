@@ -112,4 +112,33 @@ public sealed class InstantiateTests : EngineFixture
         Assert.Null(Rt.Scenes.FindObjectOfType<Wiring>(includeInactive: true));
         Assert.False(template.Root.ActiveInHierarchy);
     }
+
+    /// <summary>A plain data record a component keeps per entry, as a wheel list does.</summary>
+    [CopiedByValue]
+    private sealed class Part
+    {
+        public Transform? Visual;
+        public float Radius;
+    }
+
+    private sealed class PartHolder : Component
+    {
+        public List<Part> Parts = new();
+    }
+
+    [Fact]
+    public void Data_classes_marked_copied_by_value_are_copied_per_copy_with_their_references_remapped()
+    {
+        var template = ObjectTemplate.Create("car", root =>
+        {
+            var wheel = new SceneObject("wheel", root);
+            root.AddComponent<PartHolder>().Parts.Add(new Part { Visual = wheel.Transform, Radius = 0.3f });
+        });
+        var first = Rt.Instantiate(template).GetComponent<PartHolder>()!;
+        var second = Rt.Instantiate(template).GetComponent<PartHolder>()!;
+        Assert.NotSame(first.Parts[0], second.Parts[0]);
+        Assert.Same(first.Transform.GetChild(0), first.Parts[0].Visual);
+        Assert.Same(second.Transform.GetChild(0), second.Parts[0].Visual);
+        Assert.Equal(0.3f, second.Parts[0].Radius);
+    }
 }

@@ -65,4 +65,18 @@ public sealed class HeadlessRunnerTests : EngineFixture
         Assert.False(runner.RunUntil(() => Rt.Time.Now >= 1.0, 2f));
         Assert.Equal(25, Rt.Time.FrameCount);
     }
+
+    [Theory]
+    [InlineData(1f, 0.5, true, 5)]
+    [InlineData(0.5f, 0.5, true, 10)]
+    [InlineData(1f, 5.0, false, 20)]   // bound of 2 game seconds
+    [InlineData(0.5f, 5.0, false, 40)]
+    [InlineData(0f, 0.1, false, 20)]   // paused: frames of still time count against the bound
+    public void Run_until_a_game_time_bound_counts_game_seconds(float scale, double target, bool holds, long frames)
+    {
+        var runner = new HeadlessRunner(Rt, 0.1f);
+        Rt.Time.Scale = scale;
+        Assert.Equal(holds, runner.RunUntilGameSeconds(() => Rt.Time.Now >= target - 1e-6, 2f));
+        Assert.Equal(frames, Rt.Time.FrameCount);
+    }
 }

@@ -55,6 +55,23 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void FrozenBodyMovedIntoATriggerEntersAndLeaves()
+    {
+        var zone = Box("bay", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 6f), trigger: true);
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var rb = Dynamic("car", new Vector3(20f, 0.6f, 0f));
+        rb.IsKinematic = true;
+        Steps(5);
+        rb.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        Steps(10);
+        Assert.Equal(new[] { "enter:car" }, onZone.Calls);
+        Assert.Equal(9, onZone.Stay);
+        rb.Transform.Position = new Vector3(-20f, 0.6f, 0f);
+        Steps(1);
+        Assert.Equal(new[] { "enter:car", "exit:car" }, onZone.Calls);
+    }
+
+    [Fact]
     public void ScrapingAlongAWallBeginsOneCollision()
     {
         Ground();

@@ -56,6 +56,22 @@ public sealed class RigidBodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void StaticColliderMovedByCodeCarriesItsShapeAlong()
+    {
+        var door = Box("door", new Vector3(0f, 0f, 5f), Vector3.One);
+        Steps(1);
+        door.Transform.Position = new Vector3(10f, 0f, 5f);
+        // Resting statics are checked a slice at a time: the move is picked up within a few steps...
+        Steps(8);
+        Assert.False(Rt.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _));
+        Assert.True(Rt.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, 20f, out _));
+        // ...and from then on every step.
+        door.Transform.Position = new Vector3(20f, 0f, 5f);
+        Steps(1);
+        Assert.True(Rt.Physics.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, 20f, out _));
+    }
+
+    [Fact]
     public void KinematicBodyHoldsStillAndIsReleasedAgain()
     {
         var rb = Dynamic("box", new Vector3(0f, 5f, 0f));

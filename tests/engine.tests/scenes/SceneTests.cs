@@ -9,6 +9,7 @@ public sealed class SceneTests : EngineFixture
         public string SawAtCreation = "";
         public string DestroyKey = "";
         public bool LoadOnFrame;
+        public bool LeaveDebris;
 
         protected internal override void OnCreated() => SawAtCreation = Link?.Name ?? "nothing";
 
@@ -23,6 +24,7 @@ public sealed class SceneTests : EngineFixture
         protected internal override void OnDestroyed()
         {
             if (DestroyKey.Length > 0) Prefs.SetInt(DestroyKey, 1);
+            if (LeaveDebris) new SceneObject("debris").AddComponent<Part>().LeaveDebris = Name == "a";
         }
     }
 
@@ -92,6 +94,16 @@ public sealed class SceneTests : EngineFixture
         Rt.Scenes.Load("level");
         Rt.Frame(0.02f);
         Assert.Contains("menu_closed", File.ReadAllText(Rt.Prefs.FilePath));
+    }
+
+    [Fact]
+    public void Objects_made_by_the_old_scenes_destroy_hooks_go_with_it()
+    {
+        Rt.Scenes.LoadNow("menu");
+        Rt.FindObject("a")!.GetComponent<Part>()!.LeaveDebris = true;
+        Rt.Scenes.LoadNow("level");
+        Assert.Null(Rt.FindObject("debris"));
+        Assert.Equal(new[] { "car" }, Rt.Objects.Select(o => o.Name));
     }
 
     [Fact]

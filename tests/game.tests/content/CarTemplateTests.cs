@@ -2,7 +2,7 @@ using Curbside.Content.Cars;
 
 namespace Curbside.Game.Tests.Content;
 
-[Collection(ContentCollection.Name)]
+[Collection(GameCollection.Name)]
 public class CarTemplateTests
 {
     [Theory]

@@ -2,13 +2,6 @@ using Curbside.Engine;
 
 namespace Curbside.Game.Tests.Content;
 
-/// <summary>Content tests touch game statics: they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ContentCollection
-{
-    public const string Name = "Content";
-}
-
 /// <summary>A runtime over a fresh temporary data folder that deletes the folder when disposed.</summary>
 public sealed class ContentRuntime : IDisposable
 {

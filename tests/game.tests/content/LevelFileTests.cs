@@ -122,7 +122,7 @@ public class LevelFileTests
     }
 }
 
-[Collection(ContentCollection.Name)]
+[Collection(GameCollection.Name)]
 public class LevelTemplateTests
 {
     [Theory]

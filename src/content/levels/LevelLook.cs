@@ -1,0 +1,146 @@
+using System.Numerics;
+using Curbside.Content.Cars;
+using Curbside.Engine;
+
+namespace Curbside.Content.Levels;
+
+/// <summary>
+/// How level pieces are drawn: the generated textures (asphalt with markings, kerb stripes, building fronts,
+/// parking-bay lines, the chequered finish) and one material per surface and colour, shared by every piece of a
+/// level so the host can merge the static scenery into few draws.
+/// </summary>
+public sealed class LevelLook
+{
+    private readonly Dictionary<(LevelObjectKind, Vector4, Vector2), Material> _materials = new();
+    private readonly Texture2D _asphalt = TextureFactory.Asphalt(new Color(0.22f, 0.22f, 0.24f));
+    private readonly Texture2D _road = TextureFactory.Road(new Color(0.2f, 0.2f, 0.22f), new Color(0.95f, 0.95f, 0.9f));
+    private readonly Texture2D _doubleLine = DoubleLine();
+    private readonly Texture2D _kerb = Stripes(new Color(0.9f, 0.9f, 0.9f), new Color(0.8f, 0.15f, 0.12f));
+    private readonly Texture2D _barrier = Stripes(new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.12f, 0.1f));
+    private readonly Texture2D _facade = Facade();
+    private readonly Texture2D _concrete = TextureFactory.Asphalt(new Color(0.55f, 0.55f, 0.56f), 64, 3);
+    private readonly Texture2D _finish = TextureFactory.Checker(Color.White, new Color(0.08f, 0.08f, 0.08f), 64, 8);
+    private readonly Material _vertexColoured = new(Color.White, "Level vertex colours");
+
+    /// <summary>The bay marking every parking bay shows until it is filled.</summary>
+    public Sprite BayMarking { get; } = Sprite.Create(Bay(new Color(1f, 1f, 1f), new Color(0.2f, 0.55f, 1f, 0.25f)), "Parking bay");
+
+    /// <summary>The marking a filled bay shows (the HUD hands it to the bay).</summary>
+    public static Sprite FilledBayMarking() => Sprite.Create(Bay(new Color(0.2f, 1f, 0.3f), new Color(0.2f, 1f, 0.3f, 0.45f)), "Parking bay filled");
+
+    /// <summary>The material of a surface of this kind and colour, tiled so one texture repeat covers <paramref name="tile"/>.</summary>
+    public Material For(LevelObjectKind kind, Vector4 colour, Vector2 tile)
+    {
+        var key = (kind, colour, tile);
+        if (_materials.TryGetValue(key, out var m)) return m;
+        m = new Material(new Color(colour.X, colour.Y, colour.Z, colour.W), $"{kind} {colour}");
+        (m.MainTexture, bool tint) = kind switch
+        {
+            LevelObjectKind.Ground => (_asphalt, true),
+            LevelObjectKind.Road => (_road, false),
+            LevelObjectKind.RoadLine => (_doubleLine, false),
+            LevelObjectKind.Kerb => (_kerb, false),
+            LevelObjectKind.Barrier => (_barrier, false),
+            LevelObjectKind.Building => (_facade, true),
+            LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Ramp or LevelObjectKind.Floor => (_concrete, true),
+            LevelObjectKind.FinishLine => (_finish, false),
+            _ => ((Texture2D?)null, true),
+        };
+        if (!tint) m.Color = Color.White with { A = colour.W };
+        m.MainTextureScale = tile;
+        m.Transparent = kind is LevelObjectKind.RoadLine or LevelObjectKind.FinishLine;
+        _materials[key] = m;
+        return m;
+    }
+
+    /// <summary>The white material of meshes that carry their colours in their vertices (cones, parked cars).</summary>
+    public Material VertexColoured => _vertexColoured;
+
+    /// <summary>Two yellow lines on a transparent ground, along the texture's height.</summary>
+    private static Texture2D DoubleLine()
+    {
+        var t = new Texture2D(16, 16, "Double line");
+        var yellow = new Color(0.98f, 0.82f, 0.15f);
+        t.FillRect(1, 0, 5, 16, yellow);
+        t.FillRect(10, 0, 5, 16, yellow);
+        return t;
+    }
+
+    private static Texture2D Stripes(Color a, Color b)
+    {
+        var t = new Texture2D(32, 8, "Stripes");
+        t.FillRect(0, 0, 16, 8, a);
+        t.FillRect(16, 0, 16, 8, b);
+        t.Filter = TextureFilter.Point;
+        return t;
+    }
+
+    /// <summary>A building front: one storey of two windows on a white wall, tinted by the building's colour.</summary>
+    private static Texture2D Facade()
+    {
+        var t = new Texture2D(32, 32, "Facade");
+        t.Fill(Color.White);
+        var glass = new Color(0.35f, 0.45f, 0.55f);
+        t.FillRect(3, 6, 10, 16, glass);
+        t.FillRect(19, 6, 10, 16, glass);
+        t.FillRect(0, 29, 32, 3, new Color(0.8f, 0.8f, 0.8f));
+        return t;
+    }
+
+    /// <summary>A bay seen from above: lines on both sides and the far end over a translucent fill.</summary>
+    private static Texture2D Bay(Color line, Color fill)
+    {
+        var t = new Texture2D(64, 128, "Bay");
+        t.Fill(fill);
+        t.FillRect(0, 0, 4, 128, line);
+        t.FillRect(60, 0, 4, 128, line);
+        t.FillRect(0, 0, 64, 4, line);
+        t.FillRect(24, 52, 16, 24, line);
+        t.Wrap = TextureWrap.Clamp;
+        return t;
+    }
+
+    /// <summary>A flat rectangle facing up whose texture runs along its longer side, repeating every <paramref name="repeat"/> metres.</summary>
+    public static Mesh Strip(float width, float length, float repeat)
+    {
+        bool alongX = width > length;
+        float w = width * 0.5f, d = length * 0.5f;
+        float along = (alongX ? width : length) / MathF.Max(0.01f, repeat);
+        Vector3[] v = [new(-w, 0, -d), new(w, 0, -d), new(w, 0, d), new(-w, 0, d)];
+        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Vector2[] uv = alongX
+            ? [new(0, along), new(0, 0), new(1, 0), new(1, along)]
+            : [new(0, along), new(1, along), new(1, 0), new(0, 0)];
+        return Mesh.FromData(v, n, uv, new ushort[] { 0, 2, 1, 0, 3, 2 }, name: "Strip");
+    }
+
+    /// <summary>A traffic cone: a square foot, a tall orange body and a white band, standing on its origin.</summary>
+    public static Mesh Cone(Vector3 size)
+    {
+        var orange = new Color(1f, 0.45f, 0.05f);
+        float r = size.X * 0.5f;
+        return Mesh.Combine(
+        [
+            new MeshPart(Mesh.Box(new Vector3(size.X, 0.05f, size.Z)), Matrix4x4.CreateTranslation(0, 0.025f, 0), new Color(0.15f, 0.15f, 0.15f)),
+            new MeshPart(Mesh.Cylinder(r * 0.55f, size.Y * 0.9f, 8), Matrix4x4.CreateTranslation(0, size.Y * 0.5f, 0), orange),
+            new MeshPart(Mesh.Cylinder(r * 0.6f, size.Y * 0.15f, 8), Matrix4x4.CreateTranslation(0, size.Y * 0.55f, 0), Color.White),
+        ], "Cone");
+    }
+
+    /// <summary>A parked car of the piece's size in a colour, with dark glass and four wheels, standing on its origin.</summary>
+    public static Mesh ParkedCar(Vector3 size, Vector4 colour)
+    {
+        var spec = CarCatalog.All[1] with { BodySize = size, WheelBase = size.Z * 0.6f, WheelRadius = 0.32f };
+        var parts = new List<MeshPart>();
+        var paint = new Color(colour.X, colour.Y, colour.Z);
+        foreach (var p in CarShape.PartsOf(spec))
+        {
+            var c = p.Role switch { PartRole.Paint => paint, PartRole.Glass => CarLook.GlassColour, _ => CarLook.TrimColour };
+            parts.Add(new MeshPart(Mesh.Box(p.Size), Matrix4x4.CreateTranslation(p.Centre), c));
+        }
+        var tyre = Mesh.Cylinder(spec.WheelRadius, 0.24f, 10);
+        foreach (var w in CarShape.WheelCentres(spec))
+            parts.Add(new MeshPart(tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(w), new Color(0.07f, 0.07f, 0.07f)));
+        return Mesh.Combine(parts, "Parked car");
+    }
+}

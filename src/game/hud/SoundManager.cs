@@ -1,0 +1,62 @@
+using Curbside.Engine;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Hud;
+
+/// <summary>
+/// Starts and stops the scene's sound effects and switches the background music. One sits in every scene; it is
+/// reached through <see cref="_instance"/> (set on its first frame) or by looking it up in the scene by type.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    /// <summary>The manager of the current scene, from its first frame on; replaced by the next scene's.</summary>
+    public static SoundManager? _instance;
+
+    /// <summary>The background music: it plays while this object is active.</summary>
+    public SceneObject bfxSound = null!;
+
+    public SceneObject clickSound = null!;
+
+    public SceneObject carImpact = null!;
+
+    public SceneObject car_boughtSound = null!;
+
+    public AudioSource carEngineStart = null!;
+
+    public AudioSource seatbelt = null!;
+
+    public AudioSource carindicator = null!;
+
+    static SoundManager() => StaticState.Register(ResetStatics);
+
+    private static void ResetStatics() => _instance = null;
+
+    protected override void OnFirstFrame() => _instance = this;
+
+    public void PlayClickSound() => clickSound.GetComponent<AudioSource>()!.Play();
+
+    /// <summary>Stores <paramref name="canrun"/> under "BFX"; the music plays exactly when it is 0.</summary>
+    public void CheckSoundsbfx(int canrun)
+    {
+        PrefKeys.Bfx.Set(Prefs, canrun);
+        bfxSound.SetActive(canrun == 0);
+    }
+
+    /// <summary>Stores <paramref name="canrun"/> under "SFX".</summary>
+    public void checkSoundsSfx(int canrun) => PrefKeys.Sfx.Set(Prefs, canrun);
+
+    public void carImpactSound() => carImpact.GetComponent<AudioSource>()!.Play();
+
+    public void play_sound_car_bought() => car_boughtSound.GetComponent<AudioSource>()!.Play();
+
+    public void key_Start() => carEngineStart.Play();
+
+    public void car_Seat() => seatbelt.Play();
+
+    /// <summary>True starts the indicator ticking, false stops it.</summary>
+    public void car_indicator(bool value)
+    {
+        if (value) carindicator.Play();
+        else carindicator.Stop();
+    }
+}

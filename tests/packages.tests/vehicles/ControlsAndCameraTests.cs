@@ -1,0 +1,113 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Packages.Vehicles;
+
+namespace Curbside.Packages.Tests.Vehicles;
+
+public sealed class ControlsAndCameraTests : DrivingFixture
+{
+    private MobileControls Controls(VehicleController car, int scheme)
+    {
+        var controls = new SceneObject("controls").AddComponent<MobileControls>();
+        controls.Vehicle = car;
+        controls.SetControlScheme(scheme);
+        return controls;
+    }
+
+    [Fact]
+    public void KeyboardAndGamepadReachTheCarInEveryScheme()
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f));
+        var controls = Controls(car, 2);
+        Rt.Input.SetKey(Key.W, true);
+        Rt.Input.SetKey(Key.Left, true);
+        Steps(1);
+        Assert.Equal((1f, 0f, -1f, false), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
+        Rt.Input.ReleaseAll();
+        Rt.Input.SetGamepadConnected(true);
+        Rt.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.5f);
+        Rt.Input.SetGamepadAxis(GamepadAxis.LeftX, 0.6f);
+        Rt.Input.SetGamepadButton(GamepadButton.South, true);
+        controls.SetControlScheme(0);
+        Steps(1);
+        Assert.Equal((0f, 0.5f, 0.6f, true), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
+    }
+
+    [Theory]
+    [InlineData(0, 0.4f)]
+    [InlineData(1, -1f)]
+    [InlineData(2, 0f)]
+    public void OnScreenSteeringBelongsToItsScheme(int scheme, float expectedSteer)
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f));
+        var controls = Controls(car, scheme);
+        controls.SetWheelSteer(0.4f);
+        controls.LeftDown();
+        controls.GasDown();
+        Steps(1);
+        Assert.Equal(expectedSteer, car.Steer);
+        Assert.Equal(1f, car.Throttle);
+        controls.GasUp();
+        controls.LeftUp();
+        Steps(1);
+        Assert.Equal(0f, car.Throttle);
+    }
+
+    [Fact]
+    public void GearFollowsButtonsAndTheKey()
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f));
+        var controls = Controls(car, 2);
+        controls.SelectReverse();
+        Assert.Equal(VehicleGear.Reverse, car.Gear);
+        controls.ToggleGear();
+        Assert.Equal(VehicleGear.Drive, car.Gear);
+        Rt.Input.SetKey(Key.R, true);
+        Steps(1);
+        Steps(1);
+        Assert.Equal(VehicleGear.Reverse, car.Gear);
+        controls.SelectDrive();
+        Assert.Equal(VehicleGear.Drive, car.Gear);
+    }
+
+    [Fact]
+    public void UnknownSchemeFallsBackToKeyboard()
+    {
+        var controls = Controls(Car(new Vector3(0f, 0.1f, 0f)), 7);
+        Assert.Equal(2, controls.ControlScheme);
+    }
+
+    [Fact]
+    public void CameraFollowsFromBehindAndPullsInFrontOfWalls()
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f), yawDegrees: 90f);
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.Target = car;
+        new SceneObject("eye", rig.SceneObject);
+        Steps(2);
+        var expected = car.Transform.Position + new Vector3(-rig.Distance * MathF.Cos(10f * MathX.Deg2Rad), rig.Height + rig.Distance * MathF.Sin(10f * MathX.Deg2Rad), 0f);
+        Assert.InRange(Vector3.Distance(rig.Transform.Position, expected), 0f, 0.05f);
+        Assert.InRange(Vector3.Dot(rig.Transform.Forward, Vector3.UnitX), 0.95f, 1f);
+
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = car.Transform.Position + new Vector3(-3f, 0f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 20f, 20f);
+        Steps(1);
+        float behind = car.Transform.Position.X - rig.Transform.Position.X;
+        Assert.InRange(behind, 0.5f, 2.75f);
+    }
+
+    [Fact]
+    public void ResetOrbitRestoresTheStartingAngles()
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f));
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.Target = car;
+        rig.OrbitX = 15f;
+        Steps(1);
+        rig.OrbitX = 120f;
+        rig.OrbitY = 30f;
+        rig.ResetOrbit();
+        Assert.Equal((15f, 0f), (rig.OrbitX, rig.OrbitY));
+    }
+}
