@@ -23,7 +23,7 @@ public sealed class GameHost : IDisposable
     public const float FixedDelta = 1f / 60f;
 
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string DefaultScene = BuildList.Demo;
+    public const string DefaultScene = BuildList.CarParking;
 
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
