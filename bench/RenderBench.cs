@@ -6,7 +6,7 @@ namespace Curbside.Bench;
 /// <summary>
 /// Measures the window: publishes the game in Release, compiled ahead of time (ReadyToRun, the way it ships), runs
 /// "curbside --bench render" (frame rates of a 3,400-object city scene from a chase and an overview camera through
-/// the game's renderer, the same meshes in a bare raylib loop, and the demo scene), then times a normal start of
+/// the game's renderer, the same meshes in a bare raylib loop, and the demo and first parking level with their HUDs), then times a normal start of
 /// the game to its first frame. Needs a display: run under xvfb-run -a.
 /// </summary>
 public static partial class RenderBench

@@ -13,7 +13,7 @@ namespace Curbside.Desktop;
 /// The render benchmark, run in the game's own window: a city of 3,000 boxes and 400 cylinders with 40 moving cars,
 /// built as an engine scene and drawn through the game's frame (engine frame, scene renderer), and the same meshes
 /// drawn by a bare raylib loop the way a hand-written program would, from a chase camera and from an overview camera;
-/// then the demo scene with its HUD. Prints "name: value" lines.
+/// then the game's demo scene and first parking level with their HUDs. Prints "name: value" lines.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -36,7 +36,7 @@ public static class RenderBenchmark
         try
         {
             var c = CultureInfo.InvariantCulture;
-            double ours, oursOverview, bare, demo;
+            double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
             using (var gpu = new GpuCache())
@@ -88,14 +88,17 @@ public static class RenderBenchmark
                 merged = renderer.MergedRenderers;
                 if (options.ScreenshotPath is { } shot) SaveView(() => { Ours(0, Chase(0)); }, renderer, shot);
             }
-            using (var runtime = NewRuntime(dataDir))
-            using (var gpu = new GpuCache())
-            using (var renderer = new SceneRenderer(runtime, gpu))
+            // The game's own scenes, HUD included: the demo block and the first parking level.
+            var scenes = new List<(string Name, double Fps)>();
+            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking })
             {
-                var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
+                using var runtime = NewRuntime(dataDir);
+                using var gpu = new GpuCache();
+                using var renderer = new SceneRenderer(runtime, gpu);
+                using var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
                 Curbside.Content.GameSetup.Install(runtime);
-                runtime.Scenes.LoadNow(Curbside.Content.Scenes.BuildList.Demo);
-                demo = Measure(_ =>
+                runtime.Scenes.LoadNow(scene);
+                scenes.Add((scene, Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);
                     renderer.RenderTargetCameras();
@@ -103,8 +106,7 @@ public static class RenderBenchmark
                     renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     Raylib.EndDrawing();
-                });
-                ui.Dispose();
+                })));
             }
 
             Console.WriteLine($"render_objects: {merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
@@ -112,7 +114,7 @@ public static class RenderBenchmark
             Console.WriteLine(string.Format(c, "render_overview_fps: {0:F1}", oursOverview));
             Console.WriteLine(string.Format(c, "render_bare_chase_fps: {0:F1}", bare));
             Console.WriteLine(string.Format(c, "render_overhead_ratio: {0:F3}", bare / ours));
-            Console.WriteLine(string.Format(c, "render_demo_fps: {0:F1}", demo));
+            foreach (var (name, fps) in scenes) Console.WriteLine(string.Format(c, "render_scene_{0}_fps: {1:F1}", name, fps));
             return 0;
         }
         finally
