@@ -9,6 +9,7 @@ using EngineTexture = Curbside.Engine.Texture2D;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
+using Transform = Curbside.Engine.Transform;
 
 namespace Curbside.Desktop.Rendering;
 
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
+    private readonly Texture2D _blob;
     private readonly List<Component> _components = new();
     private readonly List<Camera> _cameras = new();
     private DirectionalLight? _sun;
@@ -38,7 +40,11 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<LensFlare> _flares = new();
+    private readonly Dictionary<Transform, Bounds> _casters = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+
+    /// <summary>Bodies wider or longer than this (metres) cast no blob: they are buildings or whole levels, not cars.</summary>
+    private const float MaxCasterSize = 12f;
     private long _preparedFrame = -1;
     private readonly List<Occluder> _occluders = new();
     private long _occludersFrame = -1;
@@ -54,6 +60,11 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _glow = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
         Raylib.SetTextureFilter(_glow, Raylib_cs.TextureFilter.Bilinear);
+        // A shadow is solid in its middle half and fades to nothing at its edge.
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.6f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _blob = Raylib.LoadTextureFromImage(blob);
+        Raylib.UnloadImage(blob);
+        Raylib.SetTextureFilter(_blob, Raylib_cs.TextureFilter.Bilinear);
         runtime.Scenes.Loaded += OnSceneLoaded;
         Graphics.For(runtime).Backend = this;
     }
@@ -214,6 +225,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         int calls = 0;
         calls += DrawStatic(frustum, transparent: false);
         calls += DrawDynamic(frustum, view);
+        DrawBlobShadows(frustum);
         calls += DrawStatic(frustum, transparent: true);
         calls += DrawTransparent();
         DrawSprites();
@@ -359,6 +371,58 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = texture is null ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _cache.Texture(texture);
         map.Color = ToRaylib(color);
+    }
+
+    /// <summary>
+    /// Shadows, kept simple: a soft dark disc on the ground under each moving body (the object holding a rigid body,
+    /// else a small root object), sized from its renderers, while the quality settings and the sun allow shadows.
+    /// </summary>
+    private void DrawBlobShadows(in Frustum frustum)
+    {
+        if (!_runtime.App.Quality.ShadowsEnabled || _sun is not { Shadows: true }) return;
+        _casters.Clear();
+        foreach (var r in _dynamics)
+        {
+            if (!r.CastShadows || CasterOf(r.Transform) is not { } caster) continue;
+            var b = r.Mesh!.Bounds;
+            var box = new Bounds(b.Min, b.Max).Transformed(r.Transform.LocalToWorld);
+            _casters[caster] = _casters.TryGetValue(caster, out var known) ? known.Union(box) : box;
+        }
+        if (_casters.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(0, 0, 0, 170);
+        foreach (var box in _casters.Values)
+        {
+            var size = box.Max - box.Min;
+            if (size.X > MaxCasterSize || size.Z > MaxCasterSize) continue;
+            float hx = size.X * 0.5f + 0.8f, hz = size.Z * 0.5f + 0.8f, y = box.Min.Y + 0.03f;
+            var c = box.Center;
+            var ground = new Bounds(new Vector3(c.X - hx, y, c.Z - hz), new Vector3(c.X + hx, y, c.Z + hz));
+            var gl = ground.Transformed(Conversion.Mirror);
+            if (!frustum.Intersects(gl)) continue;
+            foreach (var (u, v) in new[] { (0f, 0f), (0f, 1f), (1f, 1f), (1f, 0f) })
+            {
+                var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
+                Rlgl.TexCoord2f(u, v);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The object a renderer's shadow belongs to: the nearest one holding a rigid body, else its root.</summary>
+    private static Transform? CasterOf(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.SceneObject.GetComponent<RigidBody>() is not null) return at;
+        return t.Root;
     }
 
     /// <summary>Sprite renderers: flat textured quads in their object's XY plane, both sides, unlit.</summary>
@@ -530,5 +594,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _static.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_glow);
+        Raylib.UnloadTexture(_blob);
     }
 }
