@@ -4,9 +4,10 @@ using System.Text.RegularExpressions;
 namespace Curbside.Bench;
 
 /// <summary>
-/// Measures the window: builds the game in Release, runs "curbside --bench render" (frame rates of a 3,400-object
-/// city from a chase and an overview camera, and the same meshes in a bare raylib loop), then times a normal start
-/// of the game to its first frame. Needs a display: run under xvfb-run -a.
+/// Measures the window: publishes the game in Release, compiled ahead of time (ReadyToRun, the way it ships), runs
+/// "curbside --bench render" (frame rates of a 3,400-object city scene from a chase and an overview camera through
+/// the game's renderer, the same meshes in a bare raylib loop, and the demo and first parking level with their HUDs), then times a normal start of
+/// the game to its first frame. Needs a display: run under xvfb-run -a.
 /// </summary>
 public static partial class RenderBench
 {
@@ -18,12 +19,14 @@ public static partial class RenderBench
             Console.Error.WriteLine("render: cannot find Curbside.sln above the benchmark.");
             return 1;
         }
-        if (Exec("dotnet", ["build", Path.Combine(root, "src", "desktop"), "-c", "Release", "-v", "quiet", "-nologo"], echo: false, out _) != 0)
+        string published = Path.Combine(root, "bench", "bin", "game");
+        string[] publish = ["publish", Path.Combine(root, "src", "desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", published, "-v", "quiet", "-nologo"];
+        if (Exec("dotnet", publish, echo: false, out _) != 0)
         {
-            Console.Error.WriteLine("render: building the game failed.");
+            Console.Error.WriteLine("render: publishing the game failed.");
             return 1;
         }
-        string game = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "curbside.dll");
+        string game = Path.Combine(published, "curbside.dll");
         if (Exec("dotnet", [game, "--bench", "render", "--size", "1280x720", .. args], echo: true, out _) != 0) return 1;
 
         string data = Path.Combine(Path.GetTempPath(), $"curbside-startup-{Environment.ProcessId}");

@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
-# Builds and starts the game. Without a display it runs under Xvfb. Extra arguments go to the game,
-# for example: bash scripts/play.sh --scene CarParking --level 2
+# Publishes the game (Release, compiled ahead of time so it starts quickly) and starts it. Without a display it
+# runs under Xvfb. Extra arguments go to the game, for example: bash scripts/play.sh --scene CarParking --level 2
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh
-dotnet build src/desktop -c Release -v quiet -nologo
-exe=src/desktop/bin/Release/net10.0/curbside
+out=src/desktop/bin/play
+dotnet publish src/desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out" -v quiet -nologo
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "$exe" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$out/curbside.dll" "$@"
 fi
-exec "$exe" "$@"
+exec dotnet "$out/curbside.dll" "$@"

@@ -23,7 +23,7 @@ public sealed class GameHost : IDisposable
     public const float FixedDelta = 1f / 60f;
 
     /// <summary>The scene opened when the command line names none.</summary>
-    public const string DefaultScene = BuildList.Demo;
+    public const string DefaultScene = BuildList.CarParking;
 
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
@@ -59,20 +59,20 @@ public sealed class GameHost : IDisposable
             }
         }
 
-        OpenWindow();
-        var runtime = _runtime = new Runtime(new RuntimeOptions { DataPath = _options.DataDir ?? AppServices.DefaultDataPath() });
-        var app = runtime.App;
-        if (_options.MemoryMB is { } mb) app.Device.SystemMemoryMB = mb;
-        app.UrlOpener = OpenInBrowser;
-        UpdateScreen(app.Screen);
-        _audio = AudioDevice.Open(_options.NoAudio, runtime);
+        // The runtime, the sound device, the first scene and the font's glyphs need no window: they are made on
+        // worker threads while the window opens.
+        var face = Task.Run(() => FontLibrary.Rasterise());
         _gpu = new GpuCache();
-        _renderer = new SceneRenderer(runtime, _gpu);
-        _ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), _gpu);
-        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
-
-        GameSetup.Install(runtime);
-        if (!OpenFirstScene(runtime)) return 2;
+        var made = Task.Run(PrepareRuntime);
+        OpenWindow();
+        var (runtime, sceneOpened, statics) = made.GetAwaiter().GetResult();
+        _runtime = runtime;
+        runtime.MakeCurrent();
+        var app = runtime.App;
+        UpdateScreen(app.Screen);
+        _renderer = new SceneRenderer(runtime, _gpu, statics);
+        _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
+        if (!sceneOpened) return 2;
 
         long frame = 0;
         bool ready = false;
@@ -92,7 +92,7 @@ public sealed class GameHost : IDisposable
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
-            _audio.Update();
+            _audio!.Update();
             UpdateScreen(app.Screen);
 
             bool last = _options.Frames is { } n && frame == n - 1;
@@ -115,6 +115,27 @@ public sealed class GameHost : IDisposable
             runtime.Log.Line($"State hash written to {statePath}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Makes the runtime with the game installed, opens the sound device, loads the first scene and merges its
+    /// static geometry (uploaded once the window is open).
+    /// </summary>
+    private (Runtime Runtime, bool SceneOpened, StaticScene Statics) PrepareRuntime()
+    {
+        var runtime = new Runtime(new RuntimeOptions { DataPath = _options.DataDir ?? AppServices.DefaultDataPath() });
+        var app = runtime.App;
+        if (_options.MemoryMB is { } mb) app.Device.SystemMemoryMB = mb;
+        app.UrlOpener = OpenInBrowser;
+        app.Screen.Width = _options.Width;
+        app.Screen.Height = _options.Height;
+        _audio = AudioDevice.Open(_options.NoAudio, runtime);
+        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
+        GameSetup.Install(runtime);
+        bool opened = OpenFirstScene(runtime);
+        var statics = new StaticScene(_gpu!);
+        if (opened) statics.Plan(StaticScene.ActiveStatics(runtime));
+        return (runtime, opened, statics);
     }
 
     private void OpenWindow()

@@ -11,14 +11,16 @@ namespace Curbside.Desktop;
 
 /// <summary>
 /// The render benchmark, run in the game's own window: a city of 3,000 boxes and 400 cylinders with 40 moving cars,
-/// drawn through the game's frame (engine frame and renderer) and through a bare raylib loop drawing the same meshes
-/// the same way, from a chase camera and from an overview camera. Prints "name: value" lines.
+/// built as an engine scene and drawn through the game's frame (engine frame, scene renderer), and the same meshes
+/// drawn by a bare raylib loop the way a hand-written program would, from a chase camera and from an overview camera;
+/// then the game's demo scene and first parking level with their HUDs. Prints "name: value" lines.
 /// </summary>
 public static class RenderBenchmark
 {
     private const int Warmup = 30;
     private const int Measured = 200;
     private const int Cars = 40;
+    private const string SceneName = "BenchCity";
 
     public static int Run(HostOptions options)
     {
@@ -33,38 +35,86 @@ public static class RenderBenchmark
         string dataDir = Path.Combine(Path.GetTempPath(), $"curbside-bench-{Environment.ProcessId}");
         try
         {
-            using var shader = new LitShader();
-            var (parts, boxes, cylinders) = BuildCity();
-            using var chunks = new ChunkSet(ChunkMerger.Merge(parts, 120f));
-            var car = GpuMesh.Upload(Shapes.Box());
-            var carTransforms = new Matrix4x4[Cars];
-
+            var c = CultureInfo.InvariantCulture;
             double ours, oursOverview, bare;
-            using (var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false }))
+            int chunkCount, merged;
+            using (var runtime = NewRuntime(dataDir))
+            using (var gpu = new GpuCache())
+            using (var renderer = new SceneRenderer(runtime, gpu))
             {
-                void Ours(int f) { runtime.Frame(GameHost.FixedDelta); DrawCity(shader, chunks, car, carTransforms, Chase(f), f); }
-                void Bare(int f) => DrawCity(shader, chunks, car, carTransforms, Chase(f), f);
+                runtime.Scenes.Register(SceneName, _ => BuildCity());
+                runtime.Scenes.LoadNow(SceneName);
+                var camera = runtime.FindObjectOfType<Camera>()!;
+                var cars = runtime.FindObjectsOfType<MeshRenderer>().Where(r => !r.IsStatic).Select(r => r.Transform).ToArray();
+
+                void Ours(int f, View view)
+                {
+                    for (int i = 0; i < cars.Length; i++)
+                    {
+                        var (p, q) = CarPose(i, f);
+                        cars[i].SetPositionAndRotation(p, q);
+                    }
+                    camera.Transform.SetPositionAndRotation(view.Position, view.Rotation);
+                    camera.Far = view.Far;
+                    camera.Near = view.Near;
+                    runtime.Frame(GameHost.FixedDelta);
+                    renderer.RenderTargetCameras();
+                    Raylib.BeginDrawing();
+                    renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Raylib.EndDrawing();
+                }
+
+                // The bare loop draws the very same geometry: the city's static meshes merged the same way, the cars instanced.
+                using var shader = new LitShader();
+                var parts = runtime.FindObjectsOfType<MeshRenderer>().Where(r => r.IsStatic)
+                    .Select(r => new StaticPart(gpu.Data(r.Mesh!, 0)!, r.Transform.LocalToWorld, r.SharedMaterial!.Color.ToVector4())).ToList();
+                using var chunks = new ChunkSet(ChunkMerger.Merge(parts, 60f));
+                var carMesh = gpu.Mesh(runtime.FindObjectsOfType<MeshRenderer>().First(r => !r.IsStatic).Mesh!, 0)!.Value;
+                var carTransforms = new Matrix4x4[Cars];
+                void Bare(int f) => DrawCity(shader, chunks, carMesh, carTransforms, Chase(f), f);
+
                 // Alternate the two loops and keep each one's best round, so warm-up and machine noise hit both alike.
                 var oursRounds = new List<double>();
                 var bareRounds = new List<double>();
                 for (int round = 0; round < 3; round++)
                 {
-                    oursRounds.Add(Measure(Ours));
+                    oursRounds.Add(Measure(f => Ours(f, Chase(f))));
                     bareRounds.Add(Measure(Bare));
                 }
                 ours = oursRounds.Max();
                 bare = bareRounds.Max();
-                oursOverview = Measure(f => { runtime.Frame(GameHost.FixedDelta); DrawCity(shader, chunks, car, carTransforms, Overview(), f); });
+                oursOverview = Measure(f => Ours(f, Overview()));
+                chunkCount = renderer.ChunkCount;
+                merged = renderer.MergedRenderers;
+                if (options.ScreenshotPath is { } shot) SaveView(() => { Ours(0, Chase(0)); }, renderer, shot);
             }
-            if (options.ScreenshotPath is { } shot) SaveViews(shader, chunks, car, carTransforms, shot);
-            Raylib.UnloadMesh(car);
+            // The game's own scenes, HUD included: the demo block and the first parking level.
+            var scenes = new List<(string Name, double Fps)>();
+            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking })
+            {
+                using var runtime = NewRuntime(dataDir);
+                using var gpu = new GpuCache();
+                using var renderer = new SceneRenderer(runtime, gpu);
+                using var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
+                Curbside.Content.GameSetup.Install(runtime);
+                runtime.Scenes.LoadNow(scene);
+                scenes.Add((scene, Measure(_ =>
+                {
+                    runtime.Frame(GameHost.FixedDelta);
+                    renderer.RenderTargetCameras();
+                    Raylib.BeginDrawing();
+                    renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    Raylib.EndDrawing();
+                })));
+            }
 
-            var c = CultureInfo.InvariantCulture;
-            Console.WriteLine($"render_objects: {boxes} boxes, {cylinders} cylinders, {Cars} instanced cars in {chunks.Count} chunks");
+            Console.WriteLine($"render_objects: {merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
             Console.WriteLine(string.Format(c, "render_chase_fps: {0:F1}", ours));
             Console.WriteLine(string.Format(c, "render_overview_fps: {0:F1}", oursOverview));
             Console.WriteLine(string.Format(c, "render_bare_chase_fps: {0:F1}", bare));
             Console.WriteLine(string.Format(c, "render_overhead_ratio: {0:F3}", bare / ours));
+            foreach (var (name, fps) in scenes) Console.WriteLine(string.Format(c, "render_scene_{0}_fps: {1:F1}", name, fps));
             return 0;
         }
         finally
@@ -74,17 +124,23 @@ public static class RenderBenchmark
         }
     }
 
-    /// <summary>Saves the chase and overview pictures next to each other's name (FILE and FILE with "-overview").</summary>
-    private static void SaveViews(LitShader shader, ChunkSet chunks, Mesh car, Matrix4x4[] cars, string path)
+    private static Runtime NewRuntime(string dataDir)
     {
+        var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
+        runtime.App.Screen.Width = Raylib.GetScreenWidth();
+        runtime.App.Screen.Height = Raylib.GetScreenHeight();
+        return runtime;
+    }
+
+    /// <summary>Draws one frame of the game's path into a render texture and saves it.</summary>
+    private static void SaveView(Action frame, SceneRenderer renderer, string path)
+    {
+        frame();
         var target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var (view, name) in new[] { (Chase(0), path), (Overview(), Path.ChangeExtension(path, null) + "-overview" + Path.GetExtension(path)) })
-        {
-            Raylib.BeginTextureMode(target);
-            DrawCity(shader, chunks, car, cars, view, 0, false);
-            Raylib.EndTextureMode();
-            Screenshot.Save(target, name);
-        }
+        Raylib.BeginTextureMode(target);
+        renderer.RenderWindowCameras(target.Texture.Width, target.Texture.Height);
+        Raylib.EndTextureMode();
+        Screenshot.Save(target, path);
         Raylib.UnloadRenderTexture(target);
     }
 
@@ -97,22 +153,28 @@ public static class RenderBenchmark
         return Measured / watch.Elapsed.TotalSeconds;
     }
 
-    private static void DrawCity(LitShader shader, ChunkSet chunks, Mesh car, Matrix4x4[] cars, View view, int frame, bool toWindow = true)
+    private static (Vector3 Position, Quaternion Rotation) CarPose(int car, int frame)
+    {
+        int street = car % 20;
+        float along = CarAlong(car, frame);
+        return car % 2 == 0
+            ? (new Vector3(street * 40f + 1.5f, 0.7f, along), Quaternion.Identity)
+            : (new Vector3(along, 0.7f, street * 40f - 1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+    }
+
+    private static void DrawCity(LitShader shader, ChunkSet chunks, Mesh car, Matrix4x4[] cars, View view, int frame)
     {
         for (int i = 0; i < cars.Length; i++)
         {
-            int street = i % 20;
-            float along = CarAlong(i, frame);
-            var p = i % 2 == 0 ? new Vector3(street * 40f + 1.5f, 0.7f, along) : new Vector3(along, 0.7f, street * 40f - 1.5f);
-            var rotation = i % 2 == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            var (p, rotation) = CarPose(i, frame);
             cars[i] = Conversion.ToRaylib(Conversion.ToGl(Conversion.WorldMatrix(p, rotation, new Vector3(1.8f, 1.4f, 4.2f))));
         }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (toWindow) Raylib.BeginDrawing();
+        Raylib.BeginDrawing();
         var fog = new Vector3(0.62f, 0.72f, 0.82f);
         Raylib.ClearBackground(Raylib.ColorFromNormalized(new Vector4(fog, 1f)));
         shader.SetEnvironment(Conversion.ToGl(new Vector3(-0.4f, -1f, 0.3f)), new Vector3(0.9f, 0.88f, 0.8f), new Vector3(0.35f, 0.38f, 0.45f), fog, view.Far * 0.5f, view.Far, Conversion.ToGl(view.Position));
-        shader.SetUnlit(false);
+        shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), Vector3.Zero, false);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.ToCamera3D());
         chunks.Draw(view.Frustum(w / (float)h), shader.SingleMaterial);
@@ -120,7 +182,7 @@ public static class RenderBenchmark
         unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(200, 40, 40, 255); }
         Raylib.DrawMeshInstanced(car, material, cars, cars.Length);
         Raylib.EndMode3D();
-        if (toWindow) Raylib.EndDrawing();
+        Raylib.EndDrawing();
     }
 
     private static float CarAlong(int car, int frame) => (frame / 60f * 12f + car * 37f) % 800f;
@@ -131,16 +193,41 @@ public static class RenderBenchmark
 
     private static View Overview() => new(new Vector3(400f, 420f, -260f), MathX.FromEuler(45f, 0f, 0f), 60f, 1f, 1500f);
 
-    /// <summary>Twenty by twenty blocks of 30 m with 10 m streets: 7 or 8 buildings and a lamp post a block, and a ground slab.</summary>
-    private static (List<StaticPart> Parts, int Boxes, int Cylinders) BuildCity()
+    /// <summary>
+    /// Twenty by twenty blocks of 30 m with 10 m streets: 7 or 8 buildings and a lamp post a block, a ground slab,
+    /// sun and fog, a camera and 40 cars sharing one mesh and material.
+    /// </summary>
+    private static void BuildCity()
     {
-        var box = Shapes.Box();
-        var cylinder = Shapes.Cylinder();
-        var parts = new List<StaticPart>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), Vector3.UnitZ);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Engine.Color(0.9f, 0.88f, 0.8f);
+        var lighting = sun.AddComponent<Lighting>();
+        lighting.AmbientColor = new Engine.Color(0.35f, 0.38f, 0.45f);
+        lighting.FogEnabled = true;
+        lighting.FogColor = new Engine.Color(0.62f, 0.72f, 0.82f);
+        lighting.FogStart = 75f;
+        lighting.FogEnd = 150f;
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = lighting.FogColor;
+
+        var box = Engine.Mesh.Box(Vector3.One);
+        var cylinder = Engine.Mesh.Cylinder(0.5f, 1f, 12);
         var random = new Random(7);
-        int boxes = 0, cylinders = 0;
-        parts.Add(new StaticPart(box, Conversion.WorldMatrix(new Vector3(400f, -0.5f, 400f), Quaternion.Identity, new Vector3(820f, 1f, 820f)), new Vector4(0.3f, 0.32f, 0.3f, 1f)));
-        boxes++;
+        var city = new SceneObject("City");
+        void Static(Engine.Mesh mesh, Vector3 at, Vector3 size, Engine.Color color)
+        {
+            var o = new SceneObject("Part", city);
+            o.Transform.Position = at;
+            o.Transform.LocalScale = size;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = new Engine.Material(color);
+            r.IsStatic = true;
+        }
+        Static(box, new Vector3(400f, -0.5f, 400f), new Vector3(820f, 1f, 820f), new Engine.Color(0.3f, 0.32f, 0.3f));
         for (int bx = 0; bx < 20; bx++)
         for (int bz = 0; bz < 20; bz++)
         {
@@ -152,13 +239,18 @@ public static class RenderBenchmark
                 float height = 4f + (float)random.NextDouble() * 26f;
                 var size = new Vector3(6f + (float)random.NextDouble() * 6f, height, 6f + (float)random.NextDouble() * 6f);
                 var at = origin + new Vector3(i % 3 * 10f + 5f, height / 2f, i / 3 * 10f + 5f);
-                var tint = new Vector4(0.5f + (float)random.NextDouble() * 0.4f, 0.5f + (float)random.NextDouble() * 0.3f, 0.5f + (float)random.NextDouble() * 0.3f, 1f);
-                parts.Add(new StaticPart(box, Conversion.WorldMatrix(at, Quaternion.Identity, size), tint));
-                boxes++;
+                Static(box, at, size, new Engine.Color(0.5f + (float)random.NextDouble() * 0.4f, 0.5f + (float)random.NextDouble() * 0.3f, 0.5f + (float)random.NextDouble() * 0.3f));
             }
-            parts.Add(new StaticPart(cylinder, Conversion.WorldMatrix(origin + new Vector3(-1.5f, 3f, -1.5f), Quaternion.Identity, new Vector3(0.3f, 6f, 0.3f)), new Vector4(0.25f, 0.25f, 0.28f, 1f)));
-            cylinders++;
+            Static(cylinder, origin + new Vector3(-1.5f, 3f, -1.5f), new Vector3(0.3f, 6f, 0.3f), new Engine.Color(0.25f, 0.25f, 0.28f));
         }
-        return (parts, boxes, cylinders);
+        var paint = new Engine.Material(new Engine.Color(200 / 255f, 40 / 255f, 40 / 255f));
+        for (int i = 0; i < Cars; i++)
+        {
+            var car = new SceneObject($"Car {i}");
+            car.Transform.LocalScale = new Vector3(1.8f, 1.4f, 4.2f);
+            var r = car.AddComponent<MeshRenderer>();
+            r.Mesh = box;
+            r.SharedMaterial = paint;
+        }
     }
 }

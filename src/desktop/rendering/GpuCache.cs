@@ -79,14 +79,13 @@ public sealed class GpuCache : IDisposable
     {
         if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version) return t.Texture;
         if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
-        Texture2D uploaded;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            uploaded = Raylib.LoadTextureFromImage(image);
-        }
         bool mipmaps = texture.Mipmaps && texture.Filter != EngineTextureFilter.Point;
-        if (mipmaps) Raylib.GenTextureMipmaps(ref uploaded);
+        // Mipmaps are made on the CPU: the software GL driver compiles a shader for glGenerateMipmap (about 100 ms).
+        var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
+        texture.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, texture.Pixels.Length));
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
+        var uploaded = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(uploaded, texture.Filter switch
         {
             EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
@@ -113,11 +112,16 @@ public sealed class GpuCache : IDisposable
     public RenderTexture2D? ExistingTarget(EngineRenderTexture texture) => _targets.TryGetValue(texture, out var t) ? t : null;
 
     /// <summary>Frees render textures the game has released.</summary>
-    public void FreeReleasedTargets()
+    public void FreeReleasedTargets() => FreeTargets(static t => t.IsReleased);
+
+    /// <summary>Frees the render textures nothing holds any more (after a scene change).</summary>
+    public void FreeTargetsExcept(IReadOnlySet<EngineRenderTexture> kept) => FreeTargets(t => t.IsReleased || !kept.Contains(t));
+
+    private void FreeTargets(Func<EngineRenderTexture, bool> free)
     {
         List<EngineRenderTexture>? gone = null;
-        foreach (var (k, v) in _targets)
-            if (k.IsReleased) (gone ??= new()).Add(k);
+        foreach (var k in _targets.Keys)
+            if (free(k)) (gone ??= new()).Add(k);
         if (gone is null) return;
         foreach (var k in gone)
         {

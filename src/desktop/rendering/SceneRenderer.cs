@@ -9,6 +9,7 @@ using EngineTexture = Curbside.Engine.Texture2D;
 using Material = Raylib_cs.Material;
 using Mesh = Raylib_cs.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
+using Transform = Curbside.Engine.Transform;
 
 namespace Curbside.Desktop.Rendering;
 
@@ -27,7 +28,11 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly Texture2D _blob;
+    private readonly List<Component> _components = new();
+    private readonly List<Camera> _cameras = new();
+    private DirectionalLight? _sun;
+    private LightingValues _lighting = Lighting.Default;
     private readonly List<MeshRenderer> _statics = new();
     private readonly List<MeshRenderer> _dynamics = new();
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> _batches = new();
@@ -35,19 +40,31 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<LensFlare> _flares = new();
+    private readonly Dictionary<Transform, Bounds> _casters = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
-    private long _preparedFrame = -1;
 
-    public SceneRenderer(Runtime runtime, GpuCache cache)
+    /// <summary>Bodies wider or longer than this (metres) cast no blob: they are buildings or whole levels, not cars.</summary>
+    private const float MaxCasterSize = 12f;
+    private long _preparedFrame = -1;
+    private readonly List<Occluder> _occluders = new();
+    private long _occludersFrame = -1;
+
+    /// <param name="planned">Static geometry already merged for the loaded scene (see <see cref="StaticScene.Plan"/>), if any.</param>
+    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null)
     {
         _runtime = runtime;
         _cache = cache;
-        _static = new StaticScene(cache);
+        _static = planned ?? new StaticScene(cache);
         if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
         Raylib.SetTextureFilter(_glow, Raylib_cs.TextureFilter.Bilinear);
+        // A shadow is solid in its middle half and fades to nothing at its edge.
+        var blob = Raylib.GenImageGradientRadial(64, 64, 0.6f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _blob = Raylib.LoadTextureFromImage(blob);
+        Raylib.UnloadImage(blob);
+        Raylib.SetTextureFilter(_blob, Raylib_cs.TextureFilter.Bilinear);
         runtime.Scenes.Loaded += OnSceneLoaded;
         Graphics.For(runtime).Backend = this;
     }
@@ -63,6 +80,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _static.Invalidate();
         _cache.Clear();
+        var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
+        foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
+            if (c.TargetTexture is { } t) kept.Add(t);
+        foreach (var i in _runtime.FindObjectsOfType<Content.Demo.RenderTextureImage>(true))
+            if (i.Texture is { } t) kept.Add(t);
+        _cache.FreeTargetsExcept(kept);
         _preparedFrame = -1;
     }
 
@@ -71,7 +94,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         Prepare();
         _cache.FreeReleasedTargets();
-        foreach (var camera in Camera.AllInDrawOrder(_runtime))
+        foreach (var camera in _cameras)
             if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
     }
 
@@ -79,7 +102,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     public void RenderWindowCameras(int width, int height)
     {
         Prepare();
-        foreach (var camera in Camera.AllInDrawOrder(_runtime))
+        foreach (var camera in _cameras)
         {
             if (camera.TargetTexture is not null) continue;
             var v = camera.Viewport;
@@ -126,28 +149,60 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Sorts this frame's renderers into static and moving ones and brings the merged chunks up to date.</summary>
+    /// <summary>
+    /// One pass over the scene's components a frame: renderers split into static and moving ones (the merged chunks
+    /// brought up to date), cameras in drawing order, the sun, the lighting, sprites, particles and flares.
+    /// </summary>
     private void Prepare()
     {
         long frame = _runtime.Time.FrameCount;
         if (frame == _preparedFrame) return;
         _preparedFrame = frame;
-        _renderers.Clear();
-        _runtime.CollectComponents(_renderers);
+        _components.Clear();
+        _runtime.CollectComponents(_components);
         _statics.Clear();
         _dynamics.Clear();
-        foreach (var r in _renderers)
-        {
-            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
-            (r.IsStatic ? _statics : _dynamics).Add(r);
-        }
-        _static.Update(_statics);
+        _cameras.Clear();
         _particles.Clear();
-        _runtime.CollectComponents(_particles);
         _sprites.Clear();
-        _runtime.CollectComponents(_sprites);
         _flares.Clear();
-        _runtime.CollectComponents(_flares);
+        _sun = null;
+        _lighting = Lighting.Default;
+        bool lightingFound = false;
+        foreach (var c in _components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.Mesh is not null:
+                    (r.IsStatic ? _statics : _dynamics).Add(r);
+                    break;
+                case Camera camera:
+                    _cameras.Add(camera);
+                    break;
+                case DirectionalLight light:
+                    _sun ??= light;
+                    break;
+                case Lighting lighting when !lightingFound:
+                    lightingFound = true;
+                    _lighting = lighting.Values;
+                    break;
+                case ParticleEffect effect:
+                    _particles.Add(effect);
+                    break;
+                case SpriteRenderer sprite:
+                    _sprites.Add(sprite);
+                    break;
+                case LensFlare flare:
+                    _flares.Add(flare);
+                    break;
+            }
+        }
+        // Ascending depth; equal depths keep creation order (a stable sort).
+        var ordered = _cameras.OrderBy(static c => c.Depth).ToList();
+        _cameras.Clear();
+        _cameras.AddRange(ordered);
+        _static.Update(_statics);
     }
 
     /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>
@@ -170,6 +225,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         int calls = 0;
         calls += DrawStatic(frustum, transparent: false);
         calls += DrawDynamic(frustum, view);
+        DrawBlobShadows(frustum);
         calls += DrawStatic(frustum, transparent: true);
         calls += DrawTransparent();
         DrawSprites();
@@ -208,10 +264,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     /// <summary>Sun, ambient and fog. Without scene fog the picture still fades into the clear colour near the draw distance.</summary>
     private void SetEnvironment(Camera camera, in View view)
     {
-        var sun = FindSun();
+        var sun = _sun;
         var lightDirection = sun?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         var lightColor = sun is { } s ? new Vector3(s.Color.R, s.Color.G, s.Color.B) * s.Intensity : Vector3.Zero;
-        var lighting = Lighting.Find(_runtime);
+        var lighting = _lighting;
         var ambient = new Vector3(lighting.AmbientColor.R, lighting.AmbientColor.G, lighting.AmbientColor.B);
         Vector3 fogColor;
         float fogStart, fogEnd;
@@ -228,13 +284,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             fogStart = view.Far * 0.85f;
         }
         _shader.SetEnvironment(Conversion.ToGl(lightDirection), lightColor, ambient, fogColor, fogStart, fogEnd, Conversion.ToGl(view.Position));
-    }
-
-    private DirectionalLight? FindSun()
-    {
-        foreach (var l in _runtime.FindObjectsOfType<DirectionalLight>())
-            if (l.Enabled) return l;
-        return null;
     }
 
     private int DrawStatic(in Frustum frustum, bool transparent)
@@ -322,6 +371,58 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = texture is null ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _cache.Texture(texture);
         map.Color = ToRaylib(color);
+    }
+
+    /// <summary>
+    /// Shadows, kept simple: a soft dark disc on the ground under each moving body (the object holding a rigid body,
+    /// else a small root object), sized from its renderers, while the quality settings and the sun allow shadows.
+    /// </summary>
+    private void DrawBlobShadows(in Frustum frustum)
+    {
+        if (!_runtime.App.Quality.ShadowsEnabled || _sun is not { Shadows: true }) return;
+        _casters.Clear();
+        foreach (var r in _dynamics)
+        {
+            if (!r.CastShadows || CasterOf(r.Transform) is not { } caster) continue;
+            var b = r.Mesh!.Bounds;
+            var box = new Bounds(b.Min, b.Max).Transformed(r.Transform.LocalToWorld);
+            _casters[caster] = _casters.TryGetValue(caster, out var known) ? known.Union(box) : box;
+        }
+        if (_casters.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(0, 0, 0, 170);
+        foreach (var box in _casters.Values)
+        {
+            var size = box.Max - box.Min;
+            if (size.X > MaxCasterSize || size.Z > MaxCasterSize) continue;
+            float hx = size.X * 0.5f + 0.8f, hz = size.Z * 0.5f + 0.8f, y = box.Min.Y + 0.03f;
+            var c = box.Center;
+            var ground = new Bounds(new Vector3(c.X - hx, y, c.Z - hz), new Vector3(c.X + hx, y, c.Z + hz));
+            var gl = ground.Transformed(Conversion.Mirror);
+            if (!frustum.Intersects(gl)) continue;
+            foreach (var (u, v) in new[] { (0f, 0f), (0f, 1f), (1f, 1f), (1f, 0f) })
+            {
+                var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
+                Rlgl.TexCoord2f(u, v);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The object a renderer's shadow belongs to: the nearest one holding a rigid body, else its root.</summary>
+    private static Transform? CasterOf(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.SceneObject.GetComponent<RigidBody>() is not null) return at;
+        return t.Root;
     }
 
     /// <summary>Sprite renderers: flat textured quads in their object's XY plane, both sides, unlit.</summary>
@@ -428,17 +529,36 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         if (length < 1e-3f) return false;
         // Stop just short of the point, so a light sitting on its own lamp's surface still shows.
         float reach = MathF.Max(0f, 1f - 0.03f / length);
+        PrepareOccluders();
+        foreach (var o in _occluders)
+        {
+            // The world box first (cheap), then the mesh's own box turned with its object.
+            if (!SegmentHitsBox(eye, point, o.WorldMin, o.WorldMax, reach)) continue;
+            var from = Vector3.Transform(eye, o.ToLocal);
+            var to = Vector3.Transform(point, o.ToLocal);
+            if (SegmentHitsBox(from, to, o.LocalMin, o.LocalMax, reach)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Every drawn renderer's boxes, worked out once a frame and only when a flare needs them.</summary>
+    private void PrepareOccluders()
+    {
+        if (_occludersFrame == _preparedFrame) return;
+        _occludersFrame = _preparedFrame;
+        _occluders.Clear();
         foreach (var list in new[] { _dynamics, _statics })
             foreach (var r in list)
             {
-                if (!Matrix4x4.Invert(r.Transform.LocalToWorld, out var toLocal)) continue;
-                var from = Vector3.Transform(eye, toLocal);
-                var to = Vector3.Transform(point, toLocal);
+                var world = r.Transform.LocalToWorld;
+                if (!Matrix4x4.Invert(world, out var toLocal)) continue;
                 var b = r.Mesh!.Bounds;
-                if (SegmentHitsBox(from, to, b.Min, b.Max, reach)) return true;
+                var worldBox = new Bounds(b.Min, b.Max).Transformed(world);
+                _occluders.Add(new Occluder(toLocal, b.Min, b.Max, worldBox.Min, worldBox.Max));
             }
-        return false;
     }
+
+    private readonly record struct Occluder(Matrix4x4 ToLocal, Vector3 LocalMin, Vector3 LocalMax, Vector3 WorldMin, Vector3 WorldMax);
 
     /// <summary>Slab test: does the segment from <paramref name="from"/> to <paramref name="to"/>, up to fraction <paramref name="reach"/>, touch the box?</summary>
     public static bool SegmentHitsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max, float reach)
@@ -474,5 +594,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _static.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_glow);
+        Raylib.UnloadTexture(_blob);
     }
 }

@@ -13,6 +13,7 @@ public sealed class StaticScene : IDisposable
     private readonly GpuCache _cache;
     private readonly List<(SurfaceKey Key, ChunkSet Chunks)> _sets = new();
     private (int Count, long Hash) _signature = (-1, 0);
+    private ((int, long) Signature, List<StaticChunk> Chunks)? _planned;
 
     public StaticScene(GpuCache cache) => _cache = cache;
 
@@ -31,14 +32,35 @@ public sealed class StaticScene : IDisposable
     {
         var signature = Signature(statics);
         if (signature == _signature) return;
+        var chunks = _planned is { } p && p.Signature == signature ? p.Chunks : Merge(statics);
+        _planned = null;
         _signature = signature;
-        Rebuild(statics);
+        Free();
+        MergedRenderers = statics.Count;
+        foreach (var group in chunks.GroupBy(c => (SurfaceKey)c.Group!))
+            _sets.Add((group.Key, new ChunkSet(group)));
+    }
+
+    /// <summary>
+    /// Merges the given static renderers ahead of time without touching the GPU (it may run on a worker thread
+    /// while the window opens); the next <see cref="Update"/> with the same renderers only uploads the result.
+    /// </summary>
+    public void Plan(IReadOnlyList<MeshRenderer> statics) => _planned = (Signature(statics), Merge(statics));
+
+    /// <summary>The active, enabled static renderers with a mesh, in creation order.</summary>
+    public static List<MeshRenderer> ActiveStatics(Runtime runtime)
+    {
+        var all = new List<MeshRenderer>();
+        runtime.CollectComponents(all);
+        all.RemoveAll(static r => !r.IsStatic || r.Mesh is null || !r.IsActiveAndEnabled);
+        return all;
     }
 
     /// <summary>Forgets the merged chunks so the next <see cref="Update"/> rebuilds.</summary>
     public void Invalidate()
     {
         _signature = (-1, 0);
+        _planned = null;
         Free();
     }
 
@@ -49,9 +71,8 @@ public sealed class StaticScene : IDisposable
         return (statics.Count, hash);
     }
 
-    private void Rebuild(IReadOnlyList<MeshRenderer> statics)
+    private List<StaticChunk> Merge(IReadOnlyList<MeshRenderer> statics)
     {
-        Free();
         var parts = new List<StaticPart>();
         foreach (var r in statics)
         {
@@ -69,9 +90,7 @@ public sealed class StaticScene : IDisposable
                 parts.Add(new StaticPart(data, world, material.Color.ToVector4(), SurfaceKey.Of(material)));
             }
         }
-        MergedRenderers = statics.Count;
-        foreach (var group in ChunkMerger.Merge(parts, CellSize).GroupBy(c => (SurfaceKey)c.Group!))
-            _sets.Add((group.Key, new ChunkSet(group)));
+        return ChunkMerger.Merge(parts, CellSize);
     }
 
     private static MeshData WithUvs(MeshData d, Vector4 uv)

@@ -1,14 +1,20 @@
 using Curbside.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Curbside.Desktop.UI;
 
-/// <summary>Loads the game's one text face (DejaVu Sans) at 64 px with mipmaps and trilinear filtering.</summary>
+/// <summary>
+/// Loads the game's one text face (DejaVu Sans) at 64 px with mipmaps and trilinear filtering. The glyphs are
+/// rasterised and packed on a worker thread (<see cref="Rasterise"/>, no window needed) while the window opens; only
+/// the atlas upload (<see cref="Upload"/>) needs the window.
+/// </summary>
 public static class FontLibrary
 {
     public const string DefaultPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const int BaseSize = 64;
+    private const int Padding = 4;
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic marks the game's texts use.</summary>
     public static int[] CodePoints()
@@ -20,21 +26,56 @@ public static class FontLibrary
         return list.ToArray();
     }
 
-    /// <summary>The TTF face, or raylib's built-in font (with a log line) when the file is missing or unreadable.</summary>
-    public static Font Load(Log log, string path = DefaultPath)
+    /// <summary>Glyphs and their packed atlas image, made without a window; null when the file cannot be read.</summary>
+    public sealed unsafe class Rasterised
     {
-        if (File.Exists(path))
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    public static unsafe Rasterised? Rasterise(string path = DefaultPath)
+    {
+        byte[] data;
+        try
         {
-            var cps = CodePoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var cps = CodePoints();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* codepoints = cps)
+            glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        // Mipmaps on the CPU, here off the main thread: the software GL driver's glGenerateMipmap compiles a shader.
+        Raylib.ImageMipmaps(ref atlas);
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
+    }
+
+    /// <summary>The rasterised face as a font, or raylib's built-in font (with a log line) when there is none.</summary>
+    public static unsafe Font Upload(Rasterised? face, Log log, string path = DefaultPath)
+    {
+        if (face is not null)
+        {
+            var texture = Raylib.LoadTextureFromImage(face.Atlas);
+            Raylib.UnloadImage(face.Atlas);
+            if (texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return font;
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                return new Font { BaseSize = BaseSize, GlyphCount = face.Count, GlyphPadding = Padding, Texture = texture, Recs = face.Recs, Glyphs = face.Glyphs };
             }
         }
         log.Line($"Font '{path}' could not be loaded; using the built-in font (install fonts-dejavu-core).");
         return Raylib.GetFontDefault();
     }
+
+    /// <summary>Rasterises and uploads at once (the window must be open).</summary>
+    public static Font Load(Log log, string path = DefaultPath) => Upload(Rasterise(path), log, path);
 }

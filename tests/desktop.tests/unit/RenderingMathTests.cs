@@ -104,4 +104,35 @@ public class RenderingMathTests
         float reach = 1f - 0.03f / Vector3.Distance(from, to);
         Assert.Equal(blocked, SceneRenderer.SegmentHitsBox(from, to, -Vector3.One, Vector3.One, reach));
     }
+
+    [Theory]
+    [InlineData("colour", 1)]
+    [InlineData("texture offset", 1)]
+    [InlineData("texture", 2)]
+    [InlineData("transparent", 2)]
+    [InlineData("unlit", 2)]
+    [InlineData("emission", 2)]
+    public void Static_parts_merge_unless_their_surfaces_differ(string difference, int chunks)
+    {
+        var shared = TextureFactory.Solid(Engine.Color.White);
+        var a = new Engine.Material(Engine.Color.White) { MainTexture = shared };
+        var b = a.Clone();
+        switch (difference)
+        {
+            case "colour": b.Color = Engine.Color.Red; break;
+            case "texture offset": b.MainTextureOffset = new Vector2(0.5f, 0f); break;
+            case "texture": b.MainTexture = TextureFactory.Solid(Engine.Color.Gray); break;
+            case "transparent": b.Transparent = true; break;
+            case "unlit": b.Unlit = true; break;
+            case "emission": b.EnableKeyword(Engine.Material.EmissionKeyword); break;
+        }
+        var box = Shapes.Box();
+        var parts = new[]
+        {
+            // Both in the same chunk cell (world x -5 and -8 are drawing x 5 and 8).
+            new StaticPart(box, Matrix4x4.CreateTranslation(-5f, 0f, 5f), a.Color.ToVector4(), SurfaceKey.Of(a)),
+            new StaticPart(box, Matrix4x4.CreateTranslation(-8f, 0f, 5f), b.Color.ToVector4(), SurfaceKey.Of(b)),
+        };
+        Assert.Equal(chunks, ChunkMerger.Merge(parts).Count);
+    }
 }

@@ -72,6 +72,7 @@ public sealed class WindowTests : IDisposable
         string shot = Path.Combine(_dir, "demo.png");
         var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "Demo", "--frames", "40", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
         Assert.True(code == 0, output);
+        Assert.Contains("Audio: off (--no-audio), running silent", output);
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 300, $"The picture looks blank: {image.DistinctColours()} colours");
         string text = Ocr.Read(shot).ToUpperInvariant();
@@ -108,15 +109,19 @@ public sealed class WindowTests : IDisposable
         return line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim();
     }
 
-    [Fact]
-    public void A_level_scene_started_with_a_level_number_shows_the_hud_and_that_level()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_scene_started_with_a_level_number_shows_the_hud_and_that_level(int level)
     {
-        string shot = Path.Combine(_dir, "level.png");
-        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "CarParking", "--level", "1", "--frames", "60", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
+        string shot = Path.Combine(_dir, $"level{level}.png");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "CarParking", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "60", "--fixed-step", "--no-audio", "--data-dir", Data, "--screenshot", shot);
         Assert.True(code == 0, output);
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 100, $"The picture looks blank: {image.DistinctColours()} colours");
-        Assert.Contains("LEVEL : 1", Ocr.Read(shot));
+        // The HUD reads "LEVEL : n"; OCR is unsure about the spaces round the colon.
+        string text = System.Text.RegularExpressions.Regex.Replace(Ocr.Read(shot), @"\s+", "");
+        Assert.Contains($"LEVEL:{level}", text);
     }
 
     [Theory]
