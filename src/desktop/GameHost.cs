@@ -179,7 +179,9 @@ public sealed class GameHost : IDisposable
             }
             name = scene;
         }
-        if (_options.Level is { } level && !GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, name, level))
+        // Started with no scene, the game opens the first level of the default scene (there is no menu to choose one).
+        int? chosenLevel = _options.Level ?? (_options.Scene is null ? 1 : null);
+        if (chosenLevel is { } level && !GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, name, level))
         {
             Console.Error.WriteLine($"--level {level}: '{name}' cannot start at level {level} (level scenes take levels from 1).");
             return false;
