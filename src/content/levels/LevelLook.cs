@@ -130,16 +130,16 @@ public sealed class LevelLook
     /// <summary>A parked car of the piece's size in a colour, with dark glass and four wheels, standing on its origin.</summary>
     public static Mesh ParkedCar(Vector3 size, Vector4 colour)
     {
-        var spec = CarCatalog.All[1] with { BodySize = size, WheelBase = size.Z * 0.6f, WheelRadius = 0.32f };
+        var parked = CarCatalog.All[1] with { BodySize = size, WheelBase = size.Z * 0.6f, WheelRadius = 0.32f };
         var parts = new List<MeshPart>();
         var paint = new Color(colour.X, colour.Y, colour.Z);
-        foreach (var p in CarShape.PartsOf(spec))
+        foreach (var p in CarShape.PartsOf(parked))
         {
             var c = p.Role switch { PartRole.Paint => paint, PartRole.Glass => CarLook.GlassColour, _ => CarLook.TrimColour };
             parts.Add(new MeshPart(Mesh.Box(p.Size), Matrix4x4.CreateTranslation(p.Centre), c));
         }
-        var tyre = Mesh.Cylinder(spec.WheelRadius, 0.24f, 10);
-        foreach (var w in CarShape.WheelCentres(spec))
+        var tyre = Mesh.Cylinder(parked.WheelRadius, 0.24f, 10);
+        foreach (var w in CarShape.WheelCentres(parked))
             parts.Add(new MeshPart(tyre, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(w), new Color(0.07f, 0.07f, 0.07f)));
         return Mesh.Combine(parts, "Parked car");
     }
