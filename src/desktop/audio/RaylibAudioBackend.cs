@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Curbside.Engine;
 using Raylib_cs;
 
@@ -7,45 +9,61 @@ namespace Curbside.Desktop.Audio;
 /// Plays the engine's audio sources on the sound device. Each clip is converted once to a 16-bit sound; each source
 /// plays through its own alias of it, so several sources can play one clip at once. Looping sources start again when
 /// their sound ends (checked every frame by <see cref="Update"/>).
+/// <para>With a log (the host's --log-audio), every start, stop and natural end of a sound is logged with the frame
+/// it happened in, numbered as in input scripts, so a player's bug report shows what was heard and when.</para>
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _ended = new();
+    private readonly Log? _log;
+    private readonly GameTime _time;
+
+    /// <param name="time">The clock whose frame count the log lines name.</param>
+    /// <param name="log">Where to log each sound's start, stop and end; null logs nothing.</param>
+    public RaylibAudioBackend(GameTime time, Log? log)
+    {
+        _time = time;
+        _log = log;
+    }
 
     private sealed class Voice
     {
         public Sound Sound;
         public AudioClip Clip = null!;
         public bool Loop;
+        public bool Finished;
+        public int Loops;
+        public long StartedAt;
     }
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch)
     {
         if (_voices.TryGetValue(source, out var voice) && !ReferenceEquals(voice.Clip, clip))
         {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
-            _voices.Remove(source);
+            Release(source, voice, "replaced");
             voice = null;
         }
+        bool again = voice is not null && !voice.Finished;
         if (voice is null)
         {
             voice = new Voice { Sound = Raylib.LoadSoundAlias(SoundOf(clip)), Clip = clip };
             _voices[source] = voice;
         }
         voice.Loop = loop;
+        voice.Finished = false;
+        voice.Loops = 0;
+        voice.StartedAt = Stopwatch.GetTimestamp();
         Raylib.SetSoundVolume(voice.Sound, volume);
         Raylib.SetSoundPitch(voice.Sound, Math.Clamp(pitch, 0.05f, 4f));
         Raylib.PlaySound(voice.Sound);
+        Note($"{(again ? "restart" : "play")} {clip.Name} ({(loop ? "loop" : "once")}, volume {F(volume)})");
     }
 
     public void Stop(AudioSource source)
     {
-        if (!_voices.Remove(source, out var voice)) return;
-        Raylib.StopSound(voice.Sound);
-        Raylib.UnloadSoundAlias(voice.Sound);
+        if (_voices.TryGetValue(source, out var voice)) Release(source, voice, "stop");
     }
 
     public void SetVolume(AudioSource source, float volume)
@@ -56,17 +74,52 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsPlaying(AudioSource source) =>
         _voices.TryGetValue(source, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
 
-    /// <summary>Restarts looping sounds that ended and lets go of sources whose objects are gone.</summary>
+    /// <summary>Restarts looping sounds that ended, notes the end of the others, and lets go of sources whose objects are gone.</summary>
     public void Update()
     {
         _ended.Clear();
         foreach (var (source, voice) in _voices)
         {
-            if (source.IsDestroyed) _ended.Add(source);
-            else if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
+            if (source.IsDestroyed)
+            {
+                _ended.Add(source);
+            }
+            else if (!voice.Finished && !Raylib.IsSoundPlaying(voice.Sound))
+            {
+                if (voice.Loop)
+                {
+                    Raylib.PlaySound(voice.Sound);
+                    voice.Loops++;
+                }
+                else
+                {
+                    voice.Finished = true;
+                    Note($"{voice.Clip.Name} finished");
+                }
+            }
         }
-        foreach (var s in _ended) Stop(s);
+        foreach (var s in _ended) Release(s, _voices[s], "stop");
     }
+
+    private void Release(AudioSource source, Voice voice, string why)
+    {
+        if (!voice.Finished)
+        {
+            double seconds = Stopwatch.GetElapsedTime(voice.StartedAt).TotalSeconds;
+            Note($"{why} {voice.Clip.Name} (after {F(seconds)} s{(voice.Loop ? $", looped {voice.Loops} times" : "")})");
+        }
+        Raylib.StopSound(voice.Sound);
+        Raylib.UnloadSoundAlias(voice.Sound);
+        _voices.Remove(source);
+    }
+
+    private void Note(string text)
+    {
+        if (_log is null) return;
+        _log.Line($"Audio: frame {Math.Max(0, _time.FrameCount - 1)}: {text}");
+    }
+
+    private static string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
@@ -83,14 +136,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
+    /// <summary>Stops what still plays (logged as playing at exit) and unloads every sound.</summary>
     public void Dispose()
     {
-        foreach (var v in _voices.Values)
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-        _voices.Clear();
+        foreach (var (source, voice) in _voices.ToList()) Release(source, voice, "playing at exit:");
         foreach (var (clip, s) in _sounds)
         {
             Raylib.UnloadSound(s);
