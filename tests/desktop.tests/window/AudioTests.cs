@@ -7,8 +7,8 @@ namespace Curbside.Desktop.Tests.Window;
 /// <summary>
 /// The level scene's sounds played through raylib's audio device. The machines have no sound card, so the device
 /// is ALSA's null output, chosen by a .asoundrc in a private HOME; it swallows sound as fast as it gets it, so a
-/// clip ends within a frame or two and a looping one restarts about every frame. --log-audio names each start,
-/// stop and end with its frame.
+/// clip ends within a frame or two and a looping one wraps round every few frames. --log-audio names each start,
+/// stop and end with its frame, and whether raylib still had the sound playing when it was stopped.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class AudioTests : IDisposable
@@ -86,7 +86,7 @@ public sealed partial class AudioTests : IDisposable
         // The music starts with the scene and is still looping when the game quits.
         var music = GameSounds.Music;
         Assert.Equal(0, Only(events, $"play {music.Name} (loop, volume {Volume(music)})", output).Frame);
-        Only(events, $"playing at exit: {music.Name} ", output);
+        Assert.Contains(", playing,", Only(events, $"playing at exit: {music.Name} ", output).Text);
         Assert.DoesNotContain(events, e => e.Text.StartsWith($"stop {music.Name}", StringComparison.Ordinal));
 
         // Each one-shot starts on its button's click and is played through to its end by the device.
@@ -104,6 +104,7 @@ public sealed partial class AudioTests : IDisposable
         Assert.InRange(on.Frame, IndicatorOnFrame, IndicatorOnFrame + 5);
         var off = Only(events, $"stop {indicator.Name} ", output);
         Assert.InRange(off.Frame, IndicatorOffFrame, IndicatorOffFrame + 5);
+        Assert.Contains(", playing,", off.Text);
         int loops = int.Parse(LoopCount().Match(off.Text).Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(loops >= 3, $"The indicator restarted only {loops} times in five seconds. Output:\n{output}");
         Assert.Equal([on, off], events.Where(e => e.Text.Contains(indicator.Name, StringComparison.Ordinal)));
