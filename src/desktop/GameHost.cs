@@ -129,7 +129,7 @@ public sealed class GameHost : IDisposable
         app.UrlOpener = OpenInBrowser;
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
-        _audio = AudioDevice.Open(_options.NoAudio, runtime);
+        _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
         GameSetup.Install(runtime);
         bool opened = OpenFirstScene(runtime);

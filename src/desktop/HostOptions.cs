@@ -27,6 +27,9 @@ public sealed class HostOptions
 
     public bool NoAudio { get; init; }
 
+    /// <summary>Log one line for every sound started, stopped or finished.</summary>
+    public bool LogAudio { get; init; }
+
     /// <summary>Feed every frame exactly 1/60 s, whatever the wall clock says (scripted runs always do).</summary>
     public bool FixedStep { get; init; }
 

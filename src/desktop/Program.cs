@@ -17,6 +17,7 @@ public static class Program
         var size = new Option<string?>("--size") { Description = "Window size as WxH, for example 1280x720" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var logAudio = new Option<bool>("--log-audio") { Description = "Log every sound started, stopped or finished, with its frame" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s" };
         var bench = new Option<string?>("--bench") { Description = "Measure the render benchmark: 'render' prints name: value lines" };
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };
@@ -24,7 +25,7 @@ public static class Program
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, fixedStep, bench, ads, memory,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, fixedStep, bench, ads, memory,
         };
         root.SetAction(result =>
         {
@@ -65,6 +66,7 @@ public static class Program
                 Height = height,
                 Fullscreen = result.GetValue(fullscreen),
                 NoAudio = result.GetValue(noAudio),
+                LogAudio = result.GetValue(logAudio),
                 FixedStep = result.GetValue(fixedStep),
                 Bench = result.GetValue(bench),
                 Ads = result.GetValue(ads),

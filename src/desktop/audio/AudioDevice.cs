@@ -17,7 +17,8 @@ public sealed class AudioDevice : IDisposable
     /// <summary>True only when the device opened; decided on the device itself, never on a sound's validity.</summary>
     public bool Ready => Backend is not null;
 
-    public static AudioDevice Open(bool disabled, Runtime runtime)
+    /// <param name="logSounds">Log every sound started, stopped or finished (--log-audio).</param>
+    public static AudioDevice Open(bool disabled, bool logSounds, Runtime runtime)
     {
         var log = runtime.Log;
         if (disabled)
@@ -32,7 +33,7 @@ public sealed class AudioDevice : IDisposable
             return new AudioDevice(null);
         }
         log.Line("Audio: device ready");
-        var backend = new RaylibAudioBackend();
+        var backend = new RaylibAudioBackend(runtime.Time, logSounds ? log : null);
         AudioSystem.For(runtime).Backend = backend;
         return new AudioDevice(backend);
     }

@@ -22,20 +22,27 @@ public sealed class GameProcess : IDisposable
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "curbside.dll");
 
     /// <summary>Starts the game with <paramref name="display"/> as DISPLAY (null removes it).</summary>
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with <paramref name="display"/> as DISPLAY and <paramref name="environment"/> set on top of ours.</summary>
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         return new GameProcess(Process.Start(info)!);
     }
 
     /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
-    public static (int Code, string Output) RunToEnd(string? display, params string[] args)
+    public static (int Code, string Output) RunToEnd(string? display, params string[] args) => RunToEnd(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game to its end with extra environment variables and returns its exit code and everything it printed.</summary>
+    public static (int Code, string Output) RunToEnd(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var game = Start(display, args);
+        using var game = Start(display, environment, args);
         int code = game.WaitForExit(TimeSpan.FromSeconds(90));
         return (code, game.Output);
     }
