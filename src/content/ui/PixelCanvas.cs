@@ -25,13 +25,16 @@ public sealed class PixelCanvas
     /// <summary>Fills the shape <paramref name="sdf"/> (distance at a pixel centre, negative inside) with a colour.</summary>
     public PixelCanvas Fill(Func<Vector2, float> sdf, Vector4 colour)
     {
-        for (int y = 0; y < Height; y++)
+        // Every pixel blends on its own, so rows are painted on all cores; the result is the same in any order.
+        Parallel.For(0, Height, y =>
+        {
             for (int x = 0; x < Width; x++)
             {
                 float d = sdf(new Vector2(x + 0.5f, y + 0.5f));
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 if (coverage > 0f) Blend(x, y, colour, coverage);
             }
+        });
         return this;
     }
 
