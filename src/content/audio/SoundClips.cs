@@ -3,7 +3,7 @@ using Curbside.Engine;
 
 namespace Curbside.Content.Audio;
 
-/// <summary>The game's sounds as audio clips, synthesised once per run of the game and shared by every scene.</summary>
+/// <summary>The game's sounds as audio clips, one set per run of the game shared by every scene; the samples are the process's (<see cref="SoundSamples"/>).</summary>
 public sealed class SoundClips
 {
     private static readonly ConditionalWeakTable<Runtime, SoundClips> All = new();
@@ -17,7 +17,7 @@ public sealed class SoundClips
     {
         if (!_clips.TryGetValue(sound, out var clip))
         {
-            clip = new AudioClip(sound.Name, sound.Samples(), SoundSynth.SampleRate);
+            clip = new AudioClip(sound.Name, SoundSamples.Of(sound), SoundSynth.SampleRate);
             _clips[sound] = clip;
         }
         return clip;

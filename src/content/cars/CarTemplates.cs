@@ -109,7 +109,7 @@ public static class CarTemplates
 
     private static void BuildWheels(CarSpec car, SceneObject root, VehicleController controller, CarLook look)
     {
-        var models = WheelDesigns.All.Select(d => WheelMesh.Build(d, car.WheelRadius)).ToArray();
+        var models = WheelDesigns.All.Select(d => WheelMesh.Of(d, car.WheelRadius)).ToArray();
         var fitting = root.AddComponent<selected_Wheel_and_Paint>();
         var lists = new SceneObject[4][];
         var wheels = new SceneObject("Wheels", root);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Curbside.Engine;
 
@@ -5,14 +6,29 @@ namespace Curbside.Content.Cars;
 
 /// <summary>
 /// The model of one wheel design as one mesh with vertex colours, axle along X and centred on the wheel centre:
-/// a black tyre, the rim in the design's colour, a dark dish with the design's spokes, and a hub cap.
+/// a black tyre, the rim in the design's colour, a dark dish with the design's spokes, and a hub cap. A model is the
+/// same in every run of the game, so each design and radius is built once per process and shared (never change it).
 /// </summary>
 public static class WheelMesh
 {
     private const int Sides = 16;
     private static readonly Color Tyre = new(0.06f, 0.06f, 0.06f);
 
-    public static Mesh Build(WheelDesign design, float radius)
+    private static readonly ConcurrentDictionary<(int Design, float Radius), Lazy<Mesh>> Built = new();
+
+    /// <summary>The model of <paramref name="design"/> at <paramref name="radius"/>, built on first use.</summary>
+    public static Mesh Of(WheelDesign design, float radius) =>
+        Built.GetOrAdd((design.Number, radius), _ => new Lazy<Mesh>(() => Build(design, radius))).Value;
+
+    /// <summary>Starts building every design at each of <paramref name="radii"/> on worker threads.</summary>
+    public static void Prepare(IEnumerable<float> radii)
+    {
+        foreach (float radius in radii.Distinct())
+            foreach (var design in WheelDesigns.All)
+                Task.Run(() => Of(design, radius));
+    }
+
+    private static Mesh Build(WheelDesign design, float radius)
     {
         float scale = radius / 0.33f;
         float width = design.Width * scale;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Curbside.Engine;
 
 namespace Curbside.Content.Levels;
@@ -36,17 +37,46 @@ public static class LevelLibrary
         return LevelReader.Read(json, name, rules);
     }
 
+    private static readonly ConcurrentDictionary<string, Lazy<SceneLevels>> Scenes = new();
+
     /// <summary>
     /// Reads every level of a scene. A broken file is reported as an error-level log line naming the file and the
-    /// field at fault, and left out, so the scene still plays its good levels.
+    /// field at fault, and left out, so the scene still plays its good levels. The game's level files do not change
+    /// while it runs, so each scene's are read once per process; every caller's log still gets the faults.
     /// </summary>
-    public static List<LevelData> ReadScene(string scene, Log log) =>
-        ReadFolder(Path.Combine(Folder, scene), LevelRules.ForScene(scene), log);
+    public static List<LevelData> ReadScene(string scene, Log log)
+    {
+        var read = SceneEntry(scene).Value;
+        foreach (var fault in read.Faults) log.Error(fault);
+        return [.. read.Levels];
+    }
+
+    /// <summary>Starts reading a scene's level files on a worker thread, so a scene build finds them ready.</summary>
+    public static void Prepare(string scene)
+    {
+        var entry = SceneEntry(scene);
+        if (!entry.IsValueCreated) Task.Run(() => entry.Value);
+    }
 
     /// <summary>Reads every level file of one folder under the rules of its scene, as <see cref="ReadScene"/>.</summary>
     public static List<LevelData> ReadFolder(string dir, LevelRules rules, Log log)
     {
+        var read = ReadFolder(dir, rules);
+        foreach (var fault in read.Faults) log.Error(fault);
+        return read.Levels;
+    }
+
+    private static Lazy<SceneLevels> SceneEntry(string scene) => Scenes.GetOrAdd(scene, static name =>
+    {
+        // Unknown scenes throw here, on the caller's thread, rather than inside the cached reading.
+        var rules = LevelRules.ForScene(name);
+        return new Lazy<SceneLevels>(() => ReadFolder(Path.Combine(Folder, name), rules));
+    });
+
+    private static SceneLevels ReadFolder(string dir, LevelRules rules)
+    {
         var levels = new List<LevelData>();
+        var faults = new List<string>();
         foreach (var path in FilesIn(dir))
         {
             try
@@ -55,10 +85,13 @@ public static class LevelLibrary
             }
             catch (LevelFileException e)
             {
-                log.Error(e.Message + " (level left out)");
+                faults.Add(e.Message + " (level left out)");
             }
         }
-        if (levels.Count == 0) log.Error($"Scene '{rules.Scene}' has no usable level files in {dir}.");
-        return levels;
+        if (levels.Count == 0) faults.Add($"Scene '{rules.Scene}' has no usable level files in {dir}.");
+        return new SceneLevels(levels, faults);
     }
+
+    /// <summary>The good levels of a folder and the error lines of its broken files.</summary>
+    private sealed record SceneLevels(List<LevelData> Levels, List<string> Faults);
 }

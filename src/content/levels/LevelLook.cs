@@ -7,26 +7,22 @@ namespace Curbside.Content.Levels;
 /// <summary>
 /// How level pieces are drawn: the generated textures (asphalt with markings, kerb stripes, building fronts,
 /// parking-bay lines, the chequered finish) and one material per surface and colour, shared by every piece of a
-/// level so the host can merge the static scenery into few draws.
+/// level so the host can merge the static scenery into few draws. The textures are the process's; the materials
+/// belong to one level of one run.
 /// </summary>
 public sealed class LevelLook
 {
     private readonly Dictionary<(LevelObjectKind, Vector4, Vector2), Material> _materials = new();
-    private readonly Texture2D _asphalt = TextureFactory.Asphalt(new Color(0.22f, 0.22f, 0.24f));
-    private readonly Texture2D _road = TextureFactory.Road(new Color(0.2f, 0.2f, 0.22f), new Color(0.95f, 0.95f, 0.9f));
-    private readonly Texture2D _doubleLine = DoubleLine();
-    private readonly Texture2D _kerb = Stripes(new Color(0.9f, 0.9f, 0.9f), new Color(0.8f, 0.15f, 0.12f));
-    private readonly Texture2D _barrier = Stripes(new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.12f, 0.1f));
-    private readonly Texture2D _facade = Facade();
-    private readonly Texture2D _concrete = TextureFactory.Asphalt(new Color(0.55f, 0.55f, 0.56f), 64, 3);
-    private readonly Texture2D _finish = TextureFactory.Checker(Color.White, new Color(0.08f, 0.08f, 0.08f), 64, 8);
     private readonly Material _vertexColoured = new(Color.White, "Level vertex colours");
 
     /// <summary>The bay marking every parking bay shows until it is filled.</summary>
-    public Sprite BayMarking { get; } = Sprite.Create(Bay(new Color(1f, 1f, 1f), new Color(0.2f, 0.55f, 1f, 0.25f)), "Parking bay");
+    public Sprite BayMarking { get; } = Sprite.Create(Textures.Bay, "Parking bay");
 
     /// <summary>The marking a filled bay shows (the HUD hands it to the bay).</summary>
-    public static Sprite FilledBayMarking() => Sprite.Create(Bay(new Color(0.2f, 1f, 0.3f), new Color(0.2f, 1f, 0.3f, 0.45f)), "Parking bay filled");
+    public static Sprite FilledBayMarking() => Sprite.Create(Textures.FilledBay, "Parking bay filled");
+
+    /// <summary>Starts painting the level textures on a worker thread, so the first level built finds them ready.</summary>
+    public static void Prepare() => Task.Run(() => Textures.Bay);
 
     /// <summary>The material of a surface of this kind and colour, tiled so one texture repeat covers <paramref name="tile"/>.</summary>
     public Material For(LevelObjectKind kind, Vector4 colour, Vector2 tile)
@@ -36,14 +32,14 @@ public sealed class LevelLook
         m = new Material(new Color(colour.X, colour.Y, colour.Z, colour.W), $"{kind} {colour}");
         (m.MainTexture, bool tint) = kind switch
         {
-            LevelObjectKind.Ground => (_asphalt, true),
-            LevelObjectKind.Road => (_road, false),
-            LevelObjectKind.RoadLine => (_doubleLine, false),
-            LevelObjectKind.Kerb => (_kerb, false),
-            LevelObjectKind.Barrier => (_barrier, false),
-            LevelObjectKind.Building => (_facade, true),
-            LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Ramp or LevelObjectKind.Floor => (_concrete, true),
-            LevelObjectKind.FinishLine => (_finish, false),
+            LevelObjectKind.Ground => (Textures.Asphalt, true),
+            LevelObjectKind.Road => (Textures.Road, false),
+            LevelObjectKind.RoadLine => (Textures.DoubleLine, false),
+            LevelObjectKind.Kerb => (Textures.Kerb, false),
+            LevelObjectKind.Barrier => (Textures.Barrier, false),
+            LevelObjectKind.Building => (Textures.Facade, true),
+            LevelObjectKind.Wall or LevelObjectKind.Pillar or LevelObjectKind.Ramp or LevelObjectKind.Floor => (Textures.Concrete, true),
+            LevelObjectKind.FinishLine => (Textures.Finish, false),
             _ => ((Texture2D?)null, true),
         };
         if (!tint) m.Color = Color.White with { A = colour.W };
@@ -56,8 +52,26 @@ public sealed class LevelLook
     /// <summary>The white material of meshes that carry their colours in their vertices (cones, parked cars).</summary>
     public Material VertexColoured => _vertexColoured;
 
+    /// <summary>
+    /// The generated textures of the level pieces. They are the same in every run of the game, so they are painted
+    /// once per process and shared by every level's materials; nothing changes them once painted.
+    /// </summary>
+    private static class Textures
+    {
+        public static readonly Texture2D Asphalt = TextureFactory.Asphalt(new Color(0.22f, 0.22f, 0.24f));
+        public static readonly Texture2D Road = TextureFactory.Road(new Color(0.2f, 0.2f, 0.22f), new Color(0.95f, 0.95f, 0.9f));
+        public static readonly Texture2D DoubleLine = DoubleLineTexture();
+        public static readonly Texture2D Kerb = Stripes(new Color(0.9f, 0.9f, 0.9f), new Color(0.8f, 0.15f, 0.12f));
+        public static readonly Texture2D Barrier = Stripes(new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.12f, 0.1f));
+        public static readonly Texture2D Facade = FacadeTexture();
+        public static readonly Texture2D Concrete = TextureFactory.Asphalt(new Color(0.55f, 0.55f, 0.56f), 64, 3);
+        public static readonly Texture2D Finish = TextureFactory.Checker(Color.White, new Color(0.08f, 0.08f, 0.08f), 64, 8);
+        public static readonly Texture2D Bay = BayTexture(new Color(1f, 1f, 1f), new Color(0.2f, 0.55f, 1f, 0.25f));
+        public static readonly Texture2D FilledBay = BayTexture(new Color(0.2f, 1f, 0.3f), new Color(0.2f, 1f, 0.3f, 0.45f));
+    }
+
     /// <summary>Two yellow lines on a transparent ground, along the texture's height.</summary>
-    private static Texture2D DoubleLine()
+    private static Texture2D DoubleLineTexture()
     {
         var t = new Texture2D(16, 16, "Double line");
         var yellow = new Color(0.98f, 0.82f, 0.15f);
@@ -76,7 +90,7 @@ public sealed class LevelLook
     }
 
     /// <summary>A building front: one storey of two windows on a white wall, tinted by the building's colour.</summary>
-    private static Texture2D Facade()
+    private static Texture2D FacadeTexture()
     {
         var t = new Texture2D(32, 32, "Facade");
         t.Fill(Color.White);
@@ -88,7 +102,7 @@ public sealed class LevelLook
     }
 
     /// <summary>A bay seen from above: lines on both sides and the far end over a translucent fill.</summary>
-    private static Texture2D Bay(Color line, Color fill)
+    private static Texture2D BayTexture(Color line, Color fill)
     {
         var t = new Texture2D(64, 128, "Bay");
         t.Fill(fill);

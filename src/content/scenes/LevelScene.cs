@@ -38,6 +38,12 @@ public static class LevelScene
     public static void Build(LevelSceneSetup setup)
     {
         var runtime = Runtime.Current;
+        // What the build needs that is the same in every run (samples, level files, textures, wheel models) is made
+        // on worker threads while the objects below are created; each part waits only for what it uses.
+        SoundSamples.Prepare();
+        LevelLibrary.Prepare(setup.Scene);
+        LevelLook.Prepare();
+        WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         Environment(setup);
 
         var gmObject = new SceneObject("GameManager");

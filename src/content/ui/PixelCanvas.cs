@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Content.Ui;
 
@@ -25,20 +26,25 @@ public sealed class PixelCanvas
     /// <summary>Fills the shape <paramref name="sdf"/> (distance at a pixel centre, negative inside) with a colour.</summary>
     public PixelCanvas Fill(Func<Vector2, float> sdf, Vector4 colour)
     {
-        for (int y = 0; y < Height; y++)
+        // Every pixel blends on its own, so rows are painted on all cores; the result is the same in any order. The
+        // per-pixel code is compiled optimised at once: icons are painted while the game starts, before tiering helps.
+        Parallel.For(0, Height, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
             for (int x = 0; x < Width; x++)
             {
                 float d = sdf(new Vector2(x + 0.5f, y + 0.5f));
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 if (coverage > 0f) Blend(x, y, colour, coverage);
             }
+        });
         return this;
     }
 
     /// <summary>Draws the outline of a shape, <paramref name="width"/> pixels wide, centred on its edge.</summary>
     public PixelCanvas Stroke(Func<Vector2, float> sdf, float width, Vector4 colour) =>
-        Fill(p => MathF.Abs(sdf(p)) - width / 2f, colour);
+        Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Abs(sdf(p)) - width / 2f, colour);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int x, int y, Vector4 c, float coverage)
     {
         int i = (y * Width + x) * 4;
@@ -62,19 +68,19 @@ public sealed class PixelCanvas
 /// <summary>Signed-distance shapes in pixel coordinates (y grows downward).</summary>
 public static class Sdf
 {
-    public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+    public static Func<Vector2, float> Circle(Vector2 centre, float radius) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => Vector2.Distance(p, centre) - radius;
 
     public static Func<Vector2, float> Ring(Vector2 centre, float radius, float width) =>
-        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - width / 2f;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Abs(Vector2.Distance(p, centre) - radius) - width / 2f;
 
-    public static Func<Vector2, float> Box(Vector2 centre, Vector2 halfSize, float corner = 0f) => p =>
+    public static Func<Vector2, float> Box(Vector2 centre, Vector2 halfSize, float corner = 0f) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         var q = Vector2.Abs(p - centre) - halfSize + new Vector2(corner);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - corner;
     };
 
     /// <summary>A thick line segment with round ends.</summary>
-    public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float width) => p =>
+    public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float width) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         var pa = p - a;
         var ba = b - a;
@@ -83,7 +89,7 @@ public static class Sdf
     };
 
     /// <summary>A convex or concave polygon given by its corners in order.</summary>
-    public static Func<Vector2, float> Polygon(params Vector2[] v) => p =>
+    public static Func<Vector2, float> Polygon(params Vector2[] v) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;
@@ -99,12 +105,12 @@ public static class Sdf
         return s * MathF.Sqrt(d);
     };
 
-    public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p =>
+    public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = float.MaxValue;
         foreach (var s in shapes) d = MathF.Min(d, s(p));
         return d;
     };
 
-    public static Func<Vector2, float> Subtract(Func<Vector2, float> shape, Func<Vector2, float> cut) => p => MathF.Max(shape(p), -cut(p));
+    public static Func<Vector2, float> Subtract(Func<Vector2, float> shape, Func<Vector2, float> cut) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) => MathF.Max(shape(p), -cut(p));
 }

@@ -5,7 +5,8 @@ namespace Curbside.Content.Ui;
 
 /// <summary>
 /// Small builders for the HUD's widgets, laid out in reference pixels of a 1920×1080 canvas (origin top left, y
-/// down), and the sprites of the game's generated icons. One kit per scene build, so each sprite is made once.
+/// down), and the sprites of the game's generated icons. One kit per scene build, so each sprite is made once per
+/// build; the icons' pixels are painted once per process (<see cref="IconCache"/>).
 /// </summary>
 public sealed class UiKit
 {
@@ -30,7 +31,7 @@ public sealed class UiKit
     public Sprite Icon(string name, Func<PixelCanvas> draw)
     {
         if (_sprites.TryGetValue(name, out var s)) return s;
-        var canvas = draw();
+        var canvas = IconCache.Of(name, draw);
         var texture = new Texture2D(canvas.Width, canvas.Height, name) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Trilinear };
         Buffer.BlockCopy(canvas.Pixels, 0, texture.Pixels, 0, canvas.Pixels.Length);
         texture.Apply();
