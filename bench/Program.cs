@@ -12,13 +12,14 @@ public static class Program
             "engine" => EngineBench.Run(rest),
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
+            "scenes" => SceneBuildBench.Run(rest),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes");
         return 2;
     }
 }
