@@ -53,8 +53,9 @@ public static class DemoHudBuilder
         var mirror = Widget(canvasObject, "Mirror", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(500f, 170f));
         Picture(mirror, rounded, new Color(0.08f, 0.08f, 0.08f));
         var glass = Widget(mirror, "Mirror glass", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(480f, 150f));
-        Picture(glass, null, Color.White).RaycastTarget = false;
-        glass.AddComponent<RenderTextureImage>().Texture = mirrorTexture;
+        var glassImage = Picture(glass, null, Color.White);
+        glassImage.RaycastTarget = false;
+        glassImage.Texture = mirrorTexture;
         hud.Mirror = mirror;
 
         // The menu panel: closed at the start, opened and closed by the MENU button with a springy scale.

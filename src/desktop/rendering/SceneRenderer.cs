@@ -83,7 +83,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
             if (c.TargetTexture is { } t) kept.Add(t);
-        foreach (var i in _runtime.FindObjectsOfType<Content.Demo.RenderTextureImage>(true))
+        foreach (var i in _runtime.FindObjectsOfType<Engine.Image>(true))
             if (i.Texture is { } t) kept.Add(t);
         _cache.FreeTargetsExcept(kept);
         _preparedFrame = -1;

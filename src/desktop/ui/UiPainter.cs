@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Content.Demo;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
 using Raylib_cs;
@@ -65,7 +64,7 @@ public sealed class UiPainter : IDisposable
         var color = ToRaylib(image.DrawColor);
         Texture2D texture;
         Rect uv;
-        if (image.GetComponent<RenderTextureImage>() is { Texture: { } rt } && _cache.ExistingTarget(rt) is { } target)
+        if (image.Texture is { } rt && _cache.ExistingTarget(rt) is { } target)
         {
             texture = target.Texture;
             uv = new Rect(0f, 1f, 1f, -1f); // render textures are stored bottom row first

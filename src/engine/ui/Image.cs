@@ -31,6 +31,9 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>What a camera drew into this texture, shown instead of the sprite (a rear-view mirror on the HUD).</summary>
+    public RenderTexture? Texture { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
