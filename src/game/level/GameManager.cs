@@ -152,6 +152,8 @@ public sealed class GameManager : Component
         _level = Instantiate(levels[levelNo]);
 
         UC = Scenes.FindObjectOfType<UIController>(true)!;
+        // The on-screen controls drive the player's car, not whichever vehicle the scene happens to hold first.
+        UC.VxMobile.Vehicle = car;
         UC.ChangeLevelNo(levelNo + 1);
 
         if (isCarParkingReverse)
