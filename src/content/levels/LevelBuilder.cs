@@ -27,6 +27,7 @@ public static class LevelBuilder
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
                 LevelPieces.Build(item, parent, look);
             }
+            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(traffic, root);
         });
 
     private static void Pose(SceneObject root, string name, LevelPose pose)

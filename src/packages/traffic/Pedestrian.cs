@@ -43,7 +43,7 @@ public sealed class Pedestrian : Component
     public float CrossingSeconds => crossing is null ? 0f : crossing.Length / walkSpeed;
 
     /// <summary>Where they wait at kerb <paramref name="kerb"/>: a little off the road, beside the stripes.</summary>
-    internal Vector3 WaitPoint(int kerb)
+    public Vector3 WaitPoint(int kerb)
     {
         var c = crossing!;
         float x = (kerb == 0 ? -1f : 1f) * (c.Length / 2f + TrafficSystem.KerbStandOff);

@@ -45,9 +45,6 @@ public sealed class PedestrianCrossing : Component
         peopleMayPass && !carsMayPass && SinceCarsStopped >= SettleTime
         && clearPeriod - SinceCarsStopped >= crossingSeconds + StartMargin;
 
-    /// <summary>True while a car must wait at the crossing's stop line.</summary>
-    public bool HoldsTraffic => !carsMayPass || PeopleOnRoad > 0;
-
     /// <summary>World position of the kerb end <paramref name="side"/> (0 or 1) of the crossing.</summary>
     public Vector3 End(int side) => Transform.TransformPoint(new Vector3(side == 0 ? -Length / 2f : Length / 2f, 0f, 0f));
 

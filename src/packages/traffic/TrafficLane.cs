@@ -96,9 +96,15 @@ public sealed class StopLine
     /// <summary>The crossing this line guards; null when none.</summary>
     public PedestrianCrossing? crossing;
 
+    /// <summary>The line only gives way to people on its crossing (a lane leaving a junction): cars-may-pass is not its to obey.</summary>
+    public bool peopleOnly;
+
     /// <summary>A give-way zone on the ground (min x, min z, max x, max z): wait while another vehicle is in it.</summary>
     public Vector4? giveWay;
 
-    /// <summary>True while the line's signal or crossing stops traffic (give-way zones are checked by the traffic system).</summary>
-    public bool Holds => (signal?.HoldsTraffic ?? false) || (crossing?.HoldsTraffic ?? false);
+    /// <summary>True while the line's light head or its crossing's cars-may-pass flag stops traffic.</summary>
+    public bool SignalHolds => (signal?.HoldsTraffic ?? false) || (crossing is not null && !peopleOnly && !crossing.carsMayPass);
+
+    /// <summary>True while people walk over the line's crossing.</summary>
+    public bool PeopleCrossing => crossing is not null && crossing.PeopleOnRoad > 0;
 }

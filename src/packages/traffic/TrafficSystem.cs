@@ -311,20 +311,20 @@ public sealed class TrafficSystem : Component
         var lane = v.lane!;
         float front = v.distance + v.halfLength;
         float best = float.PositiveInfinity;
-        best = MathF.Min(best, StopLinesOf(v, lane, front, 0f, look));
-        if (v.nextLane is { } next && lane.Length - front < look) best = MathF.Min(best, StopLinesOf(v, next, front - lane.Length, 0f, look));
+        best = MathF.Min(best, StopLinesOf(v, lane, front, look));
+        if (v.nextLane is { } next && lane.Length - front < look) best = MathF.Min(best, StopLinesOf(v, next, front - lane.Length, look));
         return best;
     }
 
-    private float StopLinesOf(AiVehicle v, TrafficLane lane, float front, float _, float look)
+    private float StopLinesOf(AiVehicle v, TrafficLane lane, float front, float look)
     {
         foreach (var line in lane.stops)
         {
             float d = line.at - front;
             if (d < -0.01f || d > look) continue;
             if (ReferenceEquals(v.committed, line)) continue;
-            bool holds = line.crossing is not null && line.crossing.HoldsTraffic;
-            if (!holds && !v.insideJunction && line.signal is { HoldsTraffic: true })
+            bool holds = line.PeopleCrossing;
+            if (!holds && !v.insideJunction && line.SignalHolds)
             {
                 // A light that turns when the vehicle is too close to stop comfortably is driven through on yellow.
                 if (v.speed * v.speed > 2f * CommitBraking * MathF.Max(0.01f, d))
