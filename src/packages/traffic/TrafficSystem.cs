@@ -294,8 +294,10 @@ public sealed class TrafficSystem : Component
         // Something beside or behind the vehicle's own body is not in its way.
         var myHeading = v.Heading;
         if (Vector3.Dot(offset, myHeading) < 0f) return float.PositiveInfinity;
+        // The samples run along the vehicle's centre line, so its own half width widens the footprint both ways:
+        // where two paths part, a front corner can still meet a rear corner.
         float side = v.halfWidth + SideClearance + halfWidth;
-        float along = halfLength;
+        float along = halfLength + v.halfWidth + SideClearance;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         for (int k = 0; k < count; k++)
         {
