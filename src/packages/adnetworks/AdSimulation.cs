@@ -20,6 +20,7 @@ public sealed class AdSimulation
     private readonly Dictionary<string, int> _loadsPerId = new();
     private readonly List<Task> _rewardDeliveries = new();
     private readonly object _rewardGate = new();
+    private readonly List<Action> _heldRewards = new();
     private long _order;
     private long _impressions;
     private int _loads;
@@ -50,6 +51,12 @@ public sealed class AdSimulation
 
     /// <summary>Deliver reward notifications from a worker thread, as real networks do (true), or inline (false).</summary>
     public bool RewardsOnWorkerThread { get; set; } = true;
+
+    /// <summary>How many times each reward notification is delivered (real networks sometimes repeat it).</summary>
+    public int RewardNotificationCopies { get; set; } = 1;
+
+    /// <summary>Keep reward notifications back until <see cref="ReleaseRewardNotifications"/> (a slow network).</summary>
+    public bool HoldRewardNotifications { get; set; }
 
     public double Now => _clock();
 
@@ -117,7 +124,34 @@ public sealed class AdSimulation
 
     internal string Currency => Settings.Simulation.Currency;
 
+    /// <summary>Delivers the reward notifications held back so far, in order.</summary>
+    public void ReleaseRewardNotifications()
+    {
+        List<Action> held;
+        lock (_rewardGate)
+        {
+            held = new List<Action>(_heldRewards);
+            _heldRewards.Clear();
+        }
+        foreach (var deliver in held) Dispatch(deliver);
+    }
+
     internal void DeliverReward(Action deliver)
+    {
+        for (int i = 0; i < Math.Max(1, RewardNotificationCopies); i++)
+        {
+            if (HoldRewardNotifications)
+            {
+                lock (_rewardGate) _heldRewards.Add(deliver);
+            }
+            else
+            {
+                Dispatch(deliver);
+            }
+        }
+    }
+
+    private void Dispatch(Action deliver)
     {
         if (!RewardsOnWorkerThread)
         {
