@@ -88,11 +88,11 @@ public sealed class GameHost : IDisposable
             TrackFocus(runtime);
             if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
             else LiveInput.Sample(runtime.Input);
-            _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
             if (fullscreenKey) ToggleFullscreen(app.Screen);
+            _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);

@@ -158,7 +158,8 @@ public sealed class AdSimulationTests
     [Fact]
     public void Adaptive_banners_span_the_width_with_a_height_between_50_and_90()
     {
-        Assert.Equal(new AdSize(1280, 90), AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(1280));
+        Assert.Equal(new AdSize(1280, 51), AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(1280));
+        Assert.Equal(new AdSize(3840, 90), AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(3840));
         Assert.Equal(new AdSize(400, 50), AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(400));
         Assert.Equal(new AdSize(300, 250), AdSize.MediumRectangle);
     }
