@@ -205,7 +205,8 @@ public sealed class GameHost : IDisposable
     private void TrackFocus(Runtime runtime)
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _focused) return;
+        // While an advert covers the game it owns the foreground switch; a focus change shows once it has closed.
+        if (focused == _focused || Packages.AdNetworks.AdSimulation.Current?.Screen.CoversGame == true) return;
         _focused = focused;
         if (!focused) runtime.Input.ReleaseAll();
         runtime.RaiseApplicationPause(!focused);

@@ -76,14 +76,15 @@ public sealed class AdPainter
         var simulation = Simulation;
         if (simulation is null) return;
         var screen = simulation.Screen;
-        foreach (var banner in screen.Banners) PaintBanner(banner, width, height);
+        var banners = screen.Banners;
+        foreach (var banner in banners) PaintBanner(banner, width, height, banners);
         if (screen.FullScreen is { } shown) PaintFullScreen(shown, simulation.Now, width, height);
         else if (screen.TestScreenOpen) PaintTestScreen(simulation, width, height);
     }
 
-    private void PaintBanner(ShownBanner banner, int width, int height)
+    private void PaintBanner(ShownBanner banner, int width, int height, IReadOnlyList<ShownBanner> all)
     {
-        var (x, y, w, h) = AdLayout.Banner(banner, width, height);
+        var (x, y, w, h) = AdLayout.Banner(banner, width, height, all);
         float s = AdLayout.Scale(height);
         bool rect = banner.Format == AdFormats.RectBanner;
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Card);
