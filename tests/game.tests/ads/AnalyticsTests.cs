@@ -152,4 +152,19 @@ public sealed class AnalyticsTests : AdsRuntime
         Assert.Equal(["LevelProgression"], Events().Select(e => e.GetProperty("event").GetString()));
         Assert.Single(Revenue(), r => r.GetProperty("mediation").GetInt32() == AttributionMediation.Mediation);
     }
+
+    [Fact]
+    public void An_analytics_folder_that_cannot_be_written_costs_one_error_line_and_play_goes_on()
+    {
+        File.WriteAllText(Path.Combine(Runtime.App.DataPath, "analytics"), "");
+        StartAndPreload();
+        AnalyticsEvents.LevelProgress(GameManager.mode.paking, 1, AnalyticsEvents.Started);
+        Ads.ShowInterstitial();
+        Run(2.1f);
+        Screen.PressClose();
+        AnalyticsService.Instance!.Flush();
+        AttributionService.Instance!.Flush();
+        Assert.Single(Errors, e => e.StartsWith("Analytics: cannot write", StringComparison.Ordinal));
+        Assert.Null(Screen.FullScreen);
+    }
 }
