@@ -46,8 +46,13 @@ public sealed class GameHost : IDisposable
 
     public GameHost(HostOptions options) => _options = options;
 
+    /// <summary>What raylib itself prints: warnings and errors.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     public int Run()
     {
+        // Before the worker threads start, so opening the sound device can quieten it for a moment without a race.
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         InputScript? script = null;
         if (_options.InputScriptPath is { } scriptPath)
         {
@@ -154,7 +159,6 @@ public sealed class GameHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Curbside");
         _windowOpen = true;
