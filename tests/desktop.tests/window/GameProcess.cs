@@ -76,14 +76,22 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a printed line contains <paramref name="text"/> and returns that line.</summary>
-    public string WaitForLine(string text, TimeSpan timeout, int after = 0)
+    public string WaitForLine(string text, TimeSpan timeout, int after = 0) => _lines.ElementAt(LineIndexOf(text, timeout, after));
+
+    /// <summary>Waits until a line from number <paramref name="after"/> on contains <paramref name="text"/> and returns its number.</summary>
+    public int LineIndexOf(string text, TimeSpan timeout, int after = 0)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            var found = _lines.Skip(after).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
-            if (found is not null) return found;
-            if (_process.HasExited && _lineArrived.CurrentCount == 0 && !_lines.Skip(after).Any(l => l.Contains(text, StringComparison.Ordinal)))
+            bool exited = _process.HasExited;
+            int index = 0;
+            foreach (var line in _lines)
+            {
+                if (index >= after && line.Contains(text, StringComparison.Ordinal)) return index;
+                index++;
+            }
+            if (exited && _lineArrived.CurrentCount == 0)
                 throw new InvalidOperationException($"The game exited ({_process.ExitCode}) before printing '{text}'. Output:\n{Output}");
             var left = deadline - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) throw new TimeoutException($"No line with '{text}' within {timeout}. Output:\n{Output}");
