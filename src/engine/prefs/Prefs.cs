@@ -187,17 +187,37 @@ public sealed class Prefs
         FolderSync.Sync(folder);
     }
 
-    /// <summary>Temporary files left by a write that was killed half-way hold nothing the store needs.</summary>
+    /// <summary>
+    /// Temporary files left by a write that was killed half-way hold nothing the store needs. One whose name carries
+    /// the id of a process still running is left alone: that writer may be about to rename it.
+    /// </summary>
     private void RemoveStrayTemporaryFiles()
     {
         string? folder = Path.GetDirectoryName(_path);
         if (folder is null || !Directory.Exists(folder)) return;
         try
         {
-            foreach (var stray in Directory.EnumerateFiles(folder, TemporaryPattern)) TryDelete(stray);
+            foreach (var stray in Directory.EnumerateFiles(folder, TemporaryPattern))
+                if (!WriterStillRunning(stray)) TryDelete(stray);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    private bool WriterStillRunning(string temporaryFile)
+    {
+        string rest = Path.GetFileName(temporaryFile)[(Path.GetFileName(_path).Length + 1)..];
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(rest.AsSpan(0, dash), out int pid) || pid == Environment.ProcessId) return false;
+        try
+        {
+            using var writer = System.Diagnostics.Process.GetProcessById(pid);
+            return !writer.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -62,7 +62,8 @@ public sealed class PrefsFaultTests : EngineFixture
     [InlineData("{\"a\": {\"NAME\": 1}}")]
     public void A_damaged_file_is_quoted_in_a_short_escaped_excerpt(string shape)
     {
-        string name = new string('x', 100_000) + "\u0007\n";
+        // Escaped in the file, so the stored name itself holds a bell and a line break.
+        string name = new string('x', 100_000) + "\\u0007\\n";
         RestartWith(Encoding.UTF8.GetBytes(shape.Replace("NAME", name, StringComparison.Ordinal)));
         var error = Assert.Single(Errors);
         Assert.True(error.Length < 600, $"the error line is {error.Length} characters long");
@@ -122,5 +123,23 @@ public sealed class PrefsFaultTests : EngineFixture
         Restart();
         Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_save_never_touches_a_temporary_file_another_writer_is_filling()
+    {
+        string theirs = Path.Combine(Dir, "prefs.json.tmp");
+        using (var other = new FileStream(theirs, FileMode.Create, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            other.Write("{\"half\": "u8);
+            other.Flush();
+            Rt.Prefs.SetInt("Coins", 800);
+            Rt.Frame(0.01f);
+            Assert.Empty(Errors);
+            Assert.Equal(9, other.Length);
+        }
+        Assert.Equal("{\"half\": ", File.ReadAllText(theirs));
+        Restart();
+        Assert.Equal(800, Rt.Prefs.GetInt("Coins"));
     }
 }
