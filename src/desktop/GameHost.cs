@@ -28,6 +28,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Exit code of a run whose --screenshot or --dump-state file could not be written at its end.</summary>
     public const int OutputFailed = 1;
 
+    /// <summary>What raylib itself prints: warnings and errors.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
@@ -45,9 +48,6 @@ public sealed class GameHost : IDisposable
     private bool _f12Down;
 
     public GameHost(HostOptions options) => _options = options;
-
-    /// <summary>What raylib itself prints: warnings and errors.</summary>
-    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
 
     public int Run()
     {

@@ -289,10 +289,14 @@ public sealed class Prefs
         value = default;
         var typed = entry.Value;
         if (typed.ValueKind != JsonValueKind.Object) return false;
-        using var members = typed.EnumerateObject();
-        if (!members.MoveNext()) return false;
-        var (type, v) = (members.Current.Name, members.Current.Value);
-        if (members.MoveNext()) return false;
+        JsonProperty? only = null;
+        foreach (var member in typed.EnumerateObject())
+        {
+            if (only is not null) return false;
+            only = member;
+        }
+        if (only is not { } typedValue) return false;
+        var (type, v) = (typedValue.Name, typedValue.Value);
         switch (type)
         {
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
