@@ -8,13 +8,34 @@ namespace Curbside.Packages.Vehicles;
 /// up, looking down by <see cref="ThirdPersonPitch"/> plus the orbit angles. The drawing camera is on a child object.
 /// With <see cref="FollowLastPosition"/> the rig trails the car smoothly from where it was last frame; without it
 /// the rig snaps behind the car. With <see cref="OrbitInThirdPerson"/> a right-mouse drag or the right stick orbits,
-/// and the orbit eases back to its initial angles after a pause. A ray from the car to the camera pulls the camera
-/// in front of walls.
+/// and the orbit eases back to its initial angles after a pause.
+/// The camera never looks through walls or floors: rays from the car's body to the camera's corners (wider than
+/// the camera's near plane) are cast against the level's fixed geometry, skipping the car, other moving bodies and
+/// triggers; on contact the camera comes in along its line to the car at once, and eases back out once clear.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
     private const float OrbitReturnDelay = 2f;
-    private const float WallMargin = 0.25f;
+
+    /// <summary>Half the width of the camera's box of rays: more than the near plane's half width at 60° and 16:9.</summary>
+    private const float CameraRadius = 0.35f;
+
+    /// <summary>Height above the car's origin the rays start from: inside the body, below any wall's top.</summary>
+    private const float CastFromHeight = 0.8f;
+
+    /// <summary>Clearance kept between the camera and what it would pass through.</summary>
+    private const float WallMargin = 0.3f;
+
+    /// <summary>The camera comes no nearer to the car's body than this.</summary>
+    private const float MinDistance = 0.5f;
+
+    /// <summary>How fast, in metres a second, the camera eases back out once the way is clear.</summary>
+    private const float EaseOutSpeed = 4f;
+
+    /// <summary>Moving bodies a ray looks past before it gives up (cars parked or driving behind).</summary>
+    private const int MaxPassThrough = 4;
+
+    private float _clearDistance = float.MaxValue;
 
     private float _initialOrbitX;
     private float _initialOrbitY;
@@ -85,10 +106,44 @@ public sealed class VehicleCamera : Component
         var rotation = MathX.FromEuler(ThirdPersonPitch + OrbitY, _yaw + OrbitX, 0f);
         var pivot = car.Position + Vector3.UnitY * Height;
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float distance = Distance;
-        if (Physics.Raycast(pivot, back, Distance + WallMargin, out var hit, ~0, false, target.Body))
-            distance = MathF.Max(0.5f, hit.Distance - WallMargin);
-        Transform.SetPositionAndRotation(pivot + back * distance, rotation);
+        var wanted = pivot + back * Distance;
+        var from = car.Position + Vector3.UnitY * CastFromHeight;
+        var line = wanted - from;
+        float length = line.Length();
+        var direction = length > 1e-4f ? line / length : back;
+        float clear = ClearLength(from, direction, length, rotation, target.Body);
+        // In at once, out gently: a camera that jumps back out flickers along a wall it keeps touching.
+        _clearDistance = clear < _clearDistance || !FollowLastPosition ? clear : MathF.Min(clear, _clearDistance + EaseOutSpeed * dt);
+        Transform.SetPositionAndRotation(from + direction * MathF.Min(length, _clearDistance), rotation);
+    }
+
+    /// <summary>How far along the line from the car the camera can go before its box of rays meets fixed geometry.</summary>
+    private float ClearLength(Vector3 from, Vector3 direction, float length, Quaternion rotation, RigidBody? car)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * CameraRadius;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * CameraRadius;
+        float reach = length + WallMargin;
+        float nearest = reach;
+        nearest = MathF.Min(nearest, StaticHit(from, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(from + right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(from - right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(from + right - up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(from - right - up, direction, reach, car));
+        return nearest >= reach ? length : MathF.Max(MinDistance, nearest - WallMargin);
+    }
+
+    /// <summary>Distance to the first fixed collider along a ray, looking past moving bodies; <paramref name="reach"/> when none.</summary>
+    private float StaticHit(Vector3 origin, Vector3 direction, float reach, RigidBody? car)
+    {
+        float travelled = 0f;
+        for (int i = 0; i <= MaxPassThrough; i++)
+        {
+            if (!Physics.Raycast(origin + direction * travelled, direction, reach - travelled, out var hit, ~0, false, car)) return reach;
+            if (hit.Collider?.AttachedRigidBody is not { IsKinematic: false }) return travelled + hit.Distance;
+            travelled += hit.Distance + 0.05f;
+            if (travelled >= reach) return reach;
+        }
+        return reach;
     }
 
     private void UpdateOrbit(float dt)

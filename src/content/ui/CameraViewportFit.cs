@@ -1,0 +1,25 @@
+using Curbside.Engine;
+
+namespace Curbside.Content.Ui;
+
+/// <summary>
+/// Keeps a camera's viewport on a widget's window rectangle, so the camera's picture fills the widget exactly at
+/// any window size: the rear-view mirror's picture inside its frame. Runs while the widget is shown.
+/// </summary>
+public sealed class CameraViewportFit : Component
+{
+    /// <summary>The camera drawn into the widget.</summary>
+    public Camera camera = null!;
+
+    protected override void OnEnabled() => Fit();
+
+    protected override void OnLateFrame() => Fit();
+
+    private void Fit()
+    {
+        var screen = App.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0 || GetComponent<RectTransform>() is not { } rect) return;
+        var r = rect.ScreenRect;
+        camera.Viewport = new Rect(r.X / screen.Width, r.Y / screen.Height, r.Width / screen.Width, r.Height / screen.Height);
+    }
+}
