@@ -154,12 +154,15 @@ public static class CarTemplates
             Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, 0.35f, 0.1f),
             Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, 0.27f, 0.07f),
             Group(lights, "ReverseLights", [new(-x + 0.25f, y - 0.1f, rear), new(x - 0.25f, y - 0.1f, rear)], ReverseGlow, 0.3f, 0.06f),
-            Indicator(Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], -s.X / 2f, rear + 0.1f),
-            Indicator(Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], s.X / 2f, rear + 0.1f));
+            Indicator(Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], -(s.X / 2f - RearIndicatorInset), rear),
+            Indicator(Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], s.X / 2f - RearIndicatorInset, rear));
     }
 
-    private const float IndicatorBrightness = 0.6f;
+    private const float IndicatorBrightness = 1f;
     private const float IndicatorSize = 0.06f;
+
+    /// <summary>The rear indicator sits on the tail, this far in from the side, where a chase camera sees it.</summary>
+    private const float RearIndicatorInset = 0.06f;
 
     /// <summary>Adds the rear lamp of an indicator's side under its front flare.</summary>
     private static LensFlare Indicator(LensFlare front, float x, float z)
