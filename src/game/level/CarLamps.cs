@@ -17,6 +17,8 @@ public sealed class CarLamps : Component
     private bool? _brakeShown = false;
     private bool? _reverseShown = false;
     private bool _brakeSwitch;
+    private VehicleController? _car;
+    private flare_intesensity? _lights;
     private bool _reverseSwitch;
 
     /// <summary>The HUD's brake-light switch.</summary>
@@ -43,7 +45,9 @@ public sealed class CarLamps : Component
 
     protected override void OnLateFrame()
     {
-        if (GetComponent<VehicleController>() is not { } car || GetComponent<flare_intesensity>() is not { } lights) return;
+        _car ??= GetComponent<VehicleController>();
+        _lights ??= GetComponent<flare_intesensity>();
+        if (_car is not { } car || _lights is not { } lights) return;
         bool brake = _brakeSwitch || car.Brake > BrakeLampThreshold;
         bool reverse = _reverseSwitch || car.Gear == VehicleGear.Reverse;
         if (brake != _brakeShown)
