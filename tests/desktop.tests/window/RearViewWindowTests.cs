@@ -1,8 +1,8 @@
 namespace Curbside.Desktop.Tests.Window;
 
-/// <summary>The rear-view mirror and the rear view as a player sees them in a real window.</summary>
+/// <summary>The rear-view mirror and the chase camera backing up to a wall, as a player sees them in a real window.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class MirrorWindowTests : IDisposable
+public sealed class RearViewWindowTests : IDisposable
 {
     // The mirror's layout on the HUD's 1920×1080 canvas: picture size, frame width and distance from the top.
     private const float PictureWidth = 400f, PictureHeight = 140f, Border = 8f, Top = 120f;
@@ -10,7 +10,7 @@ public sealed class MirrorWindowTests : IDisposable
     private readonly XServer _x;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"curbside-mirror-{Guid.NewGuid():N}");
 
-    public MirrorWindowTests(XServer x)
+    public RearViewWindowTests(XServer x)
     {
         _x = x;
         Directory.CreateDirectory(_dir);
@@ -83,5 +83,20 @@ public sealed class MirrorWindowTests : IDisposable
         int left = (int)MathF.Round(640 - (PictureWidth / 2f + Border) * f);
         Assert.True(IsFrame(image[left + 2, midY]), $"no mirror frame at {left + 2},{midY}: {image[left + 2, midY]}");
         Assert.False(IsSky(image[640, (int)((Top + Border + PictureHeight - 10) * f)]));
+    }
+
+    [Fact]
+    public void Backed_up_to_the_wall_the_camera_still_shows_the_car_not_the_wall()
+    {
+        // Reverse, then hold the back key until the tail is against the wall behind the start.
+        var image = Shot("CarParking", 1280, 720, "20 key R tap\n30 key S down\n240 key S up\n400 quit\n", 260);
+        int paint = 0, samples = 0;
+        for (int y = 300; y < 600; y += 10)
+            for (int x = 560; x < 720; x += 10, samples++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 170 && r > g + 60 && r > b + 60) paint++;
+            }
+        Assert.True(paint > samples / 2, $"only {paint} of {samples} pixels in the middle show the red car");
     }
 }
