@@ -166,7 +166,4 @@ public static class IconArt
         .Fill(Sdf.Box(C, P(58, 58), 16), new Vector4(0.15f, 0.4f, 0.9f, 1))
         .Fill(Sdf.Segment(P(46, 28), P(46, 104), 16), White)
         .Fill(Sdf.Ring(P(64, 50), 20, 14), White);
-
-    public static PixelCanvas Mirror() => New()
-        .Stroke(Sdf.Box(C, P(60, 30), 22), 8, White);
 }
