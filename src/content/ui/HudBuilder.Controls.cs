@@ -10,7 +10,7 @@ namespace Curbside.Content.Ui;
 /// <summary>The driving controls: steering wheel or arrow buttons, pedals, gears and the dashboard.</summary>
 public sealed partial class HudBuilder
 {
-    private const float IndicatorRowTop = 130f;
+    private const float IndicatorRowTop = 150f;
     private const float BlinkerOffset = 140f;
 
     /// <summary>Two buttons and two blinkers either side, with the mirror and a margin between them.</summary>

@@ -13,7 +13,7 @@ public sealed partial class HudBuilder
     /// <summary>The mirror's picture in reference pixels, its frame's width and its distance from the top.</summary>
     public static readonly Vector2 MirrorSize = new(400, 140);
     public const float MirrorBorder = 8f;
-    public const float MirrorTop = 120f;
+    public const float MirrorTop = 137f; // centred on the indicator row either side of it
 
     private static readonly Color MirrorFrameColour = new(0.1f, 0.1f, 0.1f);
 

@@ -7,8 +7,8 @@ namespace Curbside.Game.Hud;
 /// <summary>The first-time hints: steer (worded for the layout on screen), change gear, back into the bay.</summary>
 public sealed partial class UIController
 {
-    public const string DragHintWheelText = "Drag the wheel to steer (or A and D)";
-    public const string DragHintButtonsText = "Hold the arrow buttons to steer (or A and D)";
+    public const string DragHintWheelText = "Drag the wheel to steer";
+    public const string DragHintButtonsText = "Hold the arrow buttons to steer";
     public const string ReverseHintText = "Back into the bay behind you: the gas pedal (or S) reverses. Watch the mirror.";
 
     public SceneObject? _go_DraggHint;

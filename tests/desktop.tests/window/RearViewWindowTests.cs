@@ -5,7 +5,7 @@ namespace Curbside.Desktop.Tests.Window;
 public sealed class RearViewWindowTests : IDisposable
 {
     // The mirror's layout on the HUD's 1920×1080 canvas: picture size, frame width and distance from the top.
-    private const float PictureWidth = 400f, PictureHeight = 140f, Border = 8f, Top = 120f;
+    private const float PictureWidth = 400f, PictureHeight = 140f, Border = 8f, Top = 137f;
 
     private readonly XServer _x;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"curbside-mirror-{Guid.NewGuid():N}");
