@@ -151,14 +151,25 @@ public static class CarTemplates
         float y = CarShape.Clearance + 0.4f, x = s.X / 2f - 0.25f;
         var lights = new SceneObject("Lights", root);
         return new CarLights(
-            Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, 0.35f, 0.1f),
-            Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, 0.27f, 0.07f),
-            Group(lights, "ReverseLights", [new(-x + 0.25f, y - 0.1f, rear), new(x - 0.25f, y - 0.1f, rear)], ReverseGlow, 0.3f, 0.06f),
+            Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, flare_intesensity.HeadDim, HeadSize),
+            Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, BrakeBrightness, BrakeSize),
+            Group(lights, "ReverseLights", [new(-x + ReverseInset, y - ReverseDrop, rear), new(x - ReverseInset, y - ReverseDrop, rear)], ReverseGlow, ReverseBrightness, ReverseSize),
             Indicator(Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], -(s.X / 2f - RearIndicatorInset), rear),
             Indicator(Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], s.X / 2f - RearIndicatorInset, rear));
     }
 
+    // Each light group's flare brightness and size (window-height fractions at brightness 1); the head lights start
+    // at the showroom's dim setting and the brake lights at its dim brake brightness.
+    private const float HeadSize = 0.1f;
+    private const float BrakeBrightness = 0.27f;
+    private const float BrakeSize = 0.07f;
+    private const float ReverseBrightness = 0.3f;
+    private const float ReverseSize = 0.06f;
     private const float IndicatorBrightness = 1f;
+
+    /// <summary>The reversing lamps sit this far inside the tail lamps and this far below them.</summary>
+    private const float ReverseInset = 0.25f;
+    private const float ReverseDrop = 0.1f;
     private const float IndicatorSize = 0.06f;
 
     /// <summary>The rear indicator sits on the tail, this far in from the side, where a chase camera sees it.</summary>
