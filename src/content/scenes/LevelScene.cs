@@ -112,6 +112,8 @@ public static class LevelScene
         return o;
     }
 
+    private const float RearCameraNear = 0.05f;
+
     /// <summary>The rear-view camera, drawn into the HUD's mirror; shown while in reverse.</summary>
     private static SceneObject RearCamera()
     {
@@ -119,6 +121,8 @@ public static class LevelScene
         var camera = o.AddComponent<Camera>();
         camera.Depth = 2f;
         camera.FieldOfView = 50f;
+        // The camera rides just inside the car's tail: a wall the car backs up to must not fall inside its near plane.
+        camera.Near = RearCameraNear;
         camera.Far = 120f;
         camera.Viewport = HudBuilder.MirrorViewport;
         camera.ClearColor = new Color(0.62f, 0.76f, 0.9f);
