@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Content.Audio;
 using Curbside.Content.Cars;
 using Curbside.Content.Levels;
+using Curbside.Content.Services;
 using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.Hud;
@@ -38,6 +39,8 @@ public static class LevelScene
     public static void Build(LevelSceneSetup setup)
     {
         var runtime = Runtime.Current;
+        // A level started straight from the command line still has its adverts and analytics.
+        GameServices.Ensure();
         // What the build needs that is the same in every run (samples, level files, textures, wheel models) is made
         // on worker threads while the objects below are created; each part waits only for what it uses.
         SoundSamples.Prepare();
