@@ -10,6 +10,10 @@ namespace Curbside.Packages.Vehicles;
 /// </summary>
 public sealed class MobileControls : Component
 {
+    /// <summary>Seconds a held throttle key (or the on-screen pedal) takes to open the throttle fully.</summary>
+    private const float ThrottleRampSeconds = 0.3f;
+
+    private float _throttleRamp;
     private bool _gas;
     private bool _brake;
     private bool _handbrake;
@@ -83,7 +87,11 @@ public sealed class MobileControls : Component
     }
 
     /// <summary>Also runs before each physics step, so a key pressed this frame acts in this frame's steps.</summary>
-    protected override void OnPhysicsStep() => Apply();
+    protected override void OnPhysicsStep()
+    {
+        _throttleRamp = MathX.MoveTowards(_throttleRamp, 1f, Time.PhysicsStep / ThrottleRampSeconds);
+        Apply();
+    }
 
     protected override void OnDisabled()
     {
@@ -98,7 +106,8 @@ public sealed class MobileControls : Component
     {
         if (Target() is not { } car) return;
         var input = Input;
-        float keyThrottle = input.IsKeyDown(Key.Up) || input.IsKeyDown(Key.W) ? 1f : 0f;
+        // Keys and the on-screen pedal are on or off: the throttle follows them in over a moment, as a foot would.
+        if (!_gas && !input.IsKeyDown(Key.Up) && !input.IsKeyDown(Key.W)) _throttleRamp = 0f;
         float keyBrake = input.IsKeyDown(Key.Down) || input.IsKeyDown(Key.S) ? 1f : 0f;
         float keySteer = (input.IsKeyDown(Key.Right) || input.IsKeyDown(Key.D) ? 1f : 0f) - (input.IsKeyDown(Key.Left) || input.IsKeyDown(Key.A) ? 1f : 0f);
         float padSteer = input.GetGamepadAxis(GamepadAxis.LeftX);
@@ -106,7 +115,7 @@ public sealed class MobileControls : Component
 
         // The on-screen wheel and arrow buttons steer in every scheme: the HUD decides which of them is shown.
         float screenSteer = _wheelSteer + (_right ? 1f : 0f) - (_left ? 1f : 0f);
-        car.Throttle = MathF.Max(_gas ? 1f : 0f, MathF.Max(keyThrottle, MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger))));
+        car.Throttle = MathF.Max(_throttleRamp, MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger)));
         car.Brake = MathF.Max(_brake ? 1f : 0f, MathF.Max(keyBrake, MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger))));
         car.Steer = Math.Clamp(screenSteer + keySteer + padSteer, -1f, 1f);
         car.Handbrake = _handbrake || input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South);

@@ -31,6 +31,9 @@ public sealed class VehicleWheel
     /// <summary>The collider under the wheel, if any.</summary>
     public Collider? GroundCollider { get; internal set; }
 
+    /// <summary>This wheel's own steering angle, degrees (the inner front wheel turns further than the outer one).</summary>
+    public float SteerAngle { get; internal set; }
+
     /// <summary>Spin angle of the visual, degrees.</summary>
     public float SpinAngle { get; internal set; }
 }
