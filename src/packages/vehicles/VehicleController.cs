@@ -71,11 +71,21 @@ public sealed class VehicleController : Component
     /// <summary>Contacts whose normal leans further than this from up (cosine) steer by the car's up instead.</summary>
     private const float MinContactNormalUp = 0.5f;
 
+    /// <summary>A probe landing this far (metres) above the plane of the ground under the wheel has found a step.</summary>
+    private const float StepHeight = 0.005f;
+
+    /// <summary>How far behind a steep face the edge probe looks down, metres.</summary>
+    private const float EdgeProbeInset = 0.01f;
+
     /// <summary>
-    /// The probe rays of a wheel, as angles (degrees) from straight down towards the front of the tyre; each aims from
-    /// the suspension mount at that point of the fully extended tyre.
+    /// The probe rays of a wheel, as angles (degrees) from straight down towards the way the tyre rolls; each aims
+    /// from the suspension mount through that point of the fully extended tyre. Without <see cref="KerbProbing"/> only the
+    /// first is cast.
     /// </summary>
-    private static readonly float[] ProbeAngles = [0f, 30f, -30f, 60f, -60f];
+    private static readonly float[] ProbeAngles = [0f, 30f, 60f];
+
+    /// <summary>Below this wheel speed (m/s) the probes lean the way the gear drives.</summary>
+    private const float ProbeDirectionSpeed = 0.05f;
 
     private float[] _compression = Array.Empty<float>();
     private float _steerInput;
@@ -132,6 +142,13 @@ public sealed class VehicleController : Component
     /// speed. Sets the steering lock from the wheel base and track.
     /// </summary>
     public float TurningCircle { get; set; } = 11f;
+
+    /// <summary>
+    /// When set, each wheel also probes ahead across its tyre (two more rays a wheel, and one more at a kerb's face),
+    /// so it rolls up onto kerbs smoothly; when clear, one ray under the wheel centre serves, which is cheaper for
+    /// background traffic.
+    /// </summary>
+    public bool KerbProbing { get; set; }
 
     /// <summary>Steering speed: input units per second towards the pressed direction.</summary>
     public float SteerSpeed { get; set; } = 2.2f;
@@ -346,18 +363,31 @@ public sealed class VehicleController : Component
     /// Finds where the tyre of a wheel meets the ground: each probe ray's hit is a point the tyre must clear, and the
     /// point that pushes the wheel highest wins. Returns how far that pushes the wheel up from full extension.
     /// </summary>
-    private bool ProbeGround(RigidBody body, Vector3 mount, Vector3 up, Vector3 heading, float radius, out float compression, out RaycastHit contact)
+    private bool ProbeGround(RigidBody body, Vector3 mount, Vector3 up, Vector3 heading, float radius, float lean, out float compression, out RaycastHit contact)
     {
         float reach = SuspensionTravel + radius;
         compression = 0f;
         contact = default;
         bool found = false;
-        foreach (float angle in ProbeAngles)
+        int probes = KerbProbing ? ProbeAngles.Length : 1;
+        bool ground = false;
+        var groundPoint = Vector3.Zero;
+        var groundNormal = up;
+        for (int p = 0; p < probes; p++)
         {
-            float a = angle * MathX.Deg2Rad;
+            float a = ProbeAngles[p] * lean * MathX.Deg2Rad;
+            // Aimed at that point of the tyre and reaching down as deep as the ray under the centre.
             var target = -up * (SuspensionTravel + radius * MathF.Cos(a)) + heading * (radius * MathF.Sin(a));
-            float length = target.Length();
+            float length = target.Length() * reach / (SuspensionTravel + radius * MathF.Cos(a));
             if (!Physics.Raycast(mount, target / length, length, out var hit, ~0, false, body)) continue;
+            if (Vector3.Dot(hit.Normal, up) < MinContactNormalUp) hit = EdgeAbove(body, mount, up, hit);
+            else if (p == 0)
+            {
+                ground = true;
+                groundPoint = hit.Point;
+                groundNormal = hit.Normal;
+            }
+            else if (!ground || Vector3.Dot(hit.Point - groundPoint, groundNormal) > StepHeight) hit = EdgeBehind(body, mount, up, heading, hit);
             var offset = hit.Point - mount;
             float along = Vector3.Dot(offset, heading);
             float clear = radius * radius - along * along;
@@ -370,6 +400,38 @@ public sealed class VehicleController : Component
             contact = hit;
         }
         return found;
+    }
+
+    /// <summary>
+    /// A probe that meets a steep face (a kerb's side) looks straight down just behind the face, from the mount's
+    /// height, for the face's top edge: the tyre rolls onto that edge. A face that reaches above the mount is a wall,
+    /// left to the body collider.
+    /// </summary>
+    private RaycastHit EdgeAbove(RigidBody body, Vector3 mount, Vector3 up, RaycastHit face)
+    {
+        var inside = face.Point - face.Normal * EdgeProbeInset;
+        float height = Vector3.Dot(mount - inside, up);
+        if (height <= EdgeProbeInset) return face;
+        var origin = inside + up * height;
+        if (!Physics.Raycast(origin, -up, height, out var top, ~0, false, body) || top.Distance <= EdgeProbeInset) return face;
+        return top;
+    }
+
+    /// <summary>
+    /// A probe that lands on a surface standing above the ground under the wheel has found the top of a step: looks
+    /// along the ground just below that top, from under the wheel centre, for the step's face, whose top edge is
+    /// where the tyre meets the step.
+    /// </summary>
+    private RaycastHit EdgeBehind(RigidBody body, Vector3 mount, Vector3 up, Vector3 heading, RaycastHit top)
+    {
+        var along = heading - up * Vector3.Dot(heading, up);
+        float reach = Vector3.Dot(top.Point - mount, along);
+        if (MathF.Abs(reach) <= EdgeProbeInset) return top;
+        var direction = along * MathF.Sign(reach);
+        var origin = top.Point - along * reach - up * EdgeProbeInset;
+        if (!Physics.Raycast(origin, direction, MathF.Abs(reach), out var face, ~0, false, body)) return top;
+        top.Point = face.Point + up * EdgeProbeInset;
+        return top;
     }
 
     private void DriveWheels(RigidBody body, Transform t, Vector3 v, Vector3 w, float dt, VehiclePreset preset, float throttle, float brake, bool handbrake)
@@ -398,7 +460,7 @@ public sealed class VehicleController : Component
         // Part throttle asks for a part of the way from creep to top speed, and the drive fades out as the car gets there.
         float target = creepSpeed + throttle * (top - creepSpeed);
         float fade = along <= 0f ? 1f : MathX.Clamp01((target - along) / MathF.Max(DriveFadeFraction * target, MinDriveFadeBand));
-        float engine = EngineTorque * preset.DriveMultiplier * throttle * fade;
+        float engine = EngineTorque * preset.DriveMultiplier * MathF.Sqrt(throttle) * fade;
         float creep = creepSpeed > 0f ? mass * CreepAcceleration * MathX.Clamp01((creepSpeed - along) / creepSpeed) : 0f;
         float drivePerWheel = driven == 0 ? 0f : (engine + creep) / driven * direction;
         float resistance = RollingResistance * Gravity;
@@ -412,7 +474,12 @@ public sealed class VehicleController : Component
             var wheel = Wheels[i];
             var mount = Vector3.Transform(wheel.LocalPosition + new Vector3(0f, SuspensionTravel, 0f), toWorld);
             var heading = wheel.Steered ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * MathX.Deg2Rad)) : forward;
-            if (!ProbeGround(body, mount, up, heading, wheel.Radius, out float compression, out var hit))
+            var mountVelocity = v + Vector3.Cross(w, mount - com);
+            float rolling = Vector3.Dot(mountVelocity, heading);
+            float lean = MathF.Abs(rolling) > ProbeDirectionSpeed ? MathF.Sign(rolling) : direction;
+            // Kerb probing looks from where the wheel will be at the end of the step, so the drawn tyre never lags into a kerb.
+            var probeFrom = KerbProbing ? mount + mountVelocity * dt : mount;
+            if (!ProbeGround(body, probeFrom, up, heading, wheel.Radius, lean, out float compression, out var hit))
             {
                 _compression[i] = 0f;
                 SetWheelState(wheel, false, 0f, 0f, null);
