@@ -84,6 +84,9 @@ public sealed class VehicleController : Component
     /// </summary>
     private static readonly float[] ProbeAngles = [0f, 30f, 60f];
 
+    private static readonly float[] ProbeCos = ProbeAngles.Select(a => MathF.Cos(a * MathX.Deg2Rad)).ToArray();
+    private static readonly float[] ProbeSin = ProbeAngles.Select(a => MathF.Sin(a * MathX.Deg2Rad)).ToArray();
+
     /// <summary>Below this wheel speed (m/s) the probes lean the way the gear drives.</summary>
     private const float ProbeDirectionSpeed = 0.05f;
 
@@ -298,6 +301,12 @@ public sealed class VehicleController : Component
     {
         bool returning = MathF.Abs(steer) < MathF.Abs(_steerInput) || MathF.Sign(steer) != MathF.Sign(_steerInput);
         _steerInput = MathX.MoveTowards(_steerInput, steer, (returning ? SteerReturnSpeed : SteerSpeed) * dt);
+        if (_steerInput == 0f)
+        {
+            SteerAngle = 0f;
+            foreach (var wheel in Wheels) wheel.Heading = Vector2.UnitY;
+            return;
+        }
         float reach = SteeringReach(MathF.Abs(ForwardSpeed), preset);
         var (wheelBase, rearAxle, maxCurvature) = SteeringGeometry();
         float angle = _steerInput * reach * MathF.Atan(wheelBase * maxCurvature);
@@ -305,14 +314,9 @@ public sealed class VehicleController : Component
         SteerAngle = angle * MathX.Rad2Deg;
         foreach (var wheel in Wheels)
         {
-            if (!wheel.Steered)
-            {
-                wheel.SteerAngle = 0f;
-                continue;
-            }
             // Every wheel points square to the line from the turn centre, which lies on the rear axle's line.
             float along = wheel.LocalPosition.Z - rearAxle;
-            wheel.SteerAngle = MathF.Atan2(along * curvature, 1f - curvature * wheel.LocalPosition.X) * MathX.Rad2Deg;
+            wheel.Heading = wheel.Steered ? Vector2.Normalize(new Vector2(along * curvature, 1f - curvature * wheel.LocalPosition.X)) : Vector2.UnitY;
         }
     }
 
@@ -375,11 +379,11 @@ public sealed class VehicleController : Component
         var groundNormal = up;
         for (int p = 0; p < probes; p++)
         {
-            float a = ProbeAngles[p] * lean * MathX.Deg2Rad;
             // Aimed at that point of the tyre and reaching down as deep as the ray under the centre.
-            var target = -up * (SuspensionTravel + radius * MathF.Cos(a)) + heading * (radius * MathF.Sin(a));
-            float length = target.Length() * reach / (SuspensionTravel + radius * MathF.Cos(a));
-            if (!Physics.Raycast(mount, target / length, length, out var hit, ~0, false, body)) continue;
+            float depth = SuspensionTravel + radius * ProbeCos[p];
+            var target = -up * depth + heading * (radius * ProbeSin[p] * lean);
+            float length = p == 0 ? reach : target.Length() * reach / depth;
+            if (!Physics.Raycast(mount, target, length, out var hit, ~0, false, body)) continue;
             if (Vector3.Dot(hit.Normal, up) < MinContactNormalUp) hit = EdgeAbove(body, mount, up, hit);
             else if (p == 0)
             {
@@ -438,6 +442,8 @@ public sealed class VehicleController : Component
     {
         var up = t.Up;
         var forward = t.Forward;
+        var right = Vector3.Cross(up, forward);
+        var gravity = Physics.Gravity;
         var rotation = t.Rotation;
         var toWorld = t.LocalToWorld;
         var com = body.WorldCenterOfMass;
@@ -473,7 +479,7 @@ public sealed class VehicleController : Component
         {
             var wheel = Wheels[i];
             var mount = Vector3.Transform(wheel.LocalPosition + new Vector3(0f, SuspensionTravel, 0f), toWorld);
-            var heading = wheel.Steered ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * MathX.Deg2Rad)) : forward;
+            var heading = wheel.Heading == Vector2.UnitY ? forward : forward * wheel.Heading.Y + right * wheel.Heading.X;
             var mountVelocity = v + Vector3.Cross(w, mount - com);
             float rolling = Vector3.Dot(mountVelocity, heading);
             float lean = MathF.Abs(rolling) > ProbeDirectionSpeed ? MathF.Sign(rolling) : direction;
@@ -504,13 +510,13 @@ public sealed class VehicleController : Component
             float lateralStiffness = preset.LateralStiffness * (handbrake && rear && !holding ? HandbrakeRearGrip : 1f);
             float lateral = -vLat * share * lateralStiffness;
             // What stops the wheel by the end of the coming step: its speed now and what gravity adds along the slope.
-            float stopAll = -vLong * share - Vector3.Dot(Physics.Gravity, f) * share * dt;
+            float stopAll = -vLong * share - Vector3.Dot(gravity, f) * share * dt;
             float drive = wheel.Driven ? drivePerWheel * dt : 0f;
             float longitudinal;
             if (holding)
             {
                 longitudinal = stopAll;
-                lateral -= Vector3.Dot(Physics.Gravity, s) * share * dt * lateralStiffness;
+                lateral -= Vector3.Dot(gravity, s) * share * dt * lateralStiffness;
             }
             else if (handbrake && rear)
             {

@@ -140,6 +140,28 @@ public sealed class CarHandlingTableTests(ITestOutputHelper output)
         Assert.Equal(drawnMin.Y, colliderMin.Y, 0.005f);
     }
 
+    /// <summary>The high-riding cars clear a 20 cm kerb at town speed: only their tyres meet it, and they drive on.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void High_riding_cars_drive_over_a_20_cm_kerb_at_50_kmh(int carNumber)
+    {
+        const float height = 0.2f;
+        using var track = new Track(carNumber, () =>
+        {
+            var kerb = new SceneObject("kerb");
+            kerb.Transform.Position = new Vector3(0f, height / 2f, -800f);
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(12f, height, 40f);
+        });
+        var car = track.Car;
+        car.TopSpeed = 50f;
+        car.Throttle = 1f;
+        Assert.True(track.StepUntil(() => car.SpeedKmh >= 49f && car.Transform.Position.Z > -840f, 30f));
+        Assert.True(track.StepUntil(() => car.Transform.Position.Z > -790f, 5f), $"stuck at {car.Transform.Position}");
+        output.WriteLine($"car {carNumber}: {car.SpeedKmh:F0} km/h on the kerb");
+        Assert.InRange(car.SpeedKmh, 35f, 52f);
+    }
+
     private static float CreepSpeed(int carNumber)
     {
         using var track = new Track(carNumber);
