@@ -17,6 +17,17 @@ public sealed class VehicleController : Component
 {
     private const float Gravity = 9.81f;
 
+    private const float KmhPerMetrePerSecond = 3.6f;
+
+    /// <summary>A tyre direction shorter than this (squared) is degenerate, and the car's forward stands in.</summary>
+    private const float MinDirectionLengthSquared = 1e-6f;
+
+    /// <summary>The shortest wheel base the steering geometry works with, metres.</summary>
+    private const float MinWheelBase = 0.5f;
+
+    /// <summary>The turn centre stays at least this far (metres) outside the inner front wheel, however tight the turning circle asked for.</summary>
+    private const float MinInnerTurnRadius = 0.5f;
+
     /// <summary>Below this linear and angular speed (m/s, rad/s) with no throttle the car counts as idle.</summary>
     private const float IdleSpeed = 0.08f;
 
@@ -24,7 +35,7 @@ public sealed class VehicleController : Component
     private const int IdleStepsToSleep = 50;
 
     /// <summary>Speed (m/s) up to which the idle gearbox pulls: about 5 km/h on the flat once rolling resistance is paid.</summary>
-    private const float CreepSpeed = 5.6f / 3.6f;
+    private const float CreepSpeed = 5.6f / KmhPerMetrePerSecond;
 
     /// <summary>The idle gearbox's pull from rest, m/s²: enough to hold the car on a 10 % slope.</summary>
     private const float CreepAcceleration = 1.3f;
@@ -60,7 +71,7 @@ public sealed class VehicleController : Component
     private const float MaxCompressionSpeed = 5f;
 
     /// <summary>Below this speed (m/s, 10 km/h) the steering reaches full lock.</summary>
-    private const float FullLockSpeed = 10f / 3.6f;
+    private const float FullLockSpeed = 10f / KmhPerMetrePerSecond;
 
     /// <summary>Steering input below this counts as centred, and yaw damping calms the car.</summary>
     private const float SteerCentred = 0.05f;
@@ -94,6 +105,9 @@ public sealed class VehicleController : Component
     private float _steerInput;
     private int _idleSteps;
     private bool _creepEngaged;
+    private (float WheelBase, float RearAxle, float LockAngle) _geometry;
+    private int _geometryWheels = -1;
+    private float _geometryCircle;
     private VehicleSettings? _settings;
     private int _settingsLookup;
 
@@ -159,6 +173,7 @@ public sealed class VehicleController : Component
     /// <summary>Steering speed back to centre, input units per second.</summary>
     public float SteerReturnSpeed { get; set; } = 4f;
 
+    /// <summary>The wheels, set up before the car first drives (the steering geometry is worked out from them once).</summary>
     public List<VehicleWheel> Wheels { get; } = new();
 
     private RigidBody? _body;
@@ -172,7 +187,7 @@ public sealed class VehicleController : Component
     /// <summary>Speed along the car's forward axis, m/s; negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
-    public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
+    public float SpeedKmh => MathF.Abs(ForwardSpeed) * KmhPerMetrePerSecond;
 
     public int WheelsOnGround { get; private set; }
 
@@ -308,8 +323,14 @@ public sealed class VehicleController : Component
             return;
         }
         float reach = SteeringReach(MathF.Abs(ForwardSpeed), preset);
-        var (wheelBase, rearAxle, maxCurvature) = SteeringGeometry();
-        float angle = _steerInput * reach * MathF.Atan(wheelBase * maxCurvature);
+        if (_geometryWheels != Wheels.Count || _geometryCircle != TurningCircle)
+        {
+            _geometry = SteeringGeometry();
+            _geometryWheels = Wheels.Count;
+            _geometryCircle = TurningCircle;
+        }
+        var (wheelBase, rearAxle, lockAngle) = _geometry;
+        float angle = _steerInput * reach * lockAngle;
         float curvature = MathF.Tan(angle) / wheelBase;
         SteerAngle = angle * MathX.Rad2Deg;
         foreach (var wheel in Wheels)
@@ -333,10 +354,10 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>
-    /// The wheel base (front to rear axle), the rear axle's place along the car, and the path curvature at full lock
-    /// that gives the outer front wheel a path of <see cref="TurningCircle"/> across.
+    /// The wheel base (front to rear axle), the rear axle's place along the car, and the steering angle at the middle
+    /// of the front axle (radians) at full lock, which gives the outer front wheel a path of <see cref="TurningCircle"/> across.
     /// </summary>
-    private (float WheelBase, float RearAxle, float MaxCurvature) SteeringGeometry()
+    private (float WheelBase, float RearAxle, float LockAngle) SteeringGeometry()
     {
         float front = 0f, rear = 0f, halfTrack = 0f;
         int steered = 0, fixedWheels = 0;
@@ -357,15 +378,16 @@ public sealed class VehicleController : Component
         if (steered == 0 || fixedWheels == 0) return (1f, 0f, 0f);
         front /= steered;
         rear /= fixedWheels;
-        float wheelBase = MathF.Max(0.5f, front - rear);
-        float outerRadius = MathF.Max(TurningCircle / 2f, wheelBase + halfTrack + 0.5f);
+        float wheelBase = MathF.Max(MinWheelBase, front - rear);
+        float outerRadius = MathF.Max(TurningCircle / 2f, wheelBase + 2f * halfTrack + MinInnerTurnRadius);
         float centreRadius = MathF.Sqrt(outerRadius * outerRadius - wheelBase * wheelBase) - halfTrack;
-        return (wheelBase, rear, 1f / centreRadius);
+        return (wheelBase, rear, MathF.Atan(wheelBase / centreRadius));
     }
 
     /// <summary>
     /// Finds where the tyre of a wheel meets the ground: each probe ray's hit is a point the tyre must clear, and the
-    /// point that pushes the wheel highest wins. Returns how far that pushes the wheel up from full extension.
+    /// point that pushes the wheel highest wins. False when no probe touches anything; otherwise
+    /// <paramref name="compression"/> is how far that point pushes the wheel up from full extension.
     /// </summary>
     private bool ProbeGround(RigidBody body, Vector3 mount, Vector3 up, Vector3 heading, float radius, float lean, out float compression, out RaycastHit contact)
     {
@@ -458,7 +480,7 @@ public sealed class VehicleController : Component
 
         bool reverse = Gear == VehicleGear.Reverse;
         float direction = reverse ? -1f : 1f;
-        float top = (reverse ? MathF.Min(TopSpeed, ReverseTopSpeed) : TopSpeed) / 3.6f;
+        float top = (reverse ? MathF.Min(TopSpeed, ReverseTopSpeed) : TopSpeed) / KmhPerMetrePerSecond;
         float along = direction * ForwardSpeed;
         bool throttleOn = throttle > PedalDeadband;
         bool creeping = _creepEngaged && CanControl;
@@ -497,9 +519,9 @@ public sealed class VehicleController : Component
             float load = MathF.Max(0f, k * compression + c * compressionSpeed);
             body.AddImpulseAtPosition(up * (load * dt), hit.Point);
 
-            var n = hit.Normal.LengthSquared() > 0.5f && Vector3.Dot(hit.Normal, up) > MinContactNormalUp ? hit.Normal : up;
+            var n = Vector3.Dot(hit.Normal, up) > MinContactNormalUp ? hit.Normal : up;
             var f = heading - n * Vector3.Dot(heading, n);
-            if (f.LengthSquared() < 1e-6f) f = forward;
+            if (f.LengthSquared() < MinDirectionLengthSquared) f = forward;
             f = Vector3.Normalize(f);
             var s = Vector3.Cross(n, f);
             var pointVelocity = v + Vector3.Cross(w, hit.Point - com);
