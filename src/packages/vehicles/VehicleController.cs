@@ -502,11 +502,17 @@ public sealed class VehicleController : Component
             var wheel = Wheels[i];
             var mount = Vector3.Transform(wheel.LocalPosition + new Vector3(0f, SuspensionTravel, 0f), toWorld);
             var heading = wheel.Heading == Vector2.UnitY ? forward : forward * wheel.Heading.Y + right * wheel.Heading.X;
-            var mountVelocity = v + Vector3.Cross(w, mount - com);
-            float rolling = Vector3.Dot(mountVelocity, heading);
-            float lean = MathF.Abs(rolling) > ProbeDirectionSpeed ? MathF.Sign(rolling) : direction;
-            // Kerb probing looks from where the wheel will be at the end of the step, so the drawn tyre never lags into a kerb.
-            var probeFrom = KerbProbing ? mount + mountVelocity * dt : mount;
+            var probeFrom = mount;
+            float lean = direction;
+            if (KerbProbing)
+            {
+                // Kerb probing leans the way the wheel rolls and looks from where it will be at the end of the step, so
+                // the drawn tyre never lags into a kerb.
+                var mountVelocity = v + Vector3.Cross(w, mount - com);
+                float rolling = Vector3.Dot(mountVelocity, heading);
+                if (MathF.Abs(rolling) > ProbeDirectionSpeed) lean = MathF.Sign(rolling);
+                probeFrom += mountVelocity * dt;
+            }
             if (!ProbeGround(body, probeFrom, up, heading, wheel.Radius, lean, out float compression, out var hit))
             {
                 _compression[i] = 0f;
