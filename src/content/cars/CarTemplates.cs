@@ -38,10 +38,11 @@ public static class CarTemplates
         root.Transform.LocalPosition = LevelRules.CarSpawnPosition;
         var body = new SceneObject("Body", root);
         var collider = new SceneObject("BodyCollider", body) { Tag = PlayerTag };
-        float bodyHeight = car.BodySize.Y - CarShape.Clearance;
-        collider.Transform.LocalPosition = new Vector3(0f, CarShape.Clearance + bodyHeight / 2f, 0f);
+        // The collider is the drawn body's own box, so the car meets kerbs, walls and other cars where it is drawn.
+        var (bodyCentre, bodySize) = CarShape.BodyBounds(car);
+        collider.Transform.LocalPosition = bodyCentre;
         var box = collider.AddComponent<BoxCollider>();
-        box.Size = new Vector3(car.BodySize.X, bodyHeight, car.BodySize.Z);
+        box.Size = bodySize;
         var rigidBody = root.AddComponent<RigidBody>();
         rigidBody.Mass = car.MassKg;
         rigidBody.CenterOfMass = new Vector3(0f, CarShape.Clearance + 0.2f, 0f);
@@ -49,6 +50,10 @@ public static class CarTemplates
         controller.TopSpeed = car.TopSpeedKmh;
         controller.EngineTorque = car.EngineTorque;
         controller.DownForce = 26f;
+        controller.BrakeDeceleration = CarHandling.BrakeDeceleration(car.Stats);
+        controller.TyreGrip = CarHandling.TyreGrip(car.Stats);
+        controller.TurningCircle = car.TurningCircle;
+        controller.KerbProbing = true;
         var look = CarLook.For(root.Runtime);
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))

@@ -24,7 +24,12 @@ public sealed class MobileControls : Component
 
     private const float StickDeadZone = 0.1f;
 
+    /// <summary>Seconds a held throttle key (or the on-screen pedal) takes to open the throttle fully.</summary>
+    private const float ThrottleRampSeconds = 0.3f;
+
     private float _standstillHeld;
+
+    private float _throttleRamp;
     private bool _gas;
     private bool _brake;
     private bool _handbrake;
@@ -150,7 +155,11 @@ public sealed class MobileControls : Component
     }
 
     /// <summary>Also runs before each physics step, so a key pressed this frame acts in this frame's steps.</summary>
-    protected override void OnPhysicsStep() => Apply();
+    protected override void OnPhysicsStep()
+    {
+        _throttleRamp = MathX.MoveTowards(_throttleRamp, 1f, Time.PhysicsStep / ThrottleRampSeconds);
+        Apply();
+    }
 
     protected override void OnDisabled()
     {
@@ -165,16 +174,23 @@ public sealed class MobileControls : Component
     {
         if (Target() is not { } car) return;
         var input = Input;
+        // In reverse the keys and triggers swap: back drives the car backwards and forward brakes it.
         bool reverse = car.Gear == VehicleGear.Reverse;
-        float keyThrottle = reverse ? BackInput() : ForwardInput();
-        float keyBrake = reverse ? ForwardInput() : BackInput();
+        bool forwardKey = input.IsKeyDown(Key.Up) || input.IsKeyDown(Key.W);
+        bool backKey = input.IsKeyDown(Key.Down) || input.IsKeyDown(Key.S);
+        float forwardPad = MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.RightTrigger));
+        float backPad = MathX.Clamp01(input.GetGamepadAxis(GamepadAxis.LeftTrigger));
+        // Keys and the on-screen pedal are on or off: the throttle follows them in over a moment, as a foot would.
+        if (!_gas && !(reverse ? backKey : forwardKey)) _throttleRamp = 0f;
+        float padThrottle = reverse ? backPad : forwardPad;
+        float keyBrake = MathF.Max((reverse ? forwardKey : backKey) ? 1f : 0f, reverse ? forwardPad : backPad);
         float keySteer = (input.IsKeyDown(Key.Right) || input.IsKeyDown(Key.D) ? 1f : 0f) - (input.IsKeyDown(Key.Left) || input.IsKeyDown(Key.A) ? 1f : 0f);
         float padSteer = input.GetGamepadAxis(GamepadAxis.LeftX);
         if (MathF.Abs(padSteer) < StickDeadZone) padSteer = 0f;
 
         // The on-screen wheel and arrow buttons steer in every scheme: the HUD decides which of them is shown.
         InputSteer = Math.Clamp((_right ? 1f : 0f) - (_left ? 1f : 0f) + keySteer + padSteer, -1f, 1f);
-        car.Throttle = MathF.Max(_gas ? 1f : 0f, keyThrottle);
+        car.Throttle = MathF.Max(_throttleRamp, padThrottle);
         car.Brake = MathF.Max(_brake ? 1f : 0f, keyBrake);
         car.Steer = Math.Clamp(_wheelSteer + InputSteer, -1f, 1f);
         car.Handbrake = _handbrake || input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South);
