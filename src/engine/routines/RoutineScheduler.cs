@@ -44,14 +44,14 @@ public sealed class RoutineScheduler
     }
 
     // Stopping runs the routines' finally blocks, which may start routines of their own: walk a copy.
-    internal void StopByName(Component owner, string name)
+    internal static void StopByName(Component owner, string name)
     {
         if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
         foreach (var r in owned.ToArray())
             if (r.Name == name) r.Stop();
     }
 
-    internal void StopAll(Component owner)
+    internal static void StopAll(Component owner)
     {
         if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
         var stopping = owned.ToArray();

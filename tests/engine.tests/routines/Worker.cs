@@ -5,7 +5,7 @@ namespace Curbside.Engine.Tests.Routines;
 /// <summary>Routines and called methods that log what they reached.</summary>
 public sealed class Worker : Component
 {
-    public Routine? Awaited;
+    public Routine? Awaited { get; set; }
 
     private void Note(string what) => Log.Line($"{Name}.{what}");
 
