@@ -90,7 +90,11 @@ public sealed class Worker : Component
 
     public void Pong() => Note("pong");
 
-    public void Fail() => throw new InvalidOperationException("boom");
+    public void Fail()
+    {
+        Note("fail");
+        throw new InvalidOperationException("boom");
+    }
 
     protected internal override void OnFrame() => Note("onframe");
 
