@@ -52,6 +52,9 @@ public sealed class LevelLook
     /// <summary>The white material of meshes that carry their colours in their vertices (cones, parked cars).</summary>
     public Material VertexColoured => _vertexColoured;
 
+    /// <summary>The glowing red an obstacle blinks in after the car hit it.</summary>
+    public Material Warning { get; } = new(new Color(1f, 0.12f, 0.08f), "Obstacle warning") { Unlit = true };
+
     /// <summary>
     /// The generated textures of the level pieces. They are the same in every run of the game, so they are painted
     /// once per process and shared by every level's materials; nothing changes them once painted.

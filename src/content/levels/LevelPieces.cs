@@ -21,12 +21,18 @@ public static class LevelPieces
 
     /// <summary>Goals and rule points are trigger volumes and sit directly under the level root.</summary>
     public static bool IsTrigger(LevelObjectKind kind) => kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck;
+
+    /// <summary>
+    /// Height of the trigger volume of a flat rule marking (the double road line): the car's collider starts at its
+    /// ground clearance, so a trigger as thin as the painted line would never be reached.
+    /// </summary>
+    public const float FlatTriggerHeight = 1.5f;
 
     /// <summary>Objects whose box stands on its position rather than being centred on it.</summary>
     public static bool StandsOnPosition(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
         or LevelObjectKind.ParkedCar or LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck;
 
     /// <summary>Things that end the run when the car hits them.</summary>
     public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
@@ -59,6 +65,12 @@ public static class LevelPieces
             box.Size = item.Size;
             box.Center = BoxCentre(item.Kind, item.Size);
             box.IsTrigger = IsTrigger(item.Kind) || item.Kind == LevelObjectKind.RoadLine;
+            if (item.Kind == LevelObjectKind.RoadLine && item.Size.Y < FlatTriggerHeight)
+            {
+                // From the line's underside up to the height the car's body reaches.
+                box.Size = item.Size with { Y = FlatTriggerHeight };
+                box.Center = new Vector3(0f, (FlatTriggerHeight - item.Size.Y) / 2f, 0f);
+            }
         }
         if (item.Kind == LevelObjectKind.RevivePoint)
         {
