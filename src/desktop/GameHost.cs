@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Curbside.Content;
 using Curbside.Content.Scenes;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Audio;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
@@ -34,6 +35,7 @@ public sealed class GameHost : IDisposable
     private GpuCache? _gpu;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
+    private AdPainter? _ads;
     private RenderTexture2D _capture;
     private bool _windowOpen;
     private bool _focused = true;
@@ -72,6 +74,7 @@ public sealed class GameHost : IDisposable
         UpdateScreen(app.Screen);
         _renderer = new SceneRenderer(runtime, _gpu, statics);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
+        _ads = new AdPainter(runtime, _ui.Font);
         if (!sceneOpened) return 2;
 
         long frame = 0;
@@ -85,6 +88,7 @@ public sealed class GameHost : IDisposable
             TrackFocus(runtime);
             if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
             else LiveInput.Sample(runtime.Input);
+            _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
@@ -130,7 +134,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
-        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
+        AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);
         bool opened = OpenFirstScene(runtime);
         var statics = new StaticScene(_gpu!);
@@ -255,6 +259,7 @@ public sealed class GameHost : IDisposable
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private string NextScreenshotPath(string dataPath)

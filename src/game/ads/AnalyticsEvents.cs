@@ -53,6 +53,15 @@ public static class AnalyticsEvents
         AnalyticsService.Instance?.LogEvent(name, parameterName, value);
     }
 
+    /// <summary>An event with an ordered list of typed parameters (the ad-impression event).</summary>
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        Runtime.Current.Log.Line($"Analytics: {name} {string.Join(" ", parameters.Select(p => $"{p.Name}={Format(p.Value)}"))}");
+        AnalyticsService.Instance?.LogEvent(name, parameters);
+    }
+
+    private static string Format(object value) => value is IFormattable f ? f.ToString(null, System.Globalization.CultureInfo.InvariantCulture) : value.ToString() ?? "";
+
     /// <summary>
     /// Sends a level-progression event: the parameter name is the action (<see cref="Started"/>,
     /// <see cref="Complete"/>, ...), the value the level name of the mode and level number, such as "CareerLevel7".
