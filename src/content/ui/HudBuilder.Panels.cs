@@ -14,7 +14,7 @@ namespace Curbside.Content.Ui;
 ///   Summary / SeatBeltRow, TrafficRow, IndicatorRow, CarHitRow (icon, label, pass mark, fail mark, points),
 ///   CoinsPlate / Coin, Coins, RewardButtons / Claim2x, NoThanks, LevelButtons / Home, Restart, Next
 /// LevelFail: plate, ribbon, message, Revive, Restart, Home
-/// RevivePopup (Watch_Reward_interestitial): text, Circle / Track, Fill, Counter, NotNow
+/// RevivePopup (Watch_Reward_interestitial): text, Circle / Track, Fill, Counter (its buttons come with the rules)
 /// RewardedVideoPopup, VideoNotAvailable, Loading (bar with LoadingFiller), Celebration
 /// </code>
 /// The cheerleaders are two figures of the level scene itself; the celebration puts them beside the car.
@@ -26,6 +26,7 @@ public sealed partial class HudBuilder
     private static readonly Color WarnRibbon = new(0.78f, 0.16f, 0.14f, 0.97f);
     private static readonly Color WinRibbon = new(0.1f, 0.55f, 0.9f, 0.97f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    private static readonly Color PlateColour = new(0.07f, 0.09f, 0.13f, 0.94f);
     private static readonly Vector2 PlateSize = new(1180, 900);
     private static readonly Vector2 NavButton = new(330, 110);
 
@@ -190,7 +191,7 @@ public sealed partial class HudBuilder
         var revive = Popup("RevivePopup", hud, "Watch a video to carry on from here?");
         var countdown = revive.AddComponent<Watch_Reward_interestitial>();
         countdown.isCar = false;
-        var circle = UiKit.Widget("Circle", revive, UiKit.Centre, new Vector2(0, 40), new Vector2(170, 170));
+        var circle = UiKit.Widget("Circle", revive, UiKit.Centre, new Vector2(0, -50), new Vector2(160, 160));
         UiKit.Overlay("Track", circle, Icon("Ring", PanelArt.Ring), new Color(1f, 1f, 1f, 0.2f));
         var fill = UiKit.Overlay("Fill", circle, Icon("Ring", PanelArt.Ring), GoButton.WithAlpha(1f));
         fill.Type = ImageType.Filled;
@@ -198,8 +199,6 @@ public sealed partial class HudBuilder
         fill.FillAmount = 0f;
         countdown.circle_img = fill;
         countdown.counter = UiKit.Label("Counter", circle, UiKit.Centre, Vector2.Zero, new Vector2(160, 160), "3", 80, bold: true);
-        var notNow = _kit.TextButton("NotNow", revive, UiKit.Centre, new Vector2(0, 190), new Vector2(360, 100), "NOT NOW");
-        notNow.OnClick.Add(countdown, nameof(Watch_Reward_interestitial.not_Now_button));
         _uc.rewarded_interestitial_popup = revive;
 
         var offer = Popup("RewardedVideoPopup", hud, "Watch a video to double your reward?");
@@ -243,6 +242,8 @@ public sealed partial class HudBuilder
         _uc.levelCompletePopup = Pop(popup, 0.4f);
         _uc.CheerLeader1 = Cheerleaders.Build("CheerLeader1", new Color(0.85f, 0.12f, 0.2f), new Color(1f, 0.85f, 0.2f));
         _uc.cheerLeader2 = Cheerleaders.Build("CheerLeader2", new Color(0.12f, 0.3f, 0.85f), new Color(0.95f, 0.95f, 0.95f));
+        foreach (var car in _gm.playerCars)
+            if (car.Root.GetComponent<finishCamera>()?.endCamera is { } endCamera) endCamera.AddComponent<EndCameraOrbit>();
     }
 
     /// <summary>The object the HUD shows and hides for a panel built by <see cref="Screen"/>.</summary>
@@ -258,7 +259,7 @@ public sealed partial class HudBuilder
         backdrop.RaycastTarget = true;
         var body = UiKit.Fill("Body", backdrop.SceneObject);
         Pop(body, 0.85f);
-        _kit.Panel("Plate", body, UiKit.Centre, Vector2.Zero, plate);
+        _kit.Panel("Plate", body, UiKit.Centre, Vector2.Zero, plate).Color = PlateColour;
         var band = _kit.Panel("Ribbon", body, UiKit.Centre, new Vector2(0, -plate.Y / 2 + 10), new Vector2(plate.X * 0.82f, 130));
         band.Color = ribbon;
         band.RaycastTarget = false;
@@ -270,7 +271,7 @@ public sealed partial class HudBuilder
     {
         var popup = _kit.Panel(name, hud, UiKit.Centre, Vector2.Zero, new Vector2(960, 560), active: false).SceneObject;
         Pop(popup, 0.8f);
-        UiKit.Label("Text", popup, UiKit.Centre, new Vector2(0, -180), new Vector2(880, 150), message, 50, bold: true);
+        UiKit.Label("Text", popup, UiKit.Centre, new Vector2(0, -200), new Vector2(880, 110), message, 50, bold: true);
         return popup;
     }
 
