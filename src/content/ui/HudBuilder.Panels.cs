@@ -78,7 +78,7 @@ public sealed partial class HudBuilder
         var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 150), new Vector2(170, 170), Icon("ArrowLeft", () => IconArt.Arrow(true)));
         byButtons.OnClick.Add(_uc, nameof(UIController.SelelctButtonSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 1);
         _uc.ButtonsSelectedImage = UiKit.Overlay("Selected", byButtons.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
-        var close = _kit.Button("Close", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
+        var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
         KeyHint(settings, new Vector2(0, 310), "Esc  close");
         _uc.settingPanel = Layer(settings);
@@ -179,8 +179,8 @@ public sealed partial class HudBuilder
         _uc.ReviveButton = IconButton("Revive", fail, new Vector2(0, -20), new Vector2(560, 130), "REVIVE", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.Revive));
         _uc.ReviveButton.SetActive(false);
         var row = UiKit.Widget("FailButtons", fail, UiKit.Centre, new Vector2(0, 160), new Vector2(760, 120));
-        IconButton("Home", row, new Vector2(-200, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
-        var restart = IconButton("Restart", row, new Vector2(200, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), UiKit.AccentColour.WithAlpha(0.95f), nameof(UIController.Restart));
+        IconButton("FailHome", row, new Vector2(-200, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
+        var restart = IconButton("FailRestart", row, new Vector2(200, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), UiKit.AccentColour.WithAlpha(0.95f), nameof(UIController.Restart));
         Pop(restart, 1.25f);
         KeyHint(fail, new Vector2(0, 290), "Enter  restart");
         _uc.levelFail = Layer(fail);
@@ -204,7 +204,7 @@ public sealed partial class HudBuilder
         var offer = Popup("RewardedVideoPopup", hud, "Watch a video to double your reward?");
         var watch = IconButton("Watch", offer, new Vector2(-200, 120), new Vector2(360, 110), "WATCH", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.RewardedTowXCoins));
         watch.GetComponent<Button>()!.OnClick.Add(_uc, nameof(UIController.CloseRewardedVideoPopup));
-        _kit.TextButton("Close", offer, UiKit.Centre, new Vector2(200, 120), new Vector2(360, 110), "CLOSE").OnClick.Add(_uc, nameof(UIController.CloseRewardedVideoPopup));
+        _kit.TextButton("CloseOffer", offer, UiKit.Centre, new Vector2(200, 120), new Vector2(360, 110), "CLOSE").OnClick.Add(_uc, nameof(UIController.CloseRewardedVideoPopup));
         _uc.RewardedVideoPopup = offer;
 
         var none = Popup("VideoNotAvailable", hud, "No video available right now. Try again in a moment.");
@@ -280,8 +280,8 @@ public sealed partial class HudBuilder
     {
         var row = UiKit.Widget(name, parent, UiKit.Centre, position, new Vector2(1100, 130), active: false);
         Pop(row, 0.7f);
-        IconButton("Home", row, new Vector2(-370, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
-        IconButton("Restart", row, new Vector2(0, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart));
+        IconButton("CompleteHome", row, new Vector2(-370, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
+        IconButton("CompleteRestart", row, new Vector2(0, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart));
         var next = IconButton("Next", row, new Vector2(370, 0), NavButton, "NEXT", Icon("Next", PanelArt.Next), GoButton, nextOperation);
         var pulse = next.AddComponent<ScaleTween>();
         pulse.StartScale = Vector3.One;
