@@ -103,13 +103,13 @@ public sealed partial class HudBuilder
         (_uc.star1, _uc.star2, _uc.star3) = (won[0], won[1], won[2]);
 
         _uc.rewtxt = UiKit.Label("Score", complete, UiKit.Centre, new Vector2(0, -85), new Vector2(760, 90), "Score : 0", 64, bold: true);
-        _uc.driveRewardText = UiKit.Label("DriveReward", complete, UiKit.Centre, new Vector2(-150, 195), new Vector2(260, 80), "0", 60, TextAlignment.MiddleLeft, bold: true);
+        _uc.driveRewardText = UiKit.Label("DriveReward", complete, UiKit.Centre, new Vector2(-60, 195), new Vector2(240, 80), "0", 60, TextAlignment.MiddleLeft, bold: true);
         _uc.driveRewardText.Color = Gold;
         var rewards = Layer(complete).AddComponent<LevelComplete_Rewarded>();
         if (city)
         {
             _uc.rewtxt.SceneObject.SetActive(false);
-            UiKit.Label("DriveRewardLabel", complete, UiKit.Centre, new Vector2(-340, 195), new Vector2(300, 80), "Reward", 48, TextAlignment.MiddleRight);
+            UiKit.Label("DriveRewardLabel", complete, UiKit.Centre, new Vector2(-330, 195), new Vector2(240, 80), "Reward", 48, TextAlignment.MiddleRight);
             rewards.LC_reward = SummaryRows(complete);
         }
         else
@@ -120,7 +120,7 @@ public sealed partial class HudBuilder
             rewards.LC_reward = [HiddenRow("SeatBeltRow", complete), HiddenRow("TrafficRow", complete), HiddenRow("IndicatorRow", complete), HiddenRow("CarHitRow", complete)];
         }
 
-        var coinsPlate = _kit.Panel("CoinsPlate", complete, UiKit.Centre, city ? new Vector2(230, 195) : new Vector2(0, 10), new Vector2(420, 90));
+        var coinsPlate = _kit.Panel("CoinsPlate", complete, UiKit.Centre, city ? new Vector2(280, 195) : new Vector2(0, 10), new Vector2(420, 90));
         UiKit.Picture("Coin", coinsPlate.SceneObject, UiKit.MiddleLeft, new Vector2(14, 0), new Vector2(70, 70), Icon("Coin", PanelArt.Coin), Engine.Color.White);
         _uc.coinsText = UiKit.Label("Coins", coinsPlate.SceneObject, UiKit.MiddleLeft, new Vector2(100, 0), new Vector2(300, 80), "0", 50, TextAlignment.MiddleLeft, bold: true);
 
