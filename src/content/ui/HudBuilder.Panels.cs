@@ -242,8 +242,14 @@ public sealed partial class HudBuilder
         _uc.levelCompletePopup = Pop(popup, 0.4f);
         _uc.CheerLeader1 = Cheerleaders.Build("CheerLeader1", new Color(0.85f, 0.12f, 0.2f), new Color(1f, 0.85f, 0.2f));
         _uc.cheerLeader2 = Cheerleaders.Build("CheerLeader2", new Color(0.12f, 0.3f, 0.85f), new Color(0.95f, 0.95f, 0.95f));
+        var sky = _gm.vxCamera.GetComponentInChildren<Camera>(true)!.ClearColor;
         foreach (var car in _gm.playerCars)
-            if (car.Root.GetComponent<finishCamera>()?.endCamera is { } endCamera) endCamera.AddComponent<EndCameraOrbit>();
+        {
+            if (car.Root.GetComponent<finishCamera>()?.endCamera is not { } endCamera) continue;
+            endCamera.AddComponent<EndCameraOrbit>();
+            // The end camera shows the same sky as the chase camera it takes over from.
+            endCamera.GetComponent<Camera>()!.ClearColor = sky;
+        }
     }
 
     /// <summary>The object the HUD shows and hides for a panel built by <see cref="Screen"/>.</summary>
