@@ -31,8 +31,14 @@ public static class GameServices
         var runtime = Runtime.Current;
         var log = runtime.Log;
         string data = runtime.App.DataPath;
-        AnalyticsService.Instance ??= new AnalyticsService(data, log.Error);
-        AttributionService.Instance ??= new AttributionService(data, log.Error);
+        // Both services write to the same folder: a folder that cannot be written is reported once for the two.
+        int reported = 0;
+        void ReportOnce(string line)
+        {
+            if (Interlocked.Exchange(ref reported, 1) == 0) log.Error(line);
+        }
+        AnalyticsService.Instance ??= new AnalyticsService(data, ReportOnce);
+        AttributionService.Instance ??= new AttributionService(data, ReportOnce);
         var settings = AdSettingsFile.Load(data, log.Line, log.Error);
         var simulation = AdSimulation.Current ??= new AdSimulation(settings, _mode, () => runtime.Time.RealNow);
         log.Line($"Adverts: simulated networks in {_mode.ToString().ToLowerInvariant()} mode");

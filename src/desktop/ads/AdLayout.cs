@@ -15,8 +15,19 @@ public static class AdLayout
 
     public static float Scale(int height) => Math.Clamp(height / ReferenceHeight, 0.75f, 3f);
 
-    /// <summary>The rectangle (x, y, width, height) of a banner or rectangle at its position code.</summary>
-    public static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height)
+    /// <summary>
+    /// The rectangle (x, y, width, height) of a banner or rectangle at its position code. A rectangle at the bottom
+    /// sits on top of a full-width banner that is also at the bottom, so neither hides the other.
+    /// </summary>
+    public static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height, IReadOnlyList<ShownBanner> all)
+    {
+        var place = Banner(banner, width, height);
+        if (banner.Format != AdFormats.RectBanner || banner.Position is not (1 or 4 or 5)) return place;
+        var strip = all.FirstOrDefault(b => b.Format == AdFormats.Banner && b.Position == 1);
+        return strip is null ? place : (place.X, place.Y - Banner(strip, width, height).H, place.W, place.H);
+    }
+
+    private static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height)
     {
         float s = Scale(height);
         bool full = banner.Size.Width == AdSize.FullWidth || banner.Format == AdFormats.Banner;

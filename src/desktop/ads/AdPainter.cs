@@ -25,6 +25,7 @@ public sealed class AdPainter
     private static readonly Color Dim = new(150, 165, 185, 255);
     private static readonly Color Stripe = new(255, 196, 64, 34);
 
+    private const float TopBar = 96f;
     private const float LabelSize = 18f;
     private const float TitleSize = 44f;
     private const float CountdownSize = 96f;
@@ -75,14 +76,15 @@ public sealed class AdPainter
         var simulation = Simulation;
         if (simulation is null) return;
         var screen = simulation.Screen;
-        foreach (var banner in screen.Banners) PaintBanner(banner, width, height);
+        var banners = screen.Banners;
+        foreach (var banner in banners) PaintBanner(banner, width, height, banners);
         if (screen.FullScreen is { } shown) PaintFullScreen(shown, simulation.Now, width, height);
         else if (screen.TestScreenOpen) PaintTestScreen(simulation, width, height);
     }
 
-    private void PaintBanner(ShownBanner banner, int width, int height)
+    private void PaintBanner(ShownBanner banner, int width, int height, IReadOnlyList<ShownBanner> all)
     {
-        var (x, y, w, h) = AdLayout.Banner(banner, width, height);
+        var (x, y, w, h) = AdLayout.Banner(banner, width, height, all);
         float s = AdLayout.Scale(height);
         bool rect = banner.Format == AdFormats.RectBanner;
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Card);
@@ -111,6 +113,8 @@ public sealed class AdPainter
         Raylib.DrawRectangle(0, 0, width, height, Panel);
         for (float i = -height; i < width; i += 80 * s)
             Raylib.DrawLineEx(new Vector2(i, height), new Vector2(i + height, 0), 18 * s, Stripe);
+        // A plain bar at the top keeps the test badge and the close control legible over the stripes.
+        Raylib.DrawRectangle(0, 0, width, (int)(TopBar * s), Panel);
         float cw = Math.Min(width * 0.6f, 760 * s), ch = Math.Min(height * 0.6f, 400 * s);
         float cx = (width - cw) / 2f, cy = (height - ch) / 2f;
         Raylib.DrawRectangleRounded(new Rectangle(cx, cy, cw, ch), 0.08f, 8, Card);
@@ -156,7 +160,7 @@ public sealed class AdPainter
             string label = forfeit ? "×  Close, no reward" : "×";
             float size = (forfeit ? 20f : 30f) * s;
             var m = Measure(label, size);
-            Draw(label, r.X + (r.W - m.X) / 2f, r.Y + (r.H - m.Y) / 2f, size, forfeit ? Dim : Panel);
+            Draw(label, r.X + (r.W - m.X) / 2f, r.Y + (r.H - m.Y) / 2f, size, forfeit ? Text : Panel);
         }
     }
 
@@ -190,7 +194,7 @@ public sealed class AdPainter
     private void Badge(float x, float y, float s)
     {
         const string label = "TEST AD";
-        float size = 14f * s;
+        float size = 18f * s;
         var m = Measure(label, size);
         Raylib.DrawRectangleRounded(new Rectangle(x, y, m.X + 12 * s, m.Y + 6 * s), 0.4f, 6, Warn);
         Draw(label, x + 6 * s, y + 3 * s, size, Panel);

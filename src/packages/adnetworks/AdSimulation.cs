@@ -49,9 +49,6 @@ public sealed class AdSimulation
 
     public MediationNetwork Mediation { get; }
 
-    /// <summary>Deliver reward notifications from a worker thread, as real networks do (true), or inline (false).</summary>
-    public bool RewardsOnWorkerThread { get; set; } = true;
-
     /// <summary>How many times each reward notification is delivered (real networks sometimes repeat it).</summary>
     public int RewardNotificationCopies { get; set; } = 1;
 
@@ -107,9 +104,10 @@ public sealed class AdSimulation
                 return (seconds, new AdError(AdError.NetworkError, "Network error (simulated failure)"));
         }
         if (unit is { Fail: true }) return (seconds, new AdError(AdError.NetworkError, "Network error"));
-        // A fill rate f fills exactly the loads where the running count of f crosses a whole number.
+        // A fill rate f fills exactly the loads where the running count of f passes a whole number, the first one
+        // included: 0.5 fills the first, third, fifth... load of the id.
         double fill = unit?.Fill ?? sim.Fill;
-        bool fills = Math.Floor((n + 1) * fill + 1e-9) > Math.Floor(n * fill + 1e-9);
+        bool fills = Math.Ceiling((n + 1) * fill - 1e-9) > Math.Ceiling(n * fill - 1e-9);
         return fills ? (seconds, null) : (seconds, new AdError(AdError.NoFill, "No fill"));
     }
 
@@ -151,14 +149,11 @@ public sealed class AdSimulation
         }
     }
 
+    /// <summary>Reward notifications arrive on a worker thread, as those of real networks do.</summary>
     private void Dispatch(Action deliver)
     {
-        if (!RewardsOnWorkerThread)
-        {
-            deliver();
-            return;
-        }
-        var task = Task.Run(deliver);
+        // A thread of its own, never run inline by someone waiting for it: the notification really arrives off the frame loop.
+        var task = Task.Factory.StartNew(deliver, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         lock (_rewardGate)
         {
             _rewardDeliveries.RemoveAll(t => t.IsCompleted);

@@ -7,7 +7,7 @@ public sealed record AdSize(int Width, int Height)
 
     private const int AdaptiveMinHeight = 50;
     private const int AdaptiveMaxHeight = 90;
-    private const float AdaptiveHeightPerWidth = 0.07f;
+    private const float AdaptiveHeightPerWidth = 0.04f;
 
     public static readonly AdSize SmartBanner = new(FullWidth, AdaptiveMinHeight);
 

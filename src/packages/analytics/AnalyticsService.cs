@@ -51,16 +51,21 @@ public sealed class AnalyticsService
 
     public bool CollectionEnabled { get; private set; } = true;
 
+    /// <summary>The check started last, for whoever needs to wait for its outcome; null before any.</summary>
+    public Task<DependencyStatus>? LastCheck { get; private set; }
+
     /// <summary>Checks the service's dependencies on a worker thread; the task completes with the outcome.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var outcome = _dependencyOutcome;
         var delay = TimeSpan.FromSeconds(_dependencyDelaySeconds);
-        return Task.Run(async () =>
+        var check = Task.Run(async () =>
         {
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
             return outcome;
         });
+        LastCheck = check;
+        return check;
     }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;

@@ -9,7 +9,13 @@ namespace Curbside.Game.Tests.Ads;
 /// <summary>A run with the game's persistent services made as at start-up, over settings the test may edit first.</summary>
 public class AdsRuntime : GameRuntime
 {
-    public AdsRuntime() { }
+    /// <summary>Lets the services finish writing before the data folder is removed.</summary>
+    public override void Dispose()
+    {
+        AnalyticsService.Instance?.Flush();
+        AttributionService.Instance?.Flush();
+        base.Dispose();
+    }
 
     /// <summary>Writes the run's ad settings (the defaults, edited) and makes the services.</summary>
     public void Start(AdsMode mode = AdsMode.Test, Action<AdSettings>? edit = null)
