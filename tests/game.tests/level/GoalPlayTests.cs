@@ -89,3 +89,61 @@ public sealed class GoalPlayTests
         Assert.Equal(0, RuleCourse.LogCount(s, "Level complete"));
     }
 }
+
+/// <summary>The goals' mode differences and the playfield's edge.</summary>
+[Collection(GameCollection.Name)]
+public sealed class GoalModeTests
+{
+    [Theory]
+    [InlineData(PlaySession.CarParking, 2f, 0.37f)]
+    [InlineData(PlaySession.City, 4f, 0f)]
+    public void A_bay_stops_the_car_at_once_in_the_city_and_after_0_37_seconds_elsewhere(string scene, float drag, float delay)
+    {
+        using var s = RuleCourse.Ready(scene);
+        var car = s.Gm.CurrentCar.Transform;
+        var ahead = car.Position + car.Forward * 9f;
+        var bay = RuleCourse.Place<ParkCar>(s, LevelObjectKind.ParkingBay, ahead with { Y = car.Position.Y - 0.3f }, size: new Vector3(3f, 2f, 3f));
+        bay.CarTag = "Player";
+        bay.totalAmount = 1000f;
+        RuleCourse.DriveUntil(s, () => bay.fillAmount > 0f);
+        double entered = s.Runtime.Time.Now;
+        Assert.True(s.PlayUntil(() => !s.Car.CanControl, 1f));
+        Assert.InRange(s.Runtime.Time.Now - entered, delay - 0.05, delay + 0.05);
+        Assert.Equal(drag, s.Gm.CurrentCar.GetComponent<RigidBody>()!.drag);
+        Assert.Equal(scene == PlaySession.City ? 1 : 0, s.Prefs.GetInt("Tutorial_CityMode"));
+    }
+
+    [Fact]
+    public void A_car_that_leaves_the_playfield_is_put_back_at_its_last_safe_position_upright_and_at_rest()
+    {
+        using var s = RuleCourse.Ready();
+        var bounds = s.Runtime.FindObjectOfType<PlayfieldBounds>()!;
+        s.Play(3f);
+        var safe = s.Runtime.FindObjectOfType<Car_respawn>()!.carCurrentPos;
+        Assert.NotEqual(Vector3.Zero, safe);
+        var car = s.Gm.CurrentCar;
+        car.Transform.Position = new Vector3(0f, bounds.lowestFloor - PlayfieldBounds.FallDepth - 1f, 10f);
+        car.Transform.Rotation = MathX.FromEuler(40f, 90f, 70f);
+        s.Play(0.1f);
+        Assert.Equal(safe.X, car.Transform.Position.X, 0.05f);
+        Assert.Equal(safe.Z, car.Transform.Position.Z, 0.05f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
+        Assert.Contains(s.LogLines, l => l.Text.StartsWith("Car left the playfield"));
+
+        car.Transform.Position = new Vector3(bounds.max.X + 1f, 0.1f, 10f);
+        s.Play(0.1f);
+        Assert.True(bounds.Contains(car.Transform.Position));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaySession.EveryScene), MemberType = typeof(PlaySession))]
+    public void Every_level_scene_bounds_its_playfield_around_the_cars_start(string scene)
+    {
+        using var s = PlaySession.Start(scene);
+        var bounds = s.Runtime.FindObjectOfType<PlayfieldBounds>()!;
+        Assert.True(bounds.Contains(s.Gm.CurrentCar.Transform.Position));
+        Assert.NotNull(s.Runtime.FindObjectOfType<Car_respawn>());
+        Assert.NotEmpty(s.Runtime.FindObjectsOfType<obstacles>(true));
+        Assert.True(s.Runtime.FindObjectsOfType<ParkCar>(true).Count + s.Runtime.FindObjectsOfType<FinishLine>(true).Count > 0);
+    }
+}

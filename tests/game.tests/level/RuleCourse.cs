@@ -40,6 +40,15 @@ public static class RuleCourse
         Assert.True(reached, $"the car stopped at {s.Gm.CurrentCar.Transform.Position}");
     }
 
+    /// <summary>Holds W until <paramref name="condition"/> holds, at most <paramref name="seconds"/>.</summary>
+    public static void DriveUntil(PlaySession s, Func<bool> condition, float seconds = 10f)
+    {
+        s.Runtime.Input.SetKey(Key.W, true);
+        bool reached = s.PlayUntil(condition, seconds);
+        s.Runtime.Input.SetKey(Key.W, false);
+        Assert.True(reached, $"the car stopped at {s.Gm.CurrentCar.Transform.Position}");
+    }
+
     /// <summary>Holds the brake until the car stands.</summary>
     public static void Stop(PlaySession s)
     {
