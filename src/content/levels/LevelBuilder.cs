@@ -39,6 +39,7 @@ public static class LevelBuilder
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
                 built.Add((item, LevelPieces.Build(item, parent, look)));
             }
+            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(traffic, root);
             AddRules(root, level, built, look);
         });
 

@@ -83,4 +83,7 @@ public sealed class LevelData
     public LevelPose? Camera { get; init; }
 
     public required IReadOnlyList<LevelObject> Objects { get; init; }
+
+    /// <summary>The level's junctions, lanes and traffic (city levels); null when it has none.</summary>
+    public Traffic.TrafficData? Traffic { get; init; }
 }

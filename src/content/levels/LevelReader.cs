@@ -57,7 +57,7 @@ public static class LevelReader
 
     private static readonly string[] RuleNames = ["none", "leftTurn", "rightTurn", "trafficSignal", "stopCar"];
 
-    private static readonly string[] TopFields = ["name", "start", "camera", "objects"];
+    private static readonly string[] TopFields = ["name", "start", "camera", "objects", "traffic"];
     private static readonly string[] PoseFields = ["position", "rotation"];
     private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "totalAmount"];
 
@@ -81,7 +81,8 @@ public static class LevelReader
             var start = ctx.Pose(Required(ctx, root, "start"), "start");
             LevelPose? camera = root.TryGetProperty("camera", out var camEl) ? ctx.Pose(camEl, "camera") : null;
             var objects = ctx.Objects(Required(ctx, root, "objects"), "objects");
-            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects };
+            var traffic = root.TryGetProperty("traffic", out var trafficEl) ? Traffic.TrafficReader.Read(trafficEl, file) : null;
+            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
             Check(level, rules);
             return level;
         }
