@@ -23,6 +23,7 @@ public enum LevelObjectKind
     RulePoint,
     RevivePoint,
     IndicatorCheck,
+    LightCheck,
 }
 
 /// <summary>A world position and Euler rotation in degrees.</summary>
@@ -63,6 +64,9 @@ public sealed class LevelObject
 
     /// <summary>The turn an indicator check watches.</summary>
     public Reward_Text_On.rules_types Turn { get; init; }
+
+    /// <summary>Name of the light head a light check watches.</summary>
+    public string? Light { get; init; }
 
     /// <summary>The fill value at which a parking bay is full; null for the bay's default.</summary>
     public float? TotalAmount { get; init; }

@@ -21,7 +21,7 @@ public static class LevelPieces
 
     /// <summary>Goals and rule points are trigger volumes and sit directly under the level root.</summary>
     public static bool IsTrigger(LevelObjectKind kind) => kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
 
     /// <summary>
     /// Height of the trigger volume of a flat rule marking (the double road line): the car's collider starts at its
@@ -32,7 +32,7 @@ public static class LevelPieces
     /// <summary>Objects whose box stands on its position rather than being centred on it.</summary>
     public static bool StandsOnPosition(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
         or LevelObjectKind.ParkedCar or LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
 
     /// <summary>Things that end the run when the car hits them.</summary>
     public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
