@@ -88,7 +88,15 @@ public static class Program
             return 3;
         }
         if (options.Bench is not null) return RenderBenchmark.Run(options);
-        using var host = new GameHost(options);
-        return host.Run();
+        try
+        {
+            using var host = new GameHost(options);
+            return host.Run();
+        }
+        catch (Content.Levels.NoLevelsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 }
