@@ -25,6 +25,12 @@ public sealed class GameHost : IDisposable
     /// <summary>The scene opened when the command line names none.</summary>
     public const string DefaultScene = BuildList.CarParking;
 
+    /// <summary>Exit code of a run whose --screenshot or --dump-state file could not be written at its end.</summary>
+    public const int OutputFailed = 1;
+
+    /// <summary>What raylib itself prints: warnings and errors.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
@@ -45,6 +51,8 @@ public sealed class GameHost : IDisposable
 
     public int Run()
     {
+        // Before the worker threads start, so opening the sound device can quieten it for a moment without a race.
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         InputScript? script = null;
         if (_options.InputScriptPath is { } scriptPath)
         {
@@ -74,8 +82,10 @@ public sealed class GameHost : IDisposable
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
         if (!sceneOpened) return 2;
 
+        var inputLog = _options.LogInput ? new InputLog(runtime.Log) : null;
         long frame = 0;
         bool ready = false;
+        bool outputFailed = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || app.QuitRequested) break;
@@ -85,6 +95,7 @@ public sealed class GameHost : IDisposable
             TrackFocus(runtime);
             if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
             else LiveInput.Sample(runtime.Input);
+            inputLog?.Record(runtime.Input, frame);
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
@@ -98,7 +109,7 @@ public sealed class GameHost : IDisposable
             bool last = _options.Frames is { } n && frame == n - 1;
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is null && screenshotKey) shot = NextScreenshotPath(app.DataPath);
-            DrawFrame(shot);
+            if (!DrawFrame(shot) && last) outputFailed = true;
             if (!ready)
             {
                 ready = true;
@@ -111,10 +122,18 @@ public sealed class GameHost : IDisposable
 
         if (_options.DumpStatePath is { } statePath)
         {
-            File.WriteAllText(statePath, StateHash.Compute(runtime) + "\n");
-            runtime.Log.Line($"State hash written to {statePath}");
+            try
+            {
+                File.WriteAllText(statePath, StateHash.Compute(runtime) + "\n");
+                runtime.Log.Line($"State hash written to {statePath}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Error($"The state hash could not be written to {statePath}: {e.Message}");
+                outputFailed = true;
+            }
         }
-        return 0;
+        return outputFailed ? OutputFailed : 0;
     }
 
     /// <summary>
@@ -140,7 +159,6 @@ public sealed class GameHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Curbside");
         _windowOpen = true;
@@ -222,8 +240,11 @@ public sealed class GameHost : IDisposable
         screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    /// <summary>Draws the frame to the window; with a screenshot path, through a render texture that is also saved.</summary>
-    private void DrawFrame(string? screenshotPath)
+    /// <summary>
+    /// Draws the frame to the window; with a screenshot path, through a render texture that is also saved. False when
+    /// the screenshot could not be written.
+    /// </summary>
+    private bool DrawFrame(string? screenshotPath)
     {
         _renderer!.RenderTargetCameras();
         if (screenshotPath is null)
@@ -231,7 +252,7 @@ public sealed class GameHost : IDisposable
             Raylib.BeginDrawing();
             DrawScreen();
             Raylib.EndDrawing();
-            return;
+            return true;
         }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (_capture.Texture.Width != w || _capture.Texture.Height != h)
@@ -248,6 +269,7 @@ public sealed class GameHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private void DrawScreen()

@@ -66,6 +66,22 @@ public sealed partial class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_the_console_shows_only_the_games_own_line()
+    {
+        // A default output on a card that does not exist: ALSA looks for it and fails, as on a machine with none.
+        string home = Path.Combine(_dir, "nocard");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, new Dictionary<string, string> { ["HOME"] = home }, "--frames", "2", "--data-dir", Data);
+        Assert.True(code == 0, output);
+        Assert.Contains("Audio: ", output);
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.DoesNotContain("WARNING: AUDIO", output);
+        if (!output.Contains("Audio: device ready", StringComparison.Ordinal))
+            Assert.Contains("Audio: no sound device, running silent", output);
+    }
+
+    [Fact]
     public void The_hud_controls_and_the_music_play_their_sounds_and_the_indicator_ticks_until_switched_off()
     {
         string script = Path.Combine(_dir, "controls.txt");
