@@ -24,6 +24,18 @@ public enum LevelObjectKind
     RevivePoint,
     IndicatorCheck,
     LightCheck,
+    Sign,
+}
+
+/// <summary>The road signs a level can put up beside the road.</summary>
+public enum RoadSign
+{
+    TurnLeft,
+    TurnRight,
+    Signals,
+    Stop,
+    NoEntry,
+    Speed30,
 }
 
 /// <summary>A world position and Euler rotation in degrees.</summary>
@@ -64,6 +76,9 @@ public sealed class LevelObject
 
     /// <summary>The turn an indicator check watches.</summary>
     public Reward_Text_On.rules_types Turn { get; init; }
+
+    /// <summary>Which sign a sign board shows.</summary>
+    public RoadSign Sign { get; init; }
 
     /// <summary>Name of the light head a light check watches.</summary>
     public string? Light { get; init; }

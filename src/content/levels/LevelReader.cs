@@ -27,7 +27,7 @@ namespace Curbside.Content.Levels;
 /// Rule points take "rule" (none, leftTurn, rightTurn, trafficSignal, stopCar), "hint", "next" (the name of the
 /// object the arrow turns to next: the following rule point or the goal), "hideHint" and "closeControls"; an
 /// indicator check takes "turn" (left or right); a light check "light" (the name of a light head of the level's
-/// traffic); a parking bay may give "totalAmount" (a positive multiple of 0.5).
+/// traffic); a sign "sign" (turnLeft, turnRight, signals, stop, noEntry, speed30); a parking bay may give "totalAmount" (a positive multiple of 0.5).
 /// Sizes and positions must lie within the world's limits; a parking bay, a parked car and the car's start must
 /// stand on a floor (ground, floor, ramp or road).
 /// Slabs and blocks (ground, road, roadLine, wall, kerb, building, pillar, ramp, floor) are placed by their centre;
@@ -45,6 +45,7 @@ public static class LevelReader
         [LevelObjectKind.RevivePoint] = new(6f, 3f, 1f),
         [LevelObjectKind.IndicatorCheck] = new(8f, 3f, 1f),
         [LevelObjectKind.LightCheck] = new(8f, 3f, 1f),
+        [LevelObjectKind.Sign] = new(0.8f, 2.6f, 0.8f),
     };
 
     /// <summary>No position may lie further than this from the origin on any axis, metres.</summary>
@@ -61,7 +62,7 @@ public static class LevelReader
 
     private static readonly string[] TopFields = ["name", "start", "camera", "objects", "traffic"];
     private static readonly string[] PoseFields = ["position", "rotation"];
-    private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "light", "totalAmount"];
+    private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "light", "sign", "totalAmount"];
 
     public static LevelData Read(string json, string file, LevelRules rules)
     {
@@ -243,6 +244,14 @@ public static class LevelReader
             OnlyFor(el, field, "turn", kind == LevelObjectKind.IndicatorCheck, "indicator checks");
             OnlyFor(el, field, "totalAmount", kind == LevelObjectKind.ParkingBay, "parking bays");
             OnlyFor(el, field, "light", kind == LevelObjectKind.LightCheck, "light checks");
+            OnlyFor(el, field, "sign", kind == LevelObjectKind.Sign, "signs");
+            var sign = RoadSign.TurnLeft;
+            if (kind == LevelObjectKind.Sign)
+            {
+                var signText = String(el, "sign", $"{field}.sign", required: true)!;
+                if (!Enum.TryParse(signText, ignoreCase: true, out sign) || !char.IsLetter(signText[0]))
+                    throw Fault($"{field}.sign", $"'{signText}' is not a sign ({string.Join(", ", Enum.GetNames<RoadSign>().Select(Camel))})");
+            }
             var light = kind == LevelObjectKind.LightCheck ? String(el, "light", $"{field}.light", required: true) : null;
             var rule = Traffic_Rules.rules_types.none;
             if (String(el, "rule", $"{field}.rule", required: false) is { } ruleText)
@@ -277,6 +286,7 @@ public static class LevelReader
                 Turn = turn,
                 TotalAmount = total,
                 Light = light,
+                Sign = sign,
                 Kind = kind,
                 Name = String(el, "name", $"{field}.name", required: false) ?? Camel(kind.ToString()),
                 Position = Vector(pos, $"{field}.position"),
