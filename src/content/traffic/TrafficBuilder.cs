@@ -22,6 +22,9 @@ public static class TrafficBuilder
 {
     public const string RootName = "Traffic";
 
+    /// <summary>Height of an AI vehicle's collider above the ground, in metres.</summary>
+    private const float GroundClearance = 0.12f;
+
     /// <summary>Length of the green blink of every head, in seconds.</summary>
     private const float Blink = Traffic_Controller.FlickerTime;
 
@@ -226,9 +229,10 @@ public static class TrafficBuilder
         rb.IsKinematic = true;
         rb.UseGravity = false;
         rb.Mass = v.Bicycle ? 90f : 1300f;
+        // The box clears the ground and the painted lines by a hand's width, so the body never rubs along them.
         var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        box.Size = size - new Vector3(0f, GroundClearance, 0f);
+        box.Center = new Vector3(0f, GroundClearance + box.Size.Y / 2f, 0f);
         var body = new SceneObject("Body", o);
         var r = body.AddComponent<MeshRenderer>();
         r.Mesh = TrafficLook.Vehicle(v.Style, v.Colour, v.Bicycle);

@@ -19,10 +19,10 @@ public sealed class TrafficLook
     public const float WalkHeadHeight = 2.6f;
 
     /// <summary>Vertical spacing of the lamps of a head, in metres.</summary>
-    public const float LampSpacing = 0.46f;
+    public const float LampSpacing = 0.62f;
 
     /// <summary>Half the depth of a vehicle head's housing: where the lamps of each face sit.</summary>
-    public const float HousingHalfDepth = 0.16f;
+    public const float HousingHalfDepth = 0.2f;
 
     public static readonly Color RedLamp = new(1f, 0.12f, 0.08f);
     public static readonly Color YellowLamp = new(1f, 0.75f, 0.05f);
@@ -50,11 +50,11 @@ public sealed class TrafficLook
 
     public Material HousingMaterial => _housing;
 
-    /// <summary>The lens material of a lamp colour: dark glass until "_EMISSION" lights it.</summary>
+    /// <summary>The lens material of a lamp colour: dark glass until "_EMISSION" adds the lamp colour (the host adds the emission colour; the lamp textures are the emission maps).</summary>
     public Material Lens(Color lamp)
     {
         if (_lenses.TryGetValue(lamp, out var m)) return m;
-        m = new Material(new Color(lamp.R * 0.22f, lamp.G * 0.22f, lamp.B * 0.22f), "Lamp lens") { EmissionColor = Color.White };
+        m = new Material(new Color(lamp.R * 0.12f + 0.05f, lamp.G * 0.12f + 0.05f, lamp.B * 0.12f + 0.05f), "Lamp lens") { EmissionColor = lamp };
         _lenses[lamp] = m;
         return m;
     }
@@ -180,8 +180,8 @@ public sealed class TrafficLook
             {
                 float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
                 float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
-                float k = Math.Clamp(1.25f - r * 0.6f, 0f, 1f);
-                t.SetPixel(x, y, new Color(MathF.Min(1f, colour.R * k + 0.25f * k), MathF.Min(1f, colour.G * k + 0.25f * k), MathF.Min(1f, colour.B * k + 0.25f * k)));
+                float k = Math.Clamp(1.3f - r * 0.5f, 0f, 1f);
+                t.SetPixel(x, y, new Color(colour.R * k, colour.G * k, colour.B * k));
             }
         return t;
     }
@@ -195,23 +195,23 @@ public sealed class TrafficLook
         public static readonly Mesh LampMesh = TwoSlots(
             Mesh.Combine(
             [
-                new MeshPart(Mesh.Box(new Vector3(0.4f, 0.06f, 0.16f)), Matrix4x4.CreateTranslation(0f, 0.2f, 0.08f)),
-                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.36f, 0.1f)), Matrix4x4.CreateTranslation(-0.19f, 0.02f, 0.05f)),
-                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.36f, 0.1f)), Matrix4x4.CreateTranslation(0.19f, 0.02f, 0.05f)),
+                new MeshPart(Mesh.Box(new Vector3(0.56f, 0.06f, 0.22f)), Matrix4x4.CreateTranslation(0f, 0.27f, 0.11f)),
+                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(-0.26f, 0.03f, 0.07f)),
+                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(0.26f, 0.03f, 0.07f)),
             ], "Lamp hood"),
-            Mesh.Combine([new MeshPart(Mesh.Cylinder(0.17f, 0.04f, 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.02f))], "Lamp lens"),
+            Mesh.Combine([new MeshPart(Mesh.Cylinder(0.24f, 0.04f, 12), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.02f))], "Lamp lens"),
             "Lamp");
 
         public static readonly Mesh HeadBodyMesh = Mesh.Combine(
         [
-            new MeshPart(Mesh.Cylinder(0.08f, HeadHeight - 0.7f, 8), Matrix4x4.CreateTranslation(0f, (HeadHeight - 0.7f) / 2f, 0f), PoleGrey),
-            new MeshPart(Mesh.Box(new Vector3(0.5f, LampSpacing * 3f + 0.1f, HousingHalfDepth * 2f)), Matrix4x4.CreateTranslation(0f, HeadHeight, 0f), Housing),
+            new MeshPart(Mesh.Cylinder(0.09f, HeadHeight - 0.9f, 8), Matrix4x4.CreateTranslation(0f, (HeadHeight - 0.9f) / 2f, 0f), PoleGrey),
+            new MeshPart(Mesh.Box(new Vector3(0.66f, LampSpacing * 3f + 0.1f, HousingHalfDepth * 2f)), Matrix4x4.CreateTranslation(0f, HeadHeight, 0f), Housing),
         ], "Light head");
 
         public static readonly Mesh WalkHeadBodyMesh = Mesh.Combine(
         [
             new MeshPart(Mesh.Cylinder(0.06f, WalkHeadHeight - 0.45f, 8), Matrix4x4.CreateTranslation(0f, (WalkHeadHeight - 0.45f) / 2f, 0f), PoleGrey),
-            new MeshPart(Mesh.Box(new Vector3(0.44f, LampSpacing * 2f + 0.06f, 0.2f)), Matrix4x4.CreateTranslation(0f, WalkHeadHeight, 0f), Housing),
+            new MeshPart(Mesh.Box(new Vector3(0.6f, LampSpacing * 2f + 0.06f, 0.2f)), Matrix4x4.CreateTranslation(0f, WalkHeadHeight, 0f), Housing),
         ], "Pedestrian head");
 
         public static readonly Mesh[] People =

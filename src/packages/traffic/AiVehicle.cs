@@ -39,7 +39,12 @@ public abstract class AiVehicle : Component
     /// <summary>The stop line it decided to go through on yellow, too close to stop comfortably.</summary>
     internal StopLine? committed;
 
-    /// <summary>Where it was last step, for speed and heading.</summary>
+    private RigidBody? _body;
+
+    /// <summary>The kinematic body that carries it.</summary>
+    internal RigidBody? Body => _body ??= SceneObject.GetComponent<RigidBody>();
+
+    /// <summary>Where it stands.</summary>
     internal Vector3 Position => Transform.Position;
 
     /// <summary>Its heading as a flat unit vector.</summary>

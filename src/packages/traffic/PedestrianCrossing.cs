@@ -17,8 +17,8 @@ public sealed class PedestrianCrossing : Component
     /// <summary>Pedestrians wait this long after the cars were stopped, so a car already past its line gets clear.</summary>
     public const float SettleTime = 1.5f;
 
-    /// <summary>Set by the junction: cars may drive over the crossing.</summary>
-    public bool carsMayPass = true;
+    /// <summary>Set by the junction: cars may drive over the crossing. Clear until the crossing's group first gets green.</summary>
+    public bool carsMayPass;
 
     /// <summary>Set by the junction: people may walk over the crossing.</summary>
     public bool peopleMayPass;

@@ -26,7 +26,7 @@ public sealed class TrafficSystem : Component
     public const float VehicleGap = 2.0f, StopLineGap = 0.3f;
 
     /// <summary>How far beyond braking distance a vehicle looks, and the spacing of its look-ahead samples, in metres.</summary>
-    public const float LookMargin = 8f, SampleSpacing = 0.8f;
+    public const float LookMargin = 8f, SampleSpacing = 1.0f;
 
     /// <summary>Half-width of the corridor a vehicle clears beside its own width, in metres.</summary>
     public const float SideClearance = 0.35f;
@@ -61,6 +61,12 @@ public sealed class TrafficSystem : Component
     private readonly float[] _sampleDistance = new float[MaxSamples];
     private int[] _blockedBy = [];
     private float[] _obstacle = [];
+
+    // Where each vehicle, the player's car and each pedestrian stand this step: read once, since a world pose is
+    // worked out through the whole parent chain.
+    private Vector3[] _position = [];
+    private Vector3[] _heading = [];
+    private Vector3 _playerPosition, _playerHeading;
     private VehicleController? _player;
     private int _playerSearch;
     private int _respawnCursor;
@@ -74,7 +80,7 @@ public sealed class TrafficSystem : Component
         foreach (var v in vehicles)
         {
             v.nextLane = PickNext(v.lane!);
-            Place(v, teleport: true, Time.PhysicsStep);
+            Place(v, teleport: true, Time.PhysicsStep, v.Position, v.Heading);
         }
         foreach (var p in pedestrians) p.Transform.Position = p.WaitPoint(p.side);
     }
@@ -88,6 +94,21 @@ public sealed class TrafficSystem : Component
         {
             _blockedBy = new int[vehicles.Length];
             _obstacle = new float[vehicles.Length];
+            _position = new Vector3[vehicles.Length];
+            _heading = new Vector3[vehicles.Length];
+        }
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            _position[i] = vehicles[i].Position;
+            _heading[i] = vehicles[i].Heading;
+        }
+        if (_player is { } player)
+        {
+            var t = player.Transform;
+            _playerPosition = t.Position;
+            var f = t.Forward;
+            f.Y = 0f;
+            _playerHeading = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
         }
         for (int i = 0; i < vehicles.Length; i++) _obstacle[i] = NearestObstacle(i, out _blockedBy[i]);
         // Two vehicles that each wait for the other would wait for ever: the first in order goes.
@@ -96,7 +117,7 @@ public sealed class TrafficSystem : Component
             int j = _blockedBy[i];
             if (j > i && _blockedBy[j] == i) _obstacle[i] = ObstacleIgnoring(i, j);
         }
-        for (int i = 0; i < vehicles.Length; i++) Drive(vehicles[i], _obstacle[i], dt);
+        for (int i = 0; i < vehicles.Length; i++) Drive(i, _obstacle[i], dt);
         foreach (var p in pedestrians) Walk(p, dt);
     }
 
@@ -110,8 +131,9 @@ public sealed class TrafficSystem : Component
 
     // ---- driving ----
 
-    private void Drive(AiVehicle v, float obstacle, float dt)
+    private void Drive(int index, float obstacle, float dt)
     {
+        var v = vehicles[index];
         var lane = v.lane!;
         float limit = MathF.Min(v.cruiseSpeed, lane.speedLimit);
         float free = obstacle - StopLineGap;
@@ -136,8 +158,8 @@ public sealed class TrafficSystem : Component
             v.committed = null;
             CountStopLines(v, lane, -1f, v.distance);
         }
-        if (v.standingTime > StuckRespawnTime && !InSight(v.Position)) Respawn(v);
-        Place(v, teleport: false, dt);
+        if (v.standingTime > StuckRespawnTime && !InSight(_position[index])) Respawn(v);
+        else Place(v, teleport: false, dt, _position[index], _heading[index]);
     }
 
     private void CountStopLines(AiVehicle v, TrafficLane lane, float from, float to)
@@ -156,16 +178,16 @@ public sealed class TrafficSystem : Component
         lane.next.Length == 0 ? null : lane.next[_random!.Next(lane.next.Length)];
 
     /// <summary>Sets the body's velocities so the next step ends exactly at the vehicle's place on its lane.</summary>
-    private static void Place(AiVehicle v, bool teleport, float dt)
+    private static void Place(AiVehicle v, bool teleport, float dt, Vector3 position, Vector3 now)
     {
         var target = PathPoint(v, 0f);
         var ahead = PathPoint(v, v.halfLength * 0.7f);
         var behind = PathPoint(v, -v.halfLength * 0.7f);
         var heading = ahead - behind;
         heading.Y = 0f;
-        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : v.Heading;
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : now;
         float yaw = MathF.Atan2(heading.X, heading.Z);
-        var rb = v.SceneObject.GetComponent<RigidBody>();
+        var rb = v.Body;
         if (teleport || rb is null)
         {
             v.Transform.Position = target;
@@ -177,11 +199,10 @@ public sealed class TrafficSystem : Component
             }
             return;
         }
-        var now = v.Heading;
         float turn = yaw - MathF.Atan2(now.X, now.Z);
         if (turn > MathF.PI) turn -= 2f * MathF.PI;
         else if (turn < -MathF.PI) turn += 2f * MathF.PI;
-        rb.Velocity = (target - v.Position) / dt;
+        rb.Velocity = (target - position) / dt;
         rb.AngularVelocity = new Vector3(0f, turn / dt, 0f);
     }
 
@@ -206,27 +227,24 @@ public sealed class TrafficSystem : Component
         float look = v.speed * v.speed / (2f * ComfortBraking) + VehicleGap + LookMargin;
         float nearest = look;
         nearest = MathF.Min(nearest, StopLineAhead(v, look));
-        int count = Samples(v, look);
-        var pos = v.Position;
+        int count = -1;
+        var pos = _position[index];
+        var heading = _heading[index];
         float reach = look + v.halfLength + 6f;
         for (int j = 0; j < vehicles.Length; j++)
         {
             if (j == index) continue;
             var o = vehicles[j];
-            float d = Hit(v, count, o.Position, o.Heading, o.halfWidth, o.halfLength, pos, reach) - VehicleGap;
+            float d = Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap;
             if (d < nearest)
             {
                 nearest = d;
                 blocker = j;
             }
         }
-        if (_player is { } player)
+        if (_player is not null)
         {
-            var t = player.Transform;
-            var f = t.Forward;
-            f.Y = 0f;
-            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
-            float d = Hit(v, count, t.Position, f, PlayerHalfWidth, PlayerHalfLength, pos, reach) - VehicleGap;
+            float d = Hit(v, ref count, look, pos, heading, _playerPosition, _playerHeading, PlayerHalfWidth, PlayerHalfLength, reach) - VehicleGap;
             if (d < nearest)
             {
                 nearest = d;
@@ -236,7 +254,7 @@ public sealed class TrafficSystem : Component
         foreach (var p in pedestrians)
         {
             if (!p.OnRoad) continue;
-            float d = Hit(v, count, p.Transform.Position, Vector3.UnitZ, 0.4f, 0.4f, pos, reach) - VehicleGap;
+            float d = Hit(v, ref count, look, pos, heading, p.Transform.Position, Vector3.UnitZ, 0.4f, 0.4f, reach) - VehicleGap;
             if (d < nearest)
             {
                 nearest = d;
@@ -252,23 +270,18 @@ public sealed class TrafficSystem : Component
         var v = vehicles[index];
         float look = v.speed * v.speed / (2f * ComfortBraking) + VehicleGap + LookMargin;
         float nearest = StopLineAhead(v, look);
-        int count = Samples(v, look);
-        var pos = v.Position;
+        int count = -1;
+        var pos = _position[index];
+        var heading = _heading[index];
         float reach = look + v.halfLength + 6f;
         for (int j = 0; j < vehicles.Length; j++)
         {
             if (j == index || j == ignored) continue;
             var o = vehicles[j];
-            nearest = MathF.Min(nearest, Hit(v, count, o.Position, o.Heading, o.halfWidth, o.halfLength, pos, reach) - VehicleGap);
+            nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap);
         }
-        if (_player is { } player)
-        {
-            var t = player.Transform;
-            var f = t.Forward;
-            f.Y = 0f;
-            f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
-            nearest = MathF.Min(nearest, Hit(v, count, t.Position, f, PlayerHalfWidth, PlayerHalfLength, pos, reach) - VehicleGap);
-        }
+        if (_player is not null)
+            nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, _playerPosition, _playerHeading, PlayerHalfWidth, PlayerHalfLength, reach) - VehicleGap);
         return nearest;
     }
 
@@ -286,16 +299,19 @@ public sealed class TrafficSystem : Component
     }
 
     /// <summary>The distance from the vehicle's front to where its path first meets a footprint, or infinity.</summary>
-    private float Hit(AiVehicle v, int count, Vector3 centre, Vector3 heading, float halfWidth, float halfLength, Vector3 pos, float reach)
+    private float Hit(AiVehicle v, ref int count, float look, Vector3 pos, Vector3 myHeading, Vector3 centre, Vector3 heading, float halfWidth, float halfLength, float reach)
     {
         var offset = centre - pos;
         offset.Y = 0f;
         if (offset.LengthSquared() > reach * reach) return float.PositiveInfinity;
-        // Something beside or behind the vehicle's own body is not in its way.
-        var myHeading = v.Heading;
+        // Something behind the vehicle's own centre is not in its way.
         if (Vector3.Dot(offset, myHeading) < 0f) return float.PositiveInfinity;
+        // The path is sampled only once something is near enough to be in it.
+        if (count < 0) count = Samples(v, look);
+        // The samples run along the vehicle's centre line, so its own half width widens the footprint both ways:
+        // where two paths part, a front corner can still meet a rear corner.
         float side = v.halfWidth + SideClearance + halfWidth;
-        float along = halfLength;
+        float along = halfLength + v.halfWidth + SideClearance;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         for (int k = 0; k < count; k++)
         {
@@ -342,9 +358,9 @@ public sealed class TrafficSystem : Component
 
     private bool ZoneBusy(Vector4 zone, AiVehicle self)
     {
-        foreach (var o in vehicles)
-            if (!ReferenceEquals(o, self) && Inside(zone, o.Position)) return true;
-        return _player is { } p && Inside(zone, p.Transform.Position);
+        for (int i = 0; i < vehicles.Length; i++)
+            if (!ReferenceEquals(vehicles[i], self) && Inside(zone, _position[i])) return true;
+        return _player is not null && Inside(zone, _playerPosition);
     }
 
     private static bool Inside(Vector4 zone, Vector3 p) => p.X >= zone.X && p.X <= zone.Z && p.Z >= zone.Y && p.Z <= zone.W;
@@ -391,7 +407,7 @@ public sealed class TrafficSystem : Component
             v.standingTime = 0f;
             v.committed = null;
             v.insideJunction = false;
-            Place(v, teleport: true, Time.PhysicsStep);
+            Place(v, teleport: true, Time.PhysicsStep, v.Position, v.Heading);
             return;
         }
     }
