@@ -9,7 +9,7 @@ namespace Curbside.Content.Levels;
 /// Builds a level's object template from its data. The template's first children are the poses the level
 /// controller reads: in the city scene child 0 is the scenery, child 1 the car start and child 2 the opening
 /// camera; in the other scenes child 0 is the car start and child 1 the scenery. Goals, rule points, indicator
-/// checks and revive points follow as trigger boxes named after their kind, in file order, each with its game
+/// checks, light checks and revive points follow as trigger boxes named after their kind, in file order, each with its game
 /// component; then "Rules": the level's respawn, its playfield bounds and, when it has revive points, its revive
 /// manager. Obstacles carry the obstacle component; only the first rule point of a chain starts active.
 /// </summary>
@@ -39,6 +39,7 @@ public static class LevelBuilder
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
                 built.Add((item, LevelPieces.Build(item, parent, look)));
             }
+            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(traffic, root);
             AddRules(root, level, built, look);
         });
 
@@ -96,6 +97,10 @@ public static class LevelBuilder
                     var check = o.AddComponent<Reward_Text_On>();
                     check.mytraffic_rulesType = item.Turn;
                     check.activatorTags = [.. PlayerOnly];
+                    break;
+                case LevelObjectKind.LightCheck:
+                    var lightCheck = o.AddComponent<traffic_light_reward>();
+                    lightCheck.tc = root.GetComponentsInChildren<Game.Traffic.Traffic_Light_controller>(true).First(h => h.SceneObject.Name == item.Light);
                     break;
                 case LevelObjectKind.RevivePoint:
                     revive ??= rulesObject.AddComponent<reviveManager>();

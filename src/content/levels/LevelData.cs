@@ -23,6 +23,19 @@ public enum LevelObjectKind
     RulePoint,
     RevivePoint,
     IndicatorCheck,
+    LightCheck,
+    Sign,
+}
+
+/// <summary>The road signs a level can put up beside the road.</summary>
+public enum RoadSign
+{
+    TurnLeft,
+    TurnRight,
+    Signals,
+    Stop,
+    NoEntry,
+    Speed30,
 }
 
 /// <summary>A world position and Euler rotation in degrees.</summary>
@@ -64,6 +77,12 @@ public sealed class LevelObject
     /// <summary>The turn an indicator check watches.</summary>
     public Reward_Text_On.rules_types Turn { get; init; }
 
+    /// <summary>Which sign a sign board shows.</summary>
+    public RoadSign Sign { get; init; }
+
+    /// <summary>Name of the light head a light check watches.</summary>
+    public string? Light { get; init; }
+
     /// <summary>The fill value at which a parking bay is full; null for the bay's default.</summary>
     public float? TotalAmount { get; init; }
 }
@@ -83,4 +102,7 @@ public sealed class LevelData
     public LevelPose? Camera { get; init; }
 
     public required IReadOnlyList<LevelObject> Objects { get; init; }
+
+    /// <summary>The level's junctions, lanes and traffic (city levels); null when it has none.</summary>
+    public Traffic.TrafficData? Traffic { get; init; }
 }

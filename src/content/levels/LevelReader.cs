@@ -26,7 +26,8 @@ namespace Curbside.Content.Levels;
 /// parked cars, pillars, revive points, indicator checks); "rotation", "color" ("#rrggbb") and "name" optionally.
 /// Rule points take "rule" (none, leftTurn, rightTurn, trafficSignal, stopCar), "hint", "next" (the name of the
 /// object the arrow turns to next: the following rule point or the goal), "hideHint" and "closeControls"; an
-/// indicator check takes "turn" (left or right); a parking bay may give "totalAmount" (a positive multiple of 0.5).
+/// indicator check takes "turn" (left or right); a light check "light" (the name of a light head of the level's
+/// traffic); a sign "sign" (turnLeft, turnRight, signals, stop, noEntry, speed30); a parking bay may give "totalAmount" (a positive multiple of 0.5).
 /// Sizes and positions must lie within the world's limits; a parking bay, a parked car and the car's start must
 /// stand on a floor (ground, floor, ramp or road).
 /// Slabs and blocks (ground, road, roadLine, wall, kerb, building, pillar, ramp, floor) are placed by their centre;
@@ -43,6 +44,8 @@ public static class LevelReader
         [LevelObjectKind.Pillar] = new(0.7f, 3.0f, 0.7f),
         [LevelObjectKind.RevivePoint] = new(6f, 3f, 1f),
         [LevelObjectKind.IndicatorCheck] = new(8f, 3f, 1f),
+        [LevelObjectKind.LightCheck] = new(8f, 3f, 1f),
+        [LevelObjectKind.Sign] = new(0.8f, 2.6f, 0.8f),
     };
 
     /// <summary>No position may lie further than this from the origin on any axis, metres.</summary>
@@ -57,9 +60,9 @@ public static class LevelReader
 
     private static readonly string[] RuleNames = ["none", "leftTurn", "rightTurn", "trafficSignal", "stopCar"];
 
-    private static readonly string[] TopFields = ["name", "start", "camera", "objects"];
+    private static readonly string[] TopFields = ["name", "start", "camera", "objects", "traffic"];
     private static readonly string[] PoseFields = ["position", "rotation"];
-    private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "totalAmount"];
+    private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "light", "sign", "totalAmount"];
 
     public static LevelData Read(string json, string file, LevelRules rules)
     {
@@ -81,7 +84,8 @@ public static class LevelReader
             var start = ctx.Pose(Required(ctx, root, "start"), "start");
             LevelPose? camera = root.TryGetProperty("camera", out var camEl) ? ctx.Pose(camEl, "camera") : null;
             var objects = ctx.Objects(Required(ctx, root, "objects"), "objects");
-            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects };
+            var traffic = root.TryGetProperty("traffic", out var trafficEl) ? Traffic.TrafficReader.Read(trafficEl, file) : null;
+            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
             Check(level, rules);
             return level;
         }
@@ -113,6 +117,8 @@ public static class LevelReader
             var o = level.Objects[i];
             if (o.Next is { } next && !names.Contains(next))
                 throw new LevelFileException(level.File, $"objects[{i}].next", $"names '{next}', which is not an object of the level");
+            if (o.Light is { } head && level.Traffic?.Junctions.Any(j => j.Heads.Any(h => h.Name == head)) != true)
+                throw new LevelFileException(level.File, $"objects[{i}].light", $"names '{head}', which is not a light head of the level's traffic");
             if (o.TotalAmount is { } total && !ParkCar.IsReachable(total))
                 throw new LevelFileException(level.File, $"objects[{i}].totalAmount", $"parking bay '{o.Name}' can never fill: {Format(total)} is not a positive multiple of {Format(ParkCar.FillPerStep)}");
             if (o.Kind is LevelObjectKind.ParkingBay or LevelObjectKind.ParkedCar && !StandsOnFloor(level, o.Position))
@@ -237,6 +243,16 @@ public static class LevelReader
             OnlyFor(el, field, "closeControls", rulePoint, "rule points");
             OnlyFor(el, field, "turn", kind == LevelObjectKind.IndicatorCheck, "indicator checks");
             OnlyFor(el, field, "totalAmount", kind == LevelObjectKind.ParkingBay, "parking bays");
+            OnlyFor(el, field, "light", kind == LevelObjectKind.LightCheck, "light checks");
+            OnlyFor(el, field, "sign", kind == LevelObjectKind.Sign, "signs");
+            var sign = RoadSign.TurnLeft;
+            if (kind == LevelObjectKind.Sign)
+            {
+                var signText = String(el, "sign", $"{field}.sign", required: true)!;
+                if (!Enum.TryParse(signText, ignoreCase: true, out sign) || !char.IsLetter(signText[0]))
+                    throw Fault($"{field}.sign", $"'{signText}' is not a sign ({string.Join(", ", Enum.GetNames<RoadSign>().Select(Camel))})");
+            }
+            var light = kind == LevelObjectKind.LightCheck ? String(el, "light", $"{field}.light", required: true) : null;
             var rule = Traffic_Rules.rules_types.none;
             if (String(el, "rule", $"{field}.rule", required: false) is { } ruleText)
             {
@@ -269,6 +285,8 @@ public static class LevelReader
                 CloseControls = Bool(el, "closeControls", field),
                 Turn = turn,
                 TotalAmount = total,
+                Light = light,
+                Sign = sign,
                 Kind = kind,
                 Name = String(el, "name", $"{field}.name", required: false) ?? Camel(kind.ToString()),
                 Position = Vector(pos, $"{field}.position"),

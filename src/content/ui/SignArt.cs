@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Curbside.Content.Ui;
 
 /// <summary>
-/// The road signs of the rule points, drawn in their own colours into 128×128 canvases: turn left, turn right,
-/// traffic signals ahead and stop.
+/// The road signs, drawn in their own colours into 128×128 canvases: turn left, turn right, traffic signals ahead,
+/// stop, no entry and a 30 km/h limit.
 /// </summary>
 public static class SignArt
 {
@@ -54,5 +54,27 @@ public static class SignArt
             .Fill(Sdf.Polygon(Octagon(62)), White)
             .Fill(Sdf.Polygon(Octagon(55)), SignRed)
             .Fill(Sdf.Box(C, P(38, 10), 4), White);
+    }
+
+    /// <summary>No entry: a red disc with a white bar.</summary>
+    public static PixelCanvas NoEntry() => new PixelCanvas(Size, Size)
+        .Fill(Sdf.Circle(C, 62), White)
+        .Fill(Sdf.Circle(C, 57), SignRed)
+        .Fill(Sdf.Box(C, P(40, 10), 3), White);
+
+    /// <summary>A 30 km/h limit: a red ring round a white disc with the figures drawn in strokes.</summary>
+    public static PixelCanvas Speed30()
+    {
+        var black = new Vector4(0.08f, 0.08f, 0.08f, 1);
+        const float w = 7f;
+        var three = Sdf.Union(
+            Sdf.Segment(P(30, 40), P(56, 40), w), Sdf.Segment(P(56, 40), P(56, 88), w), Sdf.Segment(P(30, 88), P(56, 88), w),
+            Sdf.Segment(P(36, 64), P(56, 64), w));
+        return new PixelCanvas(Size, Size)
+            .Fill(Sdf.Circle(C, 62), SignRed)
+            .Fill(Sdf.Circle(C, 50), White)
+            .Fill(three, black)
+            .Fill(Sdf.Box(P(86, 64), P(11, 19), 11), black)
+            .Fill(Sdf.Box(P(86, 64), P(4, 12), 4), White);
     }
 }
