@@ -202,7 +202,7 @@ public sealed partial class HudBuilder
         _uc.rewarded_interestitial_popup = revive;
 
         var offer = Popup("RewardedVideoPopup", hud, "Watch a video to double your reward?");
-        var watch = IconButton("Watch", offer, new Vector2(-200, 120), new Vector2(360, 110), "WATCH", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.RewardedTowXCoins));
+        var watch = IconButton("WatchDouble", offer, new Vector2(-200, 120), new Vector2(360, 110), "WATCH", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.RewardedTowXCoins));
         watch.GetComponent<Button>()!.OnClick.Add(_uc, nameof(UIController.CloseRewardedVideoPopup));
         _kit.TextButton("CloseOffer", offer, UiKit.Centre, new Vector2(200, 120), new Vector2(360, 110), "CLOSE").OnClick.Add(_uc, nameof(UIController.CloseRewardedVideoPopup));
         _uc.RewardedVideoPopup = offer;

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.Hud;
 
@@ -32,8 +33,12 @@ public sealed partial class UIController
     /// <summary>The game can be paused while the level is being played: no end panel, no way out chosen yet.</summary>
     private bool CanPause => !ifDone && !_leaving && !settingPanel.ActiveSelf;
 
+    /// <summary>
+    /// The window lost the foreground. The game's own full-screen adverts send the same notification while they
+    /// cover the game; those hold the game themselves and must not leave it paused behind them.
+    /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && CanPause) BeginPause(byPlayer: false);
+        if (paused && CanPause && !AdsHandler._pauseAppOpen) BeginPause(byPlayer: false);
     }
 }

@@ -108,6 +108,7 @@ public sealed partial class UIController
     /// <summary>The level-complete sequence, started by name by the level controller.</summary>
     public IEnumerator LevelComplete()
     {
+        Log.Line("Level complete");
         controlsPanel.SetActive(false);
         levelCompletePopup.SetActive(true);
         yield return Wait.Seconds(CelebrationPopupSeconds);

@@ -106,6 +106,20 @@ public sealed class PauseAndSettingsTests
     }
 
     [Fact]
+    public void The_games_own_full_screen_advert_does_not_leave_the_game_paused_behind_it()
+    {
+        using var s = WithAdverts();
+        Curbside.Game.Ads.AdsHandler.Instance!.ShowInterstitial();
+        s.Play(0.5f);
+        Assert.True(AdSimulation.Current!.Screen.CoversGame);
+        s.Play(2f);
+        AdSimulation.Current.Screen.PressClose();
+        s.Play(0.5f);
+        Assert.False(s.Uc.pausePanel.ActiveSelf);
+        Assert.Equal(1f, s.Runtime.Time.Scale);
+    }
+
+    [Fact]
     public void Esc_pauses_and_closes_the_settings_panel_before_anything_else()
     {
         using var s = PlaySession.Start(PlaySession.CarParking);
