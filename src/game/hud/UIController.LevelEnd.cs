@@ -76,9 +76,6 @@ public sealed partial class UIController
     /// <summary>An end-of-level panel is on screen; a revive takes it away again.</summary>
     private bool ifDone;
 
-    /// <summary>True once an end-of-level panel has been shown and not revived from.</summary>
-    public bool IsLevelEnded => ifDone;
-
     private void ScoreTick(float dt)
     {
         CoinsTick(Time.RealDelta);

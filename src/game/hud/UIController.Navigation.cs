@@ -21,9 +21,6 @@ public sealed partial class UIController
     /// <summary>Set by the first restart, main-menu or next-level press.</summary>
     private bool _leaving;
 
-    /// <summary>True once the player has chosen a way out of the level.</summary>
-    public bool IsLeaving => _leaving;
-
     /// <summary>Plays the level again: the scene reloads.</summary>
     public void Restart()
     {
