@@ -43,7 +43,7 @@ public sealed class CallScheduler
         return false;
     }
 
-    internal void KillOwned(Component owner)
+    internal static void KillOwned(Component owner)
     {
         Cancel(owner, null);
         owner.OwnedCalls?.Clear();

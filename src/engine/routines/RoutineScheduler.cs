@@ -191,7 +191,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Kills every routine of <paramref name="owner"/>.</summary>
-    internal void KillOwned(Component owner) => StopAll(owner);
+    internal static void KillOwned(Component owner) => StopAll(owner);
 
     /// <summary>Drops finished routines and stale slots in place, keeping the order of the rest.</summary>
     private static void Compact(List<Slot> list)
