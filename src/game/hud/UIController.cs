@@ -13,7 +13,7 @@ namespace Curbside.Game.Hud;
 /// The level scene's HUD: driving controls, the driving-summary pop-up, the clock, the level number, the parking
 /// fill, hints and the end-of-level panels. Every widget is assigned by the scene. One class for the scene's
 /// bindings, split into files by concern: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints, Summary,
-/// LevelEnd, Pause.
+/// LevelEnd, LevelFail, Reward, Pause, Navigation, Keys, Adverts.
 /// </summary>
 public sealed partial class UIController : Component
 {
@@ -57,6 +57,7 @@ public sealed partial class UIController : Component
         obstacles.oneTime = false;
         ApplySteering();
         SelectCarControls(PrefKeys.CarControls.Get(Prefs));
+        ShowStoredSoundChoices();
         _isReverse = true;
         GearChange();
         if (gm.isCarParkingReverse)
@@ -74,5 +75,6 @@ public sealed partial class UIController : Component
         if (isCamBack) BlendCameraPitch(dt);
         ScoreTick(dt);
         ClockTick();
+        KeysTick();
     }
 }

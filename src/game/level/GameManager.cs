@@ -61,9 +61,6 @@ public sealed partial class GameManager : Component
     /// <summary>The car's heading in the reverse-parking scene: it starts facing away from the bay.</summary>
     private const float ReverseSceneCarYaw = 180f;
 
-    /// <summary>Where the multi-storey floor goes on the levels that raise it.</summary>
-    private static readonly Vector3 RaisedFloorPosition = new(0f, 9.56f, 0f);
-
     /// <summary>The level created from <see cref="levels"/>.</summary>
     private SceneObject _level = null!;
 
@@ -124,7 +121,7 @@ public sealed partial class GameManager : Component
             case mode.multilevelParking:
                 if (level_id is 13 or 15)
                 {
-                    floor_parking!.Transform.Position = RaisedFloorPosition;
+                    floor_parking!.Transform.Position = new Vector3(0f, MultiStorey.RaisedFloorHeight, 0f);
                     wall_gate!.SetActive(false);
                 }
                 PlaceCarAt(_level.Transform.GetChild(0));
