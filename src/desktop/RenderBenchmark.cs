@@ -24,9 +24,10 @@ public static class RenderBenchmark
 
     public static int Run(HostOptions options)
     {
+        if (options.Bench == "scenes") return LevelBenchmark.Run(options);
         if (options.Bench != "render")
         {
-            Console.Error.WriteLine($"--bench {options.Bench}: the only benchmark is 'render'.");
+            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' and 'scenes'.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
