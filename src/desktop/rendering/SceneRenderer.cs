@@ -198,10 +198,18 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                     break;
             }
         }
-        // Ascending depth; equal depths keep creation order (a stable sort).
-        var ordered = _cameras.OrderBy(static c => c.Depth).ToList();
-        _cameras.Clear();
-        _cameras.AddRange(ordered);
+        // Ascending depth; equal depths keep creation order (an insertion sort: stable, and it allocates nothing).
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
         _static.Update(_statics);
     }
 
@@ -403,18 +411,23 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             var ground = new Bounds(new Vector3(c.X - hx, y, c.Z - hz), new Vector3(c.X + hx, y, c.Z + hz));
             var gl = ground.Transformed(Conversion.Mirror);
             if (!frustum.Intersects(gl)) continue;
-            foreach (var (u, v) in new[] { (0f, 0f), (0f, 1f), (1f, 1f), (1f, 0f) })
-            {
-                var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
-                Rlgl.TexCoord2f(u, v);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
+            BlobCorner(c, hx, hz, y, 0f, 0f);
+            BlobCorner(c, hx, hz, y, 0f, 1f);
+            BlobCorner(c, hx, hz, y, 1f, 1f);
+            BlobCorner(c, hx, hz, y, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void BlobCorner(Vector3 c, float hx, float hz, float y, float u, float v)
+    {
+        var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The object a renderer's shadow belongs to: the nearest one holding a rigid body, else its root.</summary>
@@ -474,8 +487,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         foreach (var effect in _particles)
         {
             if (!effect.IsActiveAndEnabled) continue;
-            foreach (var p in effect.Particles)
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var c = p.Color.ToBytes();
                 var centre = Conversion.ToGl(p.Position);
                 var r = right * p.Size;
@@ -547,15 +562,20 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         if (_occludersFrame == _preparedFrame) return;
         _occludersFrame = _preparedFrame;
         _occluders.Clear();
-        foreach (var list in new[] { _dynamics, _statics })
-            foreach (var r in list)
-            {
-                var world = r.Transform.LocalToWorld;
-                if (!Matrix4x4.Invert(world, out var toLocal)) continue;
-                var b = r.Mesh!.Bounds;
-                var worldBox = new Bounds(b.Min, b.Max).Transformed(world);
-                _occluders.Add(new Occluder(toLocal, b.Min, b.Max, worldBox.Min, worldBox.Max));
-            }
+        AddOccluders(_dynamics);
+        AddOccluders(_statics);
+    }
+
+    private void AddOccluders(List<MeshRenderer> renderers)
+    {
+        foreach (var r in renderers)
+        {
+            var world = r.Transform.LocalToWorld;
+            if (!Matrix4x4.Invert(world, out var toLocal)) continue;
+            var b = r.Mesh!.Bounds;
+            var worldBox = new Bounds(b.Min, b.Max).Transformed(world);
+            _occluders.Add(new Occluder(toLocal, b.Min, b.Max, worldBox.Min, worldBox.Max));
+        }
     }
 
     private readonly record struct Occluder(Matrix4x4 ToLocal, Vector3 LocalMin, Vector3 LocalMax, Vector3 WorldMin, Vector3 WorldMax);

@@ -67,7 +67,11 @@ public sealed class StaticScene : IDisposable
     private static (int, long) Signature(IReadOnlyList<MeshRenderer> statics)
     {
         long hash = 17;
-        foreach (var r in statics) hash = hash * 31 + RuntimeHelpers.GetHashCode(r) + (r.Mesh?.Version ?? 0);
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var r = statics[i];
+            hash = hash * 31 + RuntimeHelpers.GetHashCode(r) + (r.Mesh?.Version ?? 0);
+        }
         return (statics.Count, hash);
     }
 
