@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.Level;
+using Curbside.Game.State;
+using Curbside.Packages.Vehicles;
+
+namespace Curbside.Game.Hud;
+
+/// <summary>The driving-summary pop-up, the reward flash and the parking fill.</summary>
+public sealed partial class UIController
+{
+    public SceneObject doubleRoadCross_img = null!;
+
+    /// <summary>The reward or penalty flash; callers colour its image first, then call <see cref="carReward_hit"/>.</summary>
+    public OpenCloseTweener carHit_Reward_img = null!;
+
+    public Text traffic_Signal_text = null!;
+    public Text car_indicatorText = null!;
+
+    /// <summary>An indicator was missed.</summary>
+    public bool isCarIndicator;
+
+    /// <summary>A red light was run.</summary>
+    public bool IsTaffic_Signal;
+
+    /// <summary>Driving-summary messages, indexes 0 to 9.</summary>
+    public string[] reward_car = Array.Empty<string>();
+
+    public Text drivingText = null!;
+
+    /// <summary>The driving-summary pop-up; it carries an open-close tweener.</summary>
+    public SceneObject drivingSummaryPoint = null!;
+
+    /// <summary>Driving-summary icons, indexes 0 to 9.</summary>
+    public SceneObject[] drivngIcon = Array.Empty<SceneObject>();
+
+    /// <summary>Parking-progress fill, 0 to 1.</summary>
+    public Image ParkFillImage = null!;
+
+    /// <summary>Parking-marker sprite of a filled bay.</summary>
+    public Sprite? green_Parking;
+
+    /// <summary>The reward or penalty flash: the icon opens and closes 0.2 s later.</summary>
+    public void carReward_hit() => StartRoutine(RewardFlash());
+
+    private IEnumerator RewardFlash()
+    {
+        carHit_Reward_img.Toggle();
+        yield return Wait.Seconds(0.2f);
+        carHit_Reward_img.Toggle();
+    }
+
+    public void objAnimate() => drivingSummaryPoint.GetComponent<OpenCloseTweener>()!.Toggle();
+
+    public void DrivingIcon_off()
+    {
+        foreach (var icon in drivngIcon) icon.SetActive(false);
+    }
+
+    public void FillParkAmount(float amount) => ParkFillImage.FillAmount = amount;
+
+    public void SetActivationParkImage(bool show) => ParkFillImage.SceneObject.SetActive(show);
+}
