@@ -3,12 +3,12 @@ using System.Diagnostics;
 namespace Curbside.Bench;
 
 /// <summary>
-/// The game published in Release and compiled ahead of time, the way scripts/play.sh ships it, and runs of it as a
+/// The game published the way scripts/play.sh ships it (scripts/publish.sh), and runs of it as a
 /// child process (window benchmarks need a fresh process per measurement and a display: run under xvfb-run -a).
 /// </summary>
 public static class PublishedGame
 {
-    /// <summary>Publishes the game; returns the path of curbside.dll, or null (with a message) when that fails.</summary>
+    /// <summary>Publishes the game with scripts/publish.sh; returns the path of its executable, or null (with a message) when that fails.</summary>
     public static string? Publish(string benchmark)
     {
         string? root = FindRoot();
@@ -18,17 +18,13 @@ public static class PublishedGame
             return null;
         }
         string published = Path.Combine(root, "bench", "bin", "game");
-        string[] publish = ["publish", Path.Combine(root, "src", "desktop"), .. PublishSettings, "-o", published, "-v", "quiet", "-nologo"];
-        if (Exec("dotnet", publish, echo: false, out _) != 0)
+        if (Exec("bash", [Path.Combine(root, "scripts", "publish.sh"), published], echo: false, out _) != 0)
         {
             Console.Error.WriteLine($"{benchmark}: publishing the game failed.");
             return null;
         }
-        return Path.Combine(published, "curbside.dll");
+        return Path.Combine(published, "curbside");
     }
-
-    /// <summary>The publish settings of scripts/play.sh.</summary>
-    private static readonly string[] PublishSettings = ["-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true"];
 
     /// <summary>True when a window can open (an X display is set).</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

@@ -50,7 +50,7 @@ public static class SceneBuildBench
         }
         if (PublishedGame.Publish("scenes") is not { } game) return 1;
         foreach (string scene in Scenes)
-            if (PublishedGame.Exec("dotnet", [game, "--bench", "scenes", "--scene", scene, "--size", "1280x720", .. args], echo: true, out _) != 0) return 1;
+            if (PublishedGame.Exec(game, ["--bench", "scenes", "--scene", scene, "--size", "1280x720", .. args], echo: true, out _) != 0) return 1;
         return 0;
     }
 

@@ -47,7 +47,7 @@ public static partial class StartupBench
     private static double? FirstFrame(string game, string shaderCache, string data, string[] args)
     {
         var environment = new Dictionary<string, string> { ["MESA_SHADER_CACHE_DIR"] = shaderCache };
-        if (PublishedGame.Exec("dotnet", [game, "--frames", "1", "--no-audio", "--data-dir", data, .. args], echo: false, out string output, environment) != 0) return null;
+        if (PublishedGame.Exec(game, ["--frames", "1", "--no-audio", "--data-dir", data, .. args], echo: false, out string output, environment) != 0) return null;
         var match = FirstFrameLine().Match(output);
         if (!match.Success)
         {

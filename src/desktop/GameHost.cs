@@ -65,14 +65,16 @@ public sealed class GameHost : IDisposable
         _gpu = new GpuCache();
         var made = Task.Run(PrepareRuntime);
         OpenWindow();
+        var shader = FrameWarmup.CompileShaders();
         var (runtime, sceneOpened, statics) = made.GetAwaiter().GetResult();
         _runtime = runtime;
         runtime.MakeCurrent();
         var app = runtime.App;
         UpdateScreen(app.Screen);
-        _renderer = new SceneRenderer(runtime, _gpu, statics);
+        _renderer = new SceneRenderer(runtime, _gpu, statics, shader);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
         if (!sceneOpened) return 2;
+        FrameWarmup.Prepare(_renderer, _ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         long frame = 0;
         bool ready = false;
@@ -255,6 +257,7 @@ public sealed class GameHost : IDisposable
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_renderer.IsLoading) _ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private string NextScreenshotPath(string dataPath)

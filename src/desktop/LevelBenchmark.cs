@@ -12,8 +12,8 @@ namespace Curbside.Desktop;
 /// <summary>
 /// One level scene played in the game's window the way a player starts it (level 1, the game's own loading and
 /// warm-up), driven along a scripted route: bytes allocated by a steady driving frame (engine, game, HUD, renderer
-/// and UI painter together), simulation time per frame after the first, then a restart of the level and the worst
-/// frame around it. Run in a fresh process per scene, so compiling shows where a player meets it.
+/// and UI painter together), simulation time per frame after the first, the median whole frame, then a restart of
+/// the level and the worst frame around it. Run in a fresh process per scene, so compiling shows where a player meets it.
 /// Prints "name: value unit" lines.
 /// </summary>
 public static class LevelBenchmark
@@ -41,6 +41,7 @@ public static class LevelBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
+            var shader = FrameWarmup.CompileShaders();
             using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
             runtime.App.Screen.Width = Raylib.GetScreenWidth();
             runtime.App.Screen.Height = Raylib.GetScreenHeight();
@@ -54,11 +55,12 @@ public static class LevelBenchmark
             var statics = new StaticScene(gpu);
             runtime.Scenes.LoadNow(scene);
             statics.Plan(StaticScene.ActiveStatics(runtime));
-            using var renderer = new SceneRenderer(runtime, gpu, statics);
+            using var renderer = new SceneRenderer(runtime, gpu, statics, shader);
             using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
-            FrameWarmup.Prepare(runtime, renderer, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FrameWarmup.Prepare(renderer, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             var sim = new List<double>(DrivenFrames);
+            var frames = new List<double>(DrivenFrames);
             long steadyBytes = 0;
             var watch = new Stopwatch();
             for (int frame = 0; frame < DrivenFrames; frame++)
@@ -70,6 +72,7 @@ public static class LevelBenchmark
                 double simMs = watch.Elapsed.TotalMilliseconds;
                 Draw(renderer, ui);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                frames.Add(watch.Elapsed.TotalMilliseconds);
                 if (frame > 0) sim.Add(simMs);
                 if (frame >= SteadyFrom) steadyBytes += bytes;
             }
@@ -86,11 +89,13 @@ public static class LevelBenchmark
             }
 
             sim.Sort();
+            frames.Sort();
             var c = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(c, "game_alloc_bytes_per_frame_{0}: {1:F0} B", scene, steadyBytes / (double)(DrivenFrames - SteadyFrom)));
+            Console.WriteLine(string.Format(c, "game_alloc_bytes_per_frame_{0}: {1:F1} B", scene, steadyBytes / (double)(DrivenFrames - SteadyFrom)));
             Console.WriteLine(string.Format(c, "level_sim_p99_ms_{0}: {1:F2} ms", scene, sim[(int)(sim.Count * 0.99)]));
             Console.WriteLine(string.Format(c, "level_sim_max_ms_{0}: {1:F2} ms", scene, sim[^1]));
             Console.WriteLine(string.Format(c, "level_load_frame_ms_{0}: {1:F1} ms", scene, worstLoadFrame));
+            Console.WriteLine(string.Format(c, "level_frame_median_ms_{0}: {1:F1} ms", scene, frames[frames.Count / 2]));
             return 0;
         }
         finally
@@ -100,6 +105,7 @@ public static class LevelBenchmark
         }
     }
 
+    /// <summary>The host's drawing: cameras, canvases, and the loading panel while a scene's geometry is prepared.</summary>
     private static void Draw(SceneRenderer renderer, UiPainter ui)
     {
         renderer.RenderTargetCameras();
@@ -107,6 +113,7 @@ public static class LevelBenchmark
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (renderer.IsLoading) ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
     }
 

@@ -24,7 +24,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private const int RlQuads = 0x0007;
 
     private readonly Runtime _runtime;
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
@@ -50,10 +50,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private long _occludersFrame = -1;
 
     /// <param name="planned">Static geometry already merged for the loaded scene (see <see cref="StaticScene.Plan"/>), if any.</param>
-    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null)
+    /// <param name="shader">The lit shader, if it was compiled ahead (see <see cref="FrameWarmup.CompileShaders"/>); the renderer owns it.</param>
+    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null, LitShader? shader = null)
     {
         _runtime = runtime;
         _cache = cache;
+        _shader = shader ?? new LitShader();
         _static = planned ?? new StaticScene(cache);
         if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
@@ -76,10 +78,19 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     public int MergedRenderers => _static.MergedRenderers;
 
+    /// <summary>True while a new scene's static geometry is still being merged (it is not drawn yet).</summary>
+    public bool IsLoading => _static.IsMerging;
+
+    /// <summary>Finishes merging and uploading the scene's static geometry now (before a scene's first frame is shown).</summary>
+    public void CompleteStatics()
+    {
+        Prepare();
+        _static.Complete(_statics);
+    }
+
     private void OnSceneLoaded(Scene scene)
     {
-        _static.Invalidate();
-        _cache.Clear();
+        _cache.SceneChanged();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
             if (c.TargetTexture is { } t) kept.Add(t);
@@ -298,8 +309,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         int calls = 0;
         var material = _shader.SingleMaterial;
-        foreach (var (key, chunks) in _static.Sets)
+        var sets = _static.Sets;
+        for (int i = 0; i < sets.Count; i++)
         {
+            var (key, chunks) = sets[i];
             if (key.Transparent != transparent) continue;
             SetMaterial(ref material, key.Texture, EngineColor.White);
             _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);

@@ -20,6 +20,9 @@ public sealed class UiPainter : IDisposable
     private const int RlQuads = 0x0007;
     private const int RadialSegments = 48;
 
+    /// <summary>The loading title's height in pixels on a 1280×720 window.</summary>
+    private const float LoadingTitleSize = 64f;
+
     private readonly Runtime _runtime;
     private readonly Font _font;
     private readonly GpuCache _cache;
@@ -58,6 +61,25 @@ public sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _layouts.Sweep();
+    }
+
+    /// <summary>
+    /// The loading panel, over the whole window, while a new scene's geometry is still being prepared: the same dark
+    /// veil and title as the HUD's own loading panel.
+    /// </summary>
+    public unsafe void PaintLoading(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(5, 8, 13, 245));
+        float size = LoadingTitleSize * MathF.Min(width / 1280f, height / 720f);
+        // A UTF-8 literal is stored with a terminating zero, as raylib wants.
+        fixed (byte* title = "LOADING..."u8)
+        {
+            var extent = Raylib.MeasureTextEx(_font, (sbyte*)title, size, 0f);
+            var at = new Vector2((width - extent.X) * 0.5f, (height - extent.Y) * 0.5f);
+            Raylib.DrawTextEx(_font, (sbyte*)title, at, size, 0f, Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void PaintImage(Image image, RectTransform rect)
