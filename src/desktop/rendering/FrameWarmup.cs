@@ -13,12 +13,13 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 public static class FrameWarmup
 {
-    /// <summary>Side of the off-screen square the shaders are first drawn into.</summary>
+    /// <summary>Side of the square drawn with each shader.</summary>
     private const int TargetSize = 16;
 
     /// <summary>
     /// Makes the lit shader and draws with each of its programs (single and instanced) and with raylib's own
-    /// textured batch, into a small off-screen target and then into the window's back buffer, never presented.
+    /// textured batch into the window's back buffer, never presented (the driver compiles a shader for each kind
+    /// of target it draws into, so it is the window's that matters).
     /// </summary>
     public static LitShader CompileShaders()
     {
@@ -27,14 +28,9 @@ public static class FrameWarmup
         var triangle = GpuMesh.Upload(new MeshData(
             [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255], [0, 1, 2]));
-        var target = Raylib.LoadRenderTexture(TargetSize, TargetSize);
         Matrix4x4[] transforms = [Matrix4x4.Identity, Matrix4x4.Identity];
-        Raylib.BeginTextureMode(target);
-        Draw(shader, triangle, transforms);
-        Raylib.EndTextureMode();
         Draw(shader, triangle, transforms);
         Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadRenderTexture(target);
         Raylib.UnloadMesh(triangle);
         return shader;
     }

@@ -9,12 +9,12 @@ namespace Curbside.Desktop.UI;
 /// A layout is worked out again only when the widget's string, width, font size or wrapping change, and into buffers
 /// that only grow, so painting the HUD frame after frame allocates nothing.
 /// </summary>
-internal sealed class TextLayouts
+public sealed class TextLayouts
 {
     /// <summary>Frames between sweeps for layouts of destroyed widgets.</summary>
     private const int SweepPeriod = 300;
 
-    internal sealed class Layout
+    public sealed class Layout
     {
         public string? Source;
         public float Width;
@@ -30,13 +30,22 @@ internal sealed class TextLayouts
         public readonly List<(int Start, float Width)> Lines = new();
     }
 
-    private readonly Font _font;
+    /// <summary>The width of zero-terminated UTF-8 text at <paramref name="start"/> of <paramref name="bytes"/>, at a font size.</summary>
+    public delegate float Measurer(byte[] bytes, int start, float fontSize);
+
+    private readonly Measurer _measure;
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _gone = new();
     private byte[] _scratch = new byte[256];
     private int _framesSinceSweep;
 
-    public TextLayouts(Font font) => _font = font;
+    public TextLayouts(Measurer measure) => _measure = measure;
+
+    /// <summary>Measures with a raylib font (the window must be open).</summary>
+    public static unsafe Measurer WithFont(Font font) => (bytes, start, fontSize) =>
+    {
+        fixed (byte* p = &bytes[start]) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, 0f).X;
+    };
 
     /// <summary>The text's lines for a box <paramref name="width"/> wide (in the text's own units).</summary>
     public Layout For(Text text, float width)
@@ -128,7 +137,7 @@ internal sealed class TextLayouts
         int written = Encoding.UTF8.GetBytes(line, layout.Bytes.AsSpan(start));
         layout.Bytes[start + written] = 0;
         layout.Length = start + written + 1;
-        layout.Lines.Add((start, MeasureEncoded(layout.Bytes, start, layout.FontSize)));
+        layout.Lines.Add((start, _measure(layout.Bytes, start, layout.FontSize)));
     }
 
     private float Measure(ReadOnlySpan<char> text, float fontSize)
@@ -137,11 +146,6 @@ internal sealed class TextLayouts
         if (_scratch.Length < needed) _scratch = new byte[Math.Max(needed, _scratch.Length * 2)];
         int written = Encoding.UTF8.GetBytes(text, _scratch);
         _scratch[written] = 0;
-        return MeasureEncoded(_scratch, 0, fontSize);
-    }
-
-    private unsafe float MeasureEncoded(byte[] bytes, int start, float fontSize)
-    {
-        fixed (byte* p = &bytes[start]) return Raylib.MeasureTextEx(_font, (sbyte*)p, fontSize, 0f).X;
+        return _measure(_scratch, 0, fontSize);
     }
 }

@@ -34,7 +34,7 @@ public sealed class UiPainter : IDisposable
         _runtime = runtime;
         _font = font;
         _cache = cache;
-        _layouts = new TextLayouts(font);
+        _layouts = new TextLayouts(TextLayouts.WithFont(font));
     }
 
     public Font Font => _font;
