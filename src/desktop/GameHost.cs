@@ -255,9 +255,13 @@ public sealed class GameHost : IDisposable
     private void DrawScreen()
     {
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
-        _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_renderer!.IsLoading)
+        {
+            _ui!.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return;
+        }
+        _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_renderer.IsLoading) _ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private string NextScreenshotPath(string dataPath)

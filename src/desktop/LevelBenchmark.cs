@@ -105,15 +105,18 @@ public static class LevelBenchmark
         }
     }
 
-    /// <summary>The host's drawing: cameras, canvases, and the loading panel while a scene's geometry is prepared.</summary>
+    /// <summary>The host's drawing: cameras and canvases, or the loading panel while a scene is being prepared.</summary>
     private static void Draw(SceneRenderer renderer, UiPainter ui)
     {
         renderer.RenderTargetCameras();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (renderer.IsLoading) ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else
+        {
+            renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         Raylib.EndDrawing();
     }
 

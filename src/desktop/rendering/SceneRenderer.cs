@@ -78,8 +78,13 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     public int MergedRenderers => _static.MergedRenderers;
 
-    /// <summary>True while a new scene's static geometry is still being merged (it is not drawn yet).</summary>
-    public bool IsLoading => _static.IsMerging;
+    /// <summary>
+    /// True in the frame a scene was loaded (its build already took that frame's time, so the scene is first drawn
+    /// in the next one) and while its static geometry is still being merged: the host shows the loading panel.
+    /// </summary>
+    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging;
+
+    private long _loadedFrame = -1;
 
     /// <summary>Finishes merging and uploading the scene's static geometry now (before a scene's first frame is shown).</summary>
     public void CompleteStatics()
@@ -90,6 +95,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     private void OnSceneLoaded(Scene scene)
     {
+        _loadedFrame = _runtime.Time.FrameCount;
         _cache.SceneChanged();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
@@ -100,10 +106,14 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _preparedFrame = -1;
     }
 
-    /// <summary>Draws every camera that has a target texture into it; call before the window's drawing starts.</summary>
+    /// <summary>
+    /// Draws every camera that has a target texture into it; call before the window's drawing starts. While
+    /// <see cref="IsLoading"/>, it only brings the scene's lists and static geometry up to date.
+    /// </summary>
     public void RenderTargetCameras()
     {
         Prepare();
+        if (IsLoading) return;
         _cache.FreeReleasedTargets();
         foreach (var camera in _cameras)
             if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
