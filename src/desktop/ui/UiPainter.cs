@@ -23,6 +23,9 @@ public sealed class UiPainter : IDisposable
     /// <summary>The loading title's height in pixels on a 1280×720 window.</summary>
     private const float LoadingTitleSize = 64f;
 
+    /// <summary>Bold text is drawn twice, the second time this fraction of its size to the right.</summary>
+    private const float BoldOffset = 0.03f;
+
     private readonly Runtime _runtime;
     private readonly Font _font;
     private readonly GpuCache _cache;
@@ -78,6 +81,7 @@ public sealed class UiPainter : IDisposable
             var extent = Raylib.MeasureTextEx(_font, (sbyte*)title, size, 0f);
             var at = new Vector2((width - extent.X) * 0.5f, (height - extent.Y) * 0.5f);
             Raylib.DrawTextEx(_font, (sbyte*)title, at, size, 0f, Color.White);
+            Raylib.DrawTextEx(_font, (sbyte*)title, at + new Vector2(MathF.Max(1f, size * BoldOffset), 0f), size, 0f, Color.White);
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -202,7 +206,7 @@ public sealed class UiPainter : IDisposable
                     }
                 }
                 Raylib.DrawTextPro(_font, line, at, Vector2.Zero, rotation, px, 0f, color);
-                if (text.Bold) Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Max(1f, px * 0.03f), 0f), Vector2.Zero, rotation, px, 0f, color);
+                if (text.Bold) Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Max(1f, px * BoldOffset), 0f), Vector2.Zero, rotation, px, 0f, color);
             }
         }
     }
