@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Desktop.UI;
 using Raylib_cs;
 
@@ -7,48 +6,18 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// Work moved ahead of the first frame a player sees. The software GL driver compiles a shader the first time it
 /// draws with it (about half a second with an empty shader cache), and every mesh, texture and merged chunk is
-/// uploaded on its first draw: <see cref="CompileShaders"/> does the first part as soon as the window is open, while
-/// the game is still being set up on a worker thread, and <see cref="Prepare"/> draws the first scene once into the
-/// back buffer, never shown, so the first presented frame costs what any other does.
+/// uploaded on its first draw: <see cref="CompileShaders"/> compiles the programs as soon as the window is open, and
+/// <see cref="Prepare"/> draws the first scene once into the back buffer, never shown, so the first presented frame
+/// costs what any other does.
 /// </summary>
 public static class FrameWarmup
 {
-    /// <summary>Side of the square drawn with each shader.</summary>
-    private const int TargetSize = 16;
-
     /// <summary>
-    /// Makes the lit shader and draws with each of its programs (single and instanced) and with raylib's own
-    /// textured batch into the window's back buffer, never presented (the driver compiles a shader for each kind
-    /// of target it draws into, so it is the window's that matters).
+    /// Compiles and links the lit shader's programs. The driver compiles the code it runs for each drawing state
+    /// (texture, blending, target) at the first draw in that state, so drawing stand-in geometry here would only add
+    /// states the scene never uses: <see cref="Prepare"/> draws with the scene's own.
     /// </summary>
-    public static LitShader CompileShaders()
-    {
-        var shader = new LitShader();
-        if (!shader.IsValid) return shader;
-        var triangle = GpuMesh.Upload(new MeshData(
-            [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255], [0, 1, 2]));
-        Matrix4x4[] transforms = [Matrix4x4.Identity, Matrix4x4.Identity];
-        Draw(shader, triangle, transforms);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadMesh(triangle);
-        return shader;
-    }
-
-    private static void Draw(LitShader shader, Mesh triangle, Matrix4x4[] transforms)
-    {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Raylib.DrawMesh(triangle, shader.SingleMaterial, Matrix4x4.Identity);
-        Raylib.DrawMeshInstanced(triangle, shader.InstancedMaterial, transforms, transforms.Length);
-        Raylib.EndMode3D();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        Raylib.DrawRectangle(0, 0, TargetSize, TargetSize, new Raylib_cs.Color(255, 255, 255, 128));
-        Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.DrawRectangle(0, 0, TargetSize, TargetSize, new Raylib_cs.Color(255, 255, 255, 128));
-        Raylib.EndBlendMode();
-    }
+    public static LitShader CompileShaders() => new();
 
     /// <summary>
     /// Uploads the loaded scene's static chunks and draws its first frame (cameras, canvases, the loading panel)
