@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Curbside.Content;
 using Curbside.Content.Scenes;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Audio;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
@@ -25,6 +26,12 @@ public sealed class GameHost : IDisposable
     /// <summary>The scene opened when the command line names none.</summary>
     public const string DefaultScene = BuildList.CarParking;
 
+    /// <summary>Exit code of a run whose --screenshot or --dump-state file could not be written at its end.</summary>
+    public const int OutputFailed = 1;
+
+    /// <summary>What raylib itself prints: warnings and errors.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
@@ -34,6 +41,7 @@ public sealed class GameHost : IDisposable
     private GpuCache? _gpu;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
+    private AdPainter? _ads;
     private RenderTexture2D _capture;
     private bool _windowOpen;
     private bool _focused = true;
@@ -45,6 +53,8 @@ public sealed class GameHost : IDisposable
 
     public int Run()
     {
+        // Before the worker threads start, so opening the sound device can quieten it for a moment without a race.
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         InputScript? script = null;
         if (_options.InputScriptPath is { } scriptPath)
         {
@@ -73,11 +83,14 @@ public sealed class GameHost : IDisposable
         UpdateScreen(app.Screen);
         _renderer = new SceneRenderer(runtime, _gpu, statics, shader);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
+        _ads = new AdPainter(runtime, _ui.Font);
         if (!sceneOpened) return 2;
         FrameWarmup.Prepare(_renderer, _ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+        var inputLog = _options.LogInput ? new InputLog(runtime.Log) : null;
         long frame = 0;
         bool ready = false;
+        bool outputFailed = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || app.QuitRequested) break;
@@ -87,10 +100,12 @@ public sealed class GameHost : IDisposable
             TrackFocus(runtime);
             if (script is not null) script.Apply(runtime.Input, frame, runtime.Time.RealNow);
             else LiveInput.Sample(runtime.Input);
+            inputLog?.Record(runtime.Input, frame);
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
             if (fullscreenKey) ToggleFullscreen(app.Screen);
+            _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
@@ -100,7 +115,7 @@ public sealed class GameHost : IDisposable
             bool last = _options.Frames is { } n && frame == n - 1;
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is null && screenshotKey) shot = NextScreenshotPath(app.DataPath);
-            DrawFrame(shot);
+            if (!DrawFrame(shot) && last) outputFailed = true;
             if (!ready)
             {
                 ready = true;
@@ -113,10 +128,18 @@ public sealed class GameHost : IDisposable
 
         if (_options.DumpStatePath is { } statePath)
         {
-            File.WriteAllText(statePath, StateHash.Compute(runtime) + "\n");
-            runtime.Log.Line($"State hash written to {statePath}");
+            try
+            {
+                File.WriteAllText(statePath, StateHash.Compute(runtime) + "\n");
+                runtime.Log.Line($"State hash written to {statePath}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Error($"The state hash could not be written to {statePath}: {e.Message}");
+                outputFailed = true;
+            }
         }
-        return 0;
+        return outputFailed ? OutputFailed : 0;
     }
 
     /// <summary>
@@ -132,7 +155,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
-        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
+        AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);
         bool opened = OpenFirstScene(runtime);
         var statics = new StaticScene(_gpu!);
@@ -142,7 +165,6 @@ public sealed class GameHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Curbside");
         _windowOpen = true;
@@ -203,7 +225,8 @@ public sealed class GameHost : IDisposable
     private void TrackFocus(Runtime runtime)
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _focused) return;
+        // While an advert covers the game it owns the foreground switch; a focus change shows once it has closed.
+        if (focused == _focused || Packages.AdNetworks.AdSimulation.Current?.Screen.CoversGame == true) return;
         _focused = focused;
         if (!focused) runtime.Input.ReleaseAll();
         runtime.RaiseApplicationPause(!focused);
@@ -224,8 +247,11 @@ public sealed class GameHost : IDisposable
         screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    /// <summary>Draws the frame to the window; with a screenshot path, through a render texture that is also saved.</summary>
-    private void DrawFrame(string? screenshotPath)
+    /// <summary>
+    /// Draws the frame to the window; with a screenshot path, through a render texture that is also saved. False when
+    /// the screenshot could not be written.
+    /// </summary>
+    private bool DrawFrame(string? screenshotPath)
     {
         _renderer!.RenderTargetCameras();
         if (screenshotPath is null)
@@ -233,7 +259,7 @@ public sealed class GameHost : IDisposable
             Raylib.BeginDrawing();
             DrawScreen();
             Raylib.EndDrawing();
-            return;
+            return true;
         }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (_capture.Texture.Width != w || _capture.Texture.Height != h)
@@ -250,6 +276,7 @@ public sealed class GameHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private void DrawScreen()
@@ -262,6 +289,7 @@ public sealed class GameHost : IDisposable
         }
         _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private string NextScreenshotPath(string dataPath)

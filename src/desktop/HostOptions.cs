@@ -1,7 +1,7 @@
 namespace Curbside.Desktop;
 
 /// <summary>What the command line asked the host to do.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public string? DataDir { get; init; }
 
@@ -29,6 +29,9 @@ public sealed class HostOptions
 
     /// <summary>Log one line for every sound started, stopped or finished.</summary>
     public bool LogAudio { get; init; }
+
+    /// <summary>Log one line for every key and mouse button pressed or released, with its frame.</summary>
+    public bool LogInput { get; init; }
 
     /// <summary>Feed every frame exactly 1/60 s, whatever the wall clock says (scripted runs always do).</summary>
     public bool FixedStep { get; init; }

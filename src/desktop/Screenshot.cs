@@ -11,12 +11,23 @@ public static class Screenshot
         return ext is ".png" or ".jpg" or ".jpeg";
     }
 
-    /// <summary>Reads the texture back, flips it upright, drops alpha (translucent UI would leave holes) and writes it.</summary>
+    /// <summary>
+    /// Reads the texture back, flips it upright, drops alpha (translucent UI would leave holes) and writes it. False
+    /// when the file cannot be written.
+    /// </summary>
     public static bool Save(RenderTexture2D target, string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (Directory.Exists(full)) return false;
         Image image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -27,6 +38,10 @@ public static class Screenshot
             bool ok = Raylib.ExportImage(image, writePath);
             if (ok && writePath != full) File.Move(writePath, full, true);
             return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
         finally
         {

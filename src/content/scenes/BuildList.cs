@@ -16,6 +16,9 @@ public static class BuildList
     public const string Demo = "Demo";
     public const string TestTrack = "TestTrack";
 
+    /// <summary>Every scene's name, in build order (what <see cref="Register"/> registers).</summary>
+    public static readonly IReadOnlyList<string> Names = [Startup, Splash, MainMenu, CarParking, CarParkingReverse, CarParkingMultilevel, CarParkingProLevel, CarParkingCityMode, Demo, TestTrack];
+
     /// <summary>Registers every scene with the runtime, in build order.</summary>
     public static void Register(Runtime runtime)
     {

@@ -26,7 +26,7 @@ public sealed class AudioDevice : IDisposable
             log.Line("Audio: off (--no-audio), running silent");
             return new AudioDevice(null);
         }
-        Raylib.InitAudioDevice();
+        OpenQuietly();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Line("Audio: no sound device, running silent");
@@ -36,6 +36,24 @@ public sealed class AudioDevice : IDisposable
         var backend = new RaylibAudioBackend(runtime.Time, logSounds ? log : null);
         AudioSystem.For(runtime).Backend = backend;
         return new AudioDevice(backend);
+    }
+
+    /// <summary>
+    /// Opens the device without the native libraries' own complaints reaching the console when there is none: ALSA's
+    /// error lines are dropped, and raylib reports only errors while the device is looked for.
+    /// </summary>
+    private static void OpenQuietly()
+    {
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(GameHost.NativeLogLevel);
+        }
     }
 
     /// <summary>Once a frame: keeps looping sounds going.</summary>

@@ -25,30 +25,74 @@ public sealed class InputScript
     /// <summary>True when an applied event asked the run to end.</summary>
     public bool QuitRequested { get; private set; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>The longest line a script may have, in characters.</summary>
+    public const int MaxLineLength = 1024;
+
+    /// <summary>The most lines a script may have (hours of input at one event a frame).</summary>
+    public const int MaxLines = 1_000_000;
+
+    /// <summary>
+    /// Reads a script file line by line, stopping at the first bad line, so a device or a huge file is refused
+    /// early instead of being read whole.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096), System.Text.Encoding.UTF8);
+        return Read(reader, Path.GetFileName(path));
+    }
 
     /// <summary>Reads a script; a bad line throws <see cref="FormatException"/> naming the source and line.</summary>
-    public static InputScript Parse(string text, string sourceName = "input")
+    public static InputScript Parse(string text, string sourceName = "input") => Read(new StringReader(text), sourceName);
+
+    private static InputScript Read(TextReader reader, string sourceName)
     {
         var events = new List<InputEvent>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var line = new System.Text.StringBuilder();
+        for (int lineNo = 1; ; lineNo++)
         {
-            string line = lines[i];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) continue;
+            if (lineNo > MaxLines) throw new FormatException($"{sourceName}: more than {MaxLines} lines");
+            bool more;
             try
             {
-                events.Add(ParseEvent(words, i + 1));
+                more = ReadLine(reader, line);
             }
             catch (FormatException e)
             {
-                throw new FormatException($"{sourceName} line {i + 1}: {e.Message}");
+                throw new FormatException($"{sourceName} line {lineNo}: {e.Message}");
             }
+            if (line.Length > MaxLineLength) throw new FormatException($"{sourceName} line {lineNo}: longer than {MaxLineLength} characters");
+            string text = line.ToString();
+            int hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length > 0)
+            {
+                try
+                {
+                    events.Add(ParseEvent(words, lineNo));
+                }
+                catch (FormatException e)
+                {
+                    throw new FormatException($"{sourceName} line {lineNo}: {e.Message}");
+                }
+            }
+            if (!more) return new InputScript(events);
         }
-        return new InputScript(events);
+    }
+
+    /// <summary>Reads up to the next line break into <paramref name="line"/>, stopping once it is too long; false at the end.</summary>
+    private static bool ReadLine(TextReader reader, System.Text.StringBuilder line)
+    {
+        line.Clear();
+        while (true)
+        {
+            int c = reader.Read();
+            if (c < 0) return false;
+            if (c == '\n') return true;
+            if (c == '\0') throw new FormatException("a NUL character: this is not a text file");
+            line.Append((char)c);
+            if (line.Length > MaxLineLength) return true;
+        }
     }
 
     /// <summary>Applies every event due before frame <paramref name="frame"/> (0-based) at <paramref name="seconds"/> since the start.</summary>

@@ -508,7 +508,7 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Prefs.FlushIfDirty();
+        Prefs.FlushNow();
         Physics.Dispose();
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;

@@ -1,23 +1,47 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Curbside.Engine;
 
 /// <summary>
 /// The persisted key-value store: ints, floats and strings, one type per key. It lives in one JSON file,
-/// rewritten atomically (temporary file, flush, rename) by the end of the frame in which it changed.
-/// A damaged file is moved aside, reported with an error line, and the store starts empty.
+/// rewritten atomically (a temporary file of this process, flushed, renamed over the store, then the folder synced)
+/// by the end of the frame in which it changed.
+/// <para>A damaged file (unparsable, or larger than <see cref="MaxFileBytes"/>) is moved aside, reported with an
+/// error line, and the store starts empty; a file with some bad entries keeps every valid entry, is moved aside, and
+/// the line names the entries dropped. A file that exists but cannot be read (permissions) is not damaged: it is left
+/// alone and the store runs without saving, so the player's progress on disk is never overwritten.</para>
+/// <para>A save that fails is reported once and retried with a growing pause; a line says when saving works again.</para>
 /// </summary>
 public sealed class Prefs
 {
+    /// <summary>A preference file above this size is treated as damaged rather than read.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
+    /// <summary>How much of a stored name or reason an error line quotes.</summary>
+    private const int QuoteLength = 40;
+
+    /// <summary>How many dropped entries an error line names before it only counts the rest.</summary>
+    private const int NamedDropped = 5;
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(30);
+
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly Log _log;
+    private readonly TimeProvider _clock;
     private bool _dirty;
+    private int _failedSaves;
+    private TimeSpan _retryPause;
+    private long _nextAttempt;
 
-    internal Prefs(string path, Log log)
+    internal Prefs(string path, Log log, TimeProvider? clock = null)
     {
         _path = path;
         _log = log;
+        _clock = clock ?? TimeProvider.System;
+        RemoveStrayTemporaryFiles();
         Load();
     }
 
@@ -26,6 +50,9 @@ public sealed class Prefs
     public int Count => _values.Count;
 
     public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>True when the file on disk could not be read: nothing is saved, so it is not overwritten.</summary>
+    public bool SavingDisabled { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         key is not null && _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
@@ -43,7 +70,7 @@ public sealed class Prefs
     {
         if (!float.IsFinite(value))
         {
-            _log.Error($"Preference '{key}' not saved: {value} is not a finite number.");
+            _log.Error($"Preference {Quote(key)} not saved: {value} is not a finite number.");
             return;
         }
         Set(key, new Value(Kind.Float, 0, value, null));
@@ -65,20 +92,47 @@ public sealed class Prefs
         _dirty = true;
     }
 
-    /// <summary>Writes now if anything changed since the last write.</summary>
+    /// <summary>Writes if anything changed since the last write, unless a failed save is waiting out its pause.</summary>
     public void FlushIfDirty()
     {
-        if (!_dirty) return;
-        _dirty = false;
+        if (!_dirty || SavingDisabled) return;
+        if (_failedSaves > 0 && _clock.GetTimestamp() < _nextAttempt) return;
+        Save();
+    }
+
+    /// <summary>Writes now if anything changed, whatever pause a failed save is waiting out (the game is closing).</summary>
+    public void FlushNow()
+    {
+        if (!_dirty || SavingDisabled) return;
+        Save();
+    }
+
+    private void Save()
+    {
         try
         {
             Write();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _dirty = true;
-            _log.Error($"Preferences could not be saved to {_path}: {e.Message}");
+            SaveFailed(e);
+            return;
         }
+        _dirty = false;
+        if (_failedSaves > 0)
+        {
+            _log.Line($"Preferences saved to {_path} again, after {_failedSaves} failed attempt(s).");
+            _failedSaves = 0;
+        }
+    }
+
+    private void SaveFailed(Exception e)
+    {
+        _failedSaves++;
+        _retryPause = _failedSaves == 1 ? FirstRetry : TimeSpan.FromTicks(Math.Min(_retryPause.Ticks * 2, LongestRetry.Ticks));
+        _nextAttempt = _clock.GetTimestamp() + (long)(_retryPause.TotalSeconds * _clock.TimestampFrequency);
+        if (_failedSaves == 1)
+            _log.Error($"Preferences could not be saved to {_path}: {Quote(e.Message, 200)} Retrying every few seconds; progress is kept in memory meanwhile.");
     }
 
     private void Set(string key, Value value)
@@ -88,6 +142,8 @@ public sealed class Prefs
         _values[key] = value;
         _dirty = true;
     }
+
+    private string TemporaryPattern => Path.GetFileName(_path) + ".*tmp";
 
     private void Write()
     {
@@ -109,48 +165,152 @@ public sealed class Prefs
             }
             json.WriteEndObject();
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        string temp = _path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string folder = Path.GetDirectoryName(_path)!;
+        Directory.CreateDirectory(folder);
+        // A name of this process's own, so two writers can never share (and truncate) one temporary file.
+        string temp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        try
         {
-            buffer.WriteTo(fs);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                buffer.WriteTo(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
         }
-        File.Move(temp, _path, overwrite: true);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        // The rename reaches the disk only with the folder's own entry: sync it, so a power cut keeps this save.
+        FolderSync.Sync(folder);
+    }
+
+    /// <summary>
+    /// Temporary files left by a write that was killed half-way hold nothing the store needs. One whose name carries
+    /// the id of a process still running is left alone: that writer may be about to rename it.
+    /// </summary>
+    private void RemoveStrayTemporaryFiles()
+    {
+        string? folder = Path.GetDirectoryName(_path);
+        if (folder is null || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var stray in Directory.EnumerateFiles(folder, TemporaryPattern))
+                if (!WriterStillRunning(stray)) TryDelete(stray);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private bool WriterStillRunning(string temporaryFile)
+    {
+        string rest = Path.GetFileName(temporaryFile)[(Path.GetFileName(_path).Length + 1)..];
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(rest.AsSpan(0, dash), out int pid) || pid == Environment.ProcessId) return false;
+        try
+        {
+            using var writer = System.Diagnostics.Process.GetProcessById(pid);
+            return !writer.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Load()
     {
         if (!File.Exists(_path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            using var fs = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxFileBytes)
+            {
+                fs.Dispose();
+                MoveAside($"larger than {MaxFileBytes / (1024 * 1024)} MB");
+                return;
+            }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException and not FileNotFoundException)
+        {
+            SavingDisabled = true;
+            _log.Error($"Preferences file {_path} cannot be read ({Quote(e.Message, 200)}). It is left untouched and nothing will be saved this run; give the file read and write permission, or choose another data folder with --data-dir.");
+            return;
+        }
+
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+        var dropped = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json.ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var entry in doc.RootElement.EnumerateObject())
-                _values[entry.Name] = Read(entry);
+            {
+                if (TryRead(entry, out var value)) _values[entry.Name] = value;
+                else dropped.Add(entry.Name);
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             _values.Clear();
-            MoveAside(e.Message);
+            MoveAside(Quote(e.Message, 200));
+            return;
         }
+        if (dropped.Count == 0) return;
+        // Keep what was valid: it is written back at once, with the original kept aside for reference.
+        foreach (var name in dropped) _values.Remove(name);
+        string named = string.Join(", ", dropped.Take(NamedDropped).Select(n => Quote(n)));
+        if (dropped.Count > NamedDropped) named += $" and {dropped.Count - NamedDropped} more";
+        MoveAside($"{dropped.Count} entr{(dropped.Count == 1 ? "y" : "ies")} with no valid value dropped: {named}; the other {_values.Count} kept");
+        if (_values.Count > 0) _dirty = true;
     }
 
     /// <summary>One stored entry: an object with exactly one member, "int", "float" or "string".</summary>
-    private static Value Read(JsonProperty entry)
+    private static bool TryRead(JsonProperty entry, out Value value)
     {
+        value = default;
         var typed = entry.Value;
-        if (typed.ValueKind != JsonValueKind.Object) throw new JsonException($"entry '{entry.Name}' is not a typed value");
-        var members = typed.EnumerateObject().ToArray();
-        if (members.Length != 1) throw new JsonException($"entry '{entry.Name}' is not a typed value");
-        var (type, value) = (members[0].Name, members[0].Value);
-        return type switch
+        if (typed.ValueKind != JsonValueKind.Object) return false;
+        JsonProperty? only = null;
+        foreach (var member in typed.EnumerateObject())
         {
-            "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => new Value(Kind.Int, i, 0f, null),
-            "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => new Value(Kind.Float, 0, f, null),
-            "string" when value.ValueKind == JsonValueKind.String => new Value(Kind.String, 0, 0f, value.GetString()),
-            _ => throw new JsonException($"entry '{entry.Name}' has no valid {type} value"),
-        };
+            if (only is not null) return false;
+            only = member;
+        }
+        if (only is not { } typedValue) return false;
+        var (type, v) = (typedValue.Name, typedValue.Value);
+        switch (type)
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                value = new Value(Kind.Int, i, 0f, null);
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
+                value = new Value(Kind.Float, 0, f, null);
+                return true;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                value = new Value(Kind.String, 0, 0f, v.GetString());
+                return true;
+            default:
+                return false;
+        }
     }
 
     private void MoveAside(string reason)
@@ -161,12 +321,28 @@ public sealed class Prefs
         try
         {
             File.Move(_path, aside);
-            _log.Error($"Preferences file {_path} is damaged ({reason}); kept as {aside}, starting from defaults.");
+            _log.Error($"Preferences file {_path} is damaged ({reason}); kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file {_path} is damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults.");
+            _log.Error($"Preferences file {_path} is damaged ({reason}) and could not be moved aside ({Quote(e.Message, 200)}).");
         }
+    }
+
+    /// <summary>A short, escaped excerpt of text taken from a file, safe to put in one log line.</summary>
+    internal static string Quote(string text, int max = QuoteLength)
+    {
+        var sb = new StringBuilder(Math.Min(text.Length, max) + 8);
+        sb.Append('\'');
+        foreach (char c in text.AsSpan(0, Math.Min(text.Length, max)))
+        {
+            if (c == '\'' || c == '\\') sb.Append('\\').Append(c);
+            else if (char.IsControl(c) || char.IsSurrogate(c)) sb.Append($"\\u{(int)c:x4}");
+            else sb.Append(c);
+        }
+        if (text.Length > max) sb.Append("...");
+        sb.Append('\'');
+        return sb.ToString();
     }
 
     private enum Kind : byte

@@ -2,11 +2,18 @@ using System.Collections;
 
 namespace Curbside.Engine;
 
-/// <summary>A running timed routine; yield it from another routine to wait for it to finish.</summary>
+/// <summary>
+/// A running timed routine; yield it from another routine to wait for it to finish. However it ends (finished,
+/// stopped, or its owner gone), its iterator is disposed, so the routine's <c>finally</c> and <c>using</c> blocks
+/// run; a routine stopped while it is running is disposed once its current step returns.
+/// </summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body, string name)
+    private readonly RoutineScheduler _scheduler;
+
+    internal Routine(RoutineScheduler scheduler, Component owner, IEnumerator body, string name)
     {
+        _scheduler = scheduler;
         Owner = owner;
         Body = body;
         Name = name;
@@ -36,12 +43,21 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
-    internal void Finish() => IsDone = true;
+    /// <summary>True while the routine's current step runs.</summary>
+    internal bool Running { get; set; }
+
+    internal bool Disposed { get; set; }
+
+    internal void Finish()
+    {
+        IsDone = true;
+        if (!Running) _scheduler.DisposeBody(this);
+    }
 
     /// <summary>Stops the routine and the nested routine it is waiting for; neither resumes.</summary>
     public void Stop()
     {
-        IsDone = true;
         Nested?.Stop();
+        Finish();
     }
 }

@@ -21,7 +21,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body, string name)
     {
-        var routine = new Routine(owner, body, name);
+        var routine = new Routine(this, owner, body, name);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
             _runtime.Log.Error($"Routine '{name}' cannot start: '{owner.SceneObject.Name}' is inactive.");
@@ -43,18 +43,20 @@ public sealed class RoutineScheduler
         return type.StartsWith('<') && end > 1 ? type[1..end] : type;
     }
 
+    // Stopping runs the routines' finally blocks, which may start routines of their own: walk a copy.
     internal void StopByName(Component owner, string name)
     {
-        if (owner.OwnedRoutines is null) return;
-        foreach (var r in owner.OwnedRoutines)
+        if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
+        foreach (var r in owned.ToArray())
             if (r.Name == name) r.Stop();
     }
 
     internal void StopAll(Component owner)
     {
-        if (owner.OwnedRoutines is null) return;
-        foreach (var r in owner.OwnedRoutines) r.Stop();
-        owner.OwnedRoutines.Clear();
+        if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
+        var stopping = owned.ToArray();
+        owned.Clear();
+        foreach (var r in stopping) r.Stop();
     }
 
     /// <summary>Resumes every routine waiting for the given point whose wait is over.</summary>
@@ -93,6 +95,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         bool more;
+        r.Running = true;
         try
         {
             more = r.Body.MoveNext();
@@ -101,6 +104,10 @@ public sealed class RoutineScheduler
         {
             _runtime.Log.Error($"Routine '{r.Name}' of {r.Owner.GetType().Name} failed: {e}");
             more = false;
+        }
+        finally
+        {
+            r.Running = false;
         }
         if (!more || r.IsDone)
         {
@@ -160,6 +167,27 @@ public sealed class RoutineScheduler
         };
         r.Placement++;
         list.Add(new Slot(r, r.Placement));
+    }
+
+    /// <summary>Disposes a routine's iterator once, so its <c>finally</c> blocks run; a fault there is logged like one in a step.</summary>
+    internal void DisposeBody(Routine r)
+    {
+        if (r.Disposed) return;
+        r.Disposed = true;
+        if (r.Body is not IDisposable body) return;
+        r.Running = true;
+        try
+        {
+            body.Dispose();
+        }
+        catch (Exception e) when (!_runtime.RethrowExceptions)
+        {
+            _runtime.Log.Error($"Routine '{r.Name}' of {r.Owner.GetType().Name} failed while stopping: {e}");
+        }
+        finally
+        {
+            r.Running = false;
+        }
     }
 
     /// <summary>Kills every routine of <paramref name="owner"/>.</summary>

@@ -16,7 +16,7 @@ public sealed partial class AudioTests : IDisposable
     // HUD controls at 1280x720 (the HUD's 1920x1080 reference layout at 2/3 scale).
     private const string IgnitionKey = "73 197";
     private const string SeatBelt = "73 297";
-    private const string LeftIndicator = "505 130";
+    private const string LeftIndicator = "378 143";
 
     private const int KeyFrame = 30, BeltFrame = 60, IndicatorOnFrame = 90, IndicatorOffFrame = 390, QuitFrame = 420;
 
@@ -63,6 +63,22 @@ public sealed partial class AudioTests : IDisposable
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         return new Dictionary<string, string> { ["HOME"] = home };
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_console_shows_only_the_games_own_line()
+    {
+        // A default output on a card that does not exist: ALSA looks for it and fails, as on a machine with none.
+        string home = Path.Combine(_dir, "nocard");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, new Dictionary<string, string> { ["HOME"] = home }, "--frames", "2", "--data-dir", Data);
+        Assert.True(code == 0, output);
+        Assert.Contains("Audio: ", output);
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.DoesNotContain("WARNING: AUDIO", output);
+        if (!output.Contains("Audio: device ready", StringComparison.Ordinal))
+            Assert.Contains("Audio: no sound device, running silent", output);
     }
 
     [Fact]

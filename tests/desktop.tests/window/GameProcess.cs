@@ -25,15 +25,30 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
 
     /// <summary>Starts the game with <paramref name="display"/> as DISPLAY and <paramref name="environment"/> set on top of ours.</summary>
-    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess Start(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(Process.Start(Info(display, environment, ["dotnet", GameDll, .. args]))!);
+
+    /// <summary>
+    /// Runs the game to its end without the rights to override file permissions (when the tests run as root, those
+    /// rights are dropped), so a folder or file mode that shuts a player out shuts the game out too.
+    /// </summary>
+    public static (int Code, string Output) RunUnprivileged(string? display, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        info.ArgumentList.Add(GameDll);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        bool root = File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
+        string[] command = root ? ["setpriv", "--bounding-set", "-all", "--inh-caps", "-all", "dotnet", GameDll, .. args] : ["dotnet", GameDll, .. args];
+        using var game = new GameProcess(Process.Start(Info(display, new Dictionary<string, string>(), command))!);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        return (code, game.Output);
+    }
+
+    private static ProcessStartInfo Info(string? display, IReadOnlyDictionary<string, string> environment, string[] command)
+    {
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        foreach (var a in command[1..]) info.ArgumentList.Add(a);
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment) info.Environment[name] = value;
-        return new GameProcess(Process.Start(info)!);
+        return info;
     }
 
     /// <summary>Runs the game to its end and returns its exit code and everything it printed.</summary>
@@ -61,14 +76,22 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a printed line contains <paramref name="text"/> and returns that line.</summary>
-    public string WaitForLine(string text, TimeSpan timeout, int after = 0)
+    public string WaitForLine(string text, TimeSpan timeout, int after = 0) => _lines.ElementAt(LineIndexOf(text, timeout, after));
+
+    /// <summary>Waits until a line from number <paramref name="after"/> on contains <paramref name="text"/> and returns its number.</summary>
+    public int LineIndexOf(string text, TimeSpan timeout, int after = 0)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            var found = _lines.Skip(after).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
-            if (found is not null) return found;
-            if (_process.HasExited && _lineArrived.CurrentCount == 0 && !_lines.Skip(after).Any(l => l.Contains(text, StringComparison.Ordinal)))
+            bool exited = _process.HasExited;
+            int index = 0;
+            foreach (var line in _lines)
+            {
+                if (index >= after && line.Contains(text, StringComparison.Ordinal)) return index;
+                index++;
+            }
+            if (exited && _lineArrived.CurrentCount == 0)
                 throw new InvalidOperationException($"The game exited ({_process.ExitCode}) before printing '{text}'. Output:\n{Output}");
             var left = deadline - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) throw new TimeoutException($"No line with '{text}' within {timeout}. Output:\n{Output}");

@@ -83,11 +83,11 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Clicking_the_menu_button_opens_the_menu_panel()
     {
-        using var game = GameProcess.Start(_x.Display, "--scene", "Demo", "--no-audio", "--data-dir", Data);
+        using var game = GameProcess.Start(_x.Display, "--scene", "Demo", "--no-audio", "--log-input", "--data-dir", Data);
         game.WaitForLine("Curbside ready", TimeSpan.FromSeconds(60));
         var before = PngImage.Load(Screenshot(game));
         // The MENU button sits at the bottom left: 240x100 reference pixels, 40 in from the corner, at 2/3 scale.
-        Xdotool.Click(_x.Display, "Curbside", 107, 660);
+        Xdotool.Click(_x.Display, "Curbside", game, 107, 660);
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         string after;
         while (true)
@@ -104,7 +104,7 @@ public sealed class WindowTests : IDisposable
     private string Screenshot(GameProcess game)
     {
         int seen = game.LineCount;
-        Xdotool.Key(_x.Display, "Curbside", "F12");
+        Xdotool.Key(_x.Display, "Curbside", game, "F12");
         string line = game.WaitForLine("Screenshot saved: ", TimeSpan.FromSeconds(30), seen);
         return line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim();
     }
@@ -150,9 +150,9 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void F12_in_a_live_window_saves_a_screenshot_in_the_data_folder()
     {
-        using var game = GameProcess.Start(_x.Display, "--no-audio", "--data-dir", Data);
+        using var game = GameProcess.Start(_x.Display, "--no-audio", "--log-input", "--data-dir", Data);
         game.WaitForLine("Curbside ready", TimeSpan.FromSeconds(60));
-        Xdotool.Key(_x.Display, "Curbside", "F12");
+        Xdotool.Key(_x.Display, "Curbside", game, "F12");
         string line = game.WaitForLine("Screenshot saved: ", TimeSpan.FromSeconds(30));
         string path = line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim();
         Assert.StartsWith(Path.Combine(Data, "Screenshots"), path);

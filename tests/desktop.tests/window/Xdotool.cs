@@ -1,43 +1,48 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Curbside.Desktop.Tests.Window;
 
-/// <summary>Sends keys and clicks to the game's window on a display, holding each one down across several frames.</summary>
+/// <summary>
+/// Sends keys and clicks to the game's window on a display. The game must run with --log-input: each key or button
+/// is held down until the game's log says it saw it down, and released until it saw it up, so no input is lost
+/// between two frames and no test waits longer than the game needs.
+/// </summary>
 public static class Xdotool
 {
-    /// <summary>Presses and releases a key with a pause between, so the game sees it down for at least one frame.</summary>
-    public static void Key(string display, string windowTitle, string key)
+    private static readonly TimeSpan Seen = TimeSpan.FromSeconds(30);
+
+    /// <summary>Presses and releases <paramref name="key"/> (an X key name that is also the engine's name, like F12).</summary>
+    public static void Key(string display, string windowTitle, GameProcess game, string key)
     {
         string window = FindWindow(display, windowTitle);
         Run(display, "windowfocus", "--sync", window);
+        int before = game.LineCount;
         Run(display, "keydown", key);
-        Thread.Sleep(150);
+        int down = game.LineIndexOf($" key {key} down", Seen, before);
         Run(display, "keyup", key);
+        game.LineIndexOf($" key {key} up", Seen, down + 1);
     }
 
-    /// <summary>Moves the pointer to window pixel (x, y) and holds the left button down across several frames.</summary>
-    public static void Click(string display, string windowTitle, int x, int y)
+    /// <summary>Moves the pointer to window pixel (x, y) and clicks there, holding the button until the game saw it.</summary>
+    public static void Click(string display, string windowTitle, GameProcess game, int x, int y)
     {
         string window = FindWindow(display, windowTitle);
         Run(display, "windowfocus", "--sync", window);
-        Run(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(150);
+        Run(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        int before = game.LineCount;
         Run(display, "mousedown", "1");
-        Thread.Sleep(150);
+        int down = game.LineIndexOf($" button Left down at {x} {y}", Seen, before);
         Run(display, "mouseup", "1");
+        game.LineIndexOf(" button Left up", Seen, down + 1);
     }
 
     private static string FindWindow(string display, string title)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (true)
-        {
-            var (code, output) = Try(display, "search", "--name", title);
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (code == 0 && id is not null) return id.Trim();
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"No window titled '{title}' on {display}.");
-            Thread.Sleep(100);
-        }
+        var (code, output) = Try(display, "search", "--sync", "--name", title);
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (code != 0 || id is null) throw new TimeoutException($"No window titled '{title}' on {display}: {output}");
+        return id.Trim();
     }
 
     private static void Run(string display, params string[] args)
@@ -52,7 +57,8 @@ public static class Xdotool
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        var stderr = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd() + stderr.Result;
         if (!p.WaitForExit(15000))
         {
             p.Kill();

@@ -50,3 +50,38 @@ public sealed class LogConsoleTests
         Assert.Equal("ERROR Ad failed" + Environment.NewLine, stderr.ToString());
     }
 }
+
+public sealed class LogFileTests : EngineFixture
+{
+    private string LogPath(int runsAgo = 0) => runsAgo == 0 ? Path.Combine(Dir, "log.txt") : Path.Combine(Dir, $"log.{runsAgo}.txt");
+
+    [Fact]
+    public void Each_run_starts_a_new_log_and_keeps_the_two_before()
+    {
+        for (int run = 1; run <= 4; run++)
+        {
+            Rt.Log.Line($"run {run}");
+            Restart();
+        }
+        Rt.Dispose();
+        Assert.DoesNotContain("run", File.ReadAllText(LogPath()));
+        Assert.EndsWith(" run 4", File.ReadAllLines(LogPath(1)).Last());
+        Assert.EndsWith(" run 3", File.ReadAllLines(LogPath(2)).Last());
+        Assert.DoesNotContain("run 3", File.ReadAllText(LogPath(1)));
+        Assert.False(File.Exists(LogPath(3)));
+    }
+
+    [Fact]
+    public void A_log_file_stops_at_its_size_limit_with_a_line_saying_so()
+    {
+        string line = new('x', 1000);
+        for (int i = 0; i < 6000; i++) Rt.Log.Line(line);
+        Rt.Log.Line("after the limit");
+        Rt.Dispose();
+        var info = new FileInfo(LogPath());
+        Assert.InRange(info.Length, Log.MaxFileBytes - 2000, Log.MaxFileBytes);
+        string last = File.ReadLines(LogPath()).Last();
+        Assert.Contains("reached 5 MB", last);
+        Assert.Equal(6001, Lines.Count);
+    }
+}

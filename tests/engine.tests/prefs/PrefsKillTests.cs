@@ -47,4 +47,34 @@ public sealed class PrefsKillTests : EngineFixture
             lastSeen = n;
         }
     }
+
+    [Fact]
+    public void Two_writers_on_one_folder_killed_together_leave_a_whole_store()
+    {
+        Rt.Dispose();
+        for (int round = 0; round < 6; round++)
+        {
+            using var a = StartWriter();
+            using var b = StartWriter();
+            for (int i = 0; i < 4 + round * 3; i++)
+            {
+                Assert.NotNull(a.StandardOutput.ReadLine());
+                Assert.NotNull(b.StandardOutput.ReadLine());
+            }
+            a.Kill(entireProcessTree: true);
+            b.Kill(entireProcessTree: true);
+            a.WaitForExit();
+            b.WaitForExit();
+
+            Restart();
+            var p = Rt.Prefs;
+            int n = p.GetInt("n");
+            Assert.Empty(Errors);
+            Assert.Empty(Directory.GetFiles(Dir, "prefs.json.damaged-*"));
+            Assert.True(n > 0, "the store was empty after two writers were killed");
+            Assert.Equal($"v{n}", p.GetString("tag"));
+            for (int k = 0; k < PrefsWriter.Program.Keys; k++) Assert.Equal(n + k, p.GetInt($"k{k}"));
+            Rt.Dispose();
+        }
+    }
 }

@@ -66,7 +66,7 @@ public sealed class PrefsTests : EngineFixture
         Rt.Prefs.SetInt("level", 4);
         Rt.Frame(0.01f);
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(Rt.Prefs.FilePath));
-        Assert.False(File.Exists(Rt.Prefs.FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
     }
 
     [Theory]

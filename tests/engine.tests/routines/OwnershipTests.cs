@@ -20,6 +20,8 @@ public sealed class OwnershipTests : EngineFixture
         var parent = new SceneObject("parent");
         var w = new SceneObject("w", parent).AddComponent<Worker>();
         w.StartRoutine("Forever");
+        w.StartRoutine("Guarded");
+        w.StartRoutine("Holding");
         w.CallRepeating(nameof(Worker.Ping), 0.1f, 0.1f);
         w.CallLater(nameof(Worker.Pong), 0.5f);
         Rt.Frame(0.15f);
@@ -33,8 +35,12 @@ public sealed class OwnershipTests : EngineFixture
             case "load scene": Rt.Scenes.Load("two"); break;
             case "disable component": w.Enabled = false; break;
             case "keep across loads, then load": Rt.Scenes.KeepAcrossLoads(parent); Rt.Scenes.Load("two"); break;
+            default: throw new ArgumentException($"no such scenario: {what}", nameof(what));
         }
         Rt.Frame(0.01f);
+        // A routine that dies runs its finally and using blocks once, with its owner.
+        var released = Lines.Select(l => l.Text).Where(t => t is "w.cleanup" or "w.released").Order().ToList();
+        Assert.Equal(survives ? [] : new[] { "w.cleanup", "w.released" }, released);
         Lines.Clear();
         if (what.StartsWith("deactivate", StringComparison.Ordinal)) (what == "deactivate parent" ? parent : w.SceneObject).SetActive(true);
         for (int i = 0; i < 10; i++) Rt.Frame(0.1f);

@@ -119,4 +119,38 @@ public sealed class RoutineTests : EngineFixture
         Assert.True(r.IsDone);
         Assert.Single(Errors);
     }
+
+    [Theory]
+    [InlineData("by handle")]
+    [InlineData("by name")]
+    [InlineData("all")]
+    public void A_stopped_routine_runs_its_finally_and_using_blocks_once(string how)
+    {
+        var w = MakeWorker();
+        var guarded = w.StartRoutine("Guarded");
+        var holding = w.StartRoutine("Holding");
+        Rt.Frame(0.01f);
+        switch (how)
+        {
+            case "by handle": w.StopRoutine(guarded); w.StopRoutine(holding); break;
+            case "by name": w.StopRoutine("Guarded"); w.StopRoutine("Holding"); break;
+            case "all": w.StopAllRoutines(); break;
+            default: throw new ArgumentException($"no such way to stop: {how}", nameof(how));
+        }
+        w.StopAllRoutines();
+        for (int i = 0; i < 3; i++) Rt.Frame(0.01f);
+        Assert.Single(Notes(".cleanup"));
+        Assert.Single(Notes(".released"));
+        Assert.Single(Notes(".guarded"));
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_finishes_its_step_before_its_finally_runs()
+    {
+        var w = MakeWorker();
+        w.StartRoutine("StopsItself");
+        for (int i = 0; i < 3; i++) Rt.Frame(0.01f);
+        var reached = Lines.Select(l => l.Text).Where(t => t is not ("w.onframe" or "w.onlate"));
+        Assert.Equal("w.after-stop w.cleanup", string.Join(" ", reached));
+    }
 }

@@ -40,6 +40,46 @@ public sealed class Worker : Component
 
     public IEnumerator Forever() { while (true) { yield return null; Note("tick"); } }
 
+    public IEnumerator Guarded()
+    {
+        try
+        {
+            while (true) { yield return null; Note("guarded"); }
+        }
+        finally
+        {
+            Note("cleanup");
+        }
+    }
+
+    public IEnumerator Holding()
+    {
+        using var held = new Held(this);
+        while (true) yield return null;
+    }
+
+    public IEnumerator StopsItself()
+    {
+        try
+        {
+            yield return null;
+            StopAllRoutines();
+            Note("after-stop");
+            yield return null;
+            Note("never");
+        }
+        finally
+        {
+            Note("cleanup");
+        }
+    }
+
+    /// <summary>Notes its release, like a file or a tween a routine holds.</summary>
+    private sealed class Held(Worker owner) : IDisposable
+    {
+        public void Dispose() => owner.Note("released");
+    }
+
     public IEnumerator Outer() { Note("outer"); yield return Inner(); Note("outer-done"); }
 
     public IEnumerator Inner() { yield return Wait.Seconds(0.5f); Note("inner"); yield return Wait.Seconds(0.5f); Note("inner-done"); }

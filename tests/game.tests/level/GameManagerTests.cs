@@ -147,7 +147,8 @@ public sealed class GameManagerTests : GameRuntime
         Assert.Equal($"Car {car}", f.Car.Name);
         Assert.Equal(levelIndex, f.Gm.levelNo);
         Assert.Equal(levelIndex + 1, f.Gm.level_id);
-        bool faulty = storedCar != car || storedLevel != levelIndex + 1;
+        // A stored 0 is the level key's "none chosen yet": it plays level 1 with no error.
+        bool faulty = storedCar != car || (storedLevel != levelIndex + 1 && storedLevel != 0);
         Assert.Equal(faulty, Errors.Any());
         Assert.Equal(storedCar, Prefs.GetInt("CarNo"));
         Assert.Equal(storedLevel, Prefs.GetInt("LevelNo"));

@@ -1,0 +1,55 @@
+namespace Curbside.Engine;
+
+/// <summary>Checks that a folder can hold what the game writes, before anything is written there.</summary>
+public static class DataFolder
+{
+    /// <summary>The preference file's name inside the data folder.</summary>
+    public const string PrefsFileName = "prefs.json";
+
+    /// <summary>Null when <paramref name="path"/> can be the data folder (it is created if missing); otherwise what is wrong.</summary>
+    public static string? Problem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "no folder was named";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"it is not a usable path ({e.Message})";
+        }
+        if (File.Exists(full)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be created ({e.Message})";
+        }
+        string probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"files cannot be written in it ({e.Message})";
+        }
+        string prefs = Path.Combine(full, PrefsFileName);
+        if (File.Exists(prefs))
+        {
+            try
+            {
+                using (new FileStream(prefs, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"the saved progress in {prefs} cannot be read ({e.Message}); give that file read and write permission";
+            }
+        }
+        return null;
+    }
+}
