@@ -11,18 +11,22 @@ namespace Curbside.Desktop;
 
 /// <summary>
 /// One level scene played in the game's window the way a player starts it (level 1, the game's own loading and
-/// warm-up), driven along a scripted route: bytes allocated by a steady driving frame (engine, game, HUD, renderer
-/// and UI painter together), simulation time per frame after the first, the median whole frame, then a restart of
-/// the level and the worst frame around it. Run in a fresh process per scene, so compiling shows where a player meets it.
+/// warm-up), driven twice along a scripted route: simulation time per frame of the first lap after its first frame
+/// (the level's first seconds, where compiling would show), bytes allocated per frame of the second lap (steady
+/// driving: engine, game, HUD, renderer and UI painter together, with every first-time event of the route behind
+/// it), the median whole frame, then a restart of the level and the worst frame around it. Run in a fresh process per scene, so compiling shows where a player meets it.
 /// Prints "name: value unit" lines.
 /// </summary>
 public static class LevelBenchmark
 {
-    /// <summary>Frames driven before the level restarts (ten seconds at 60 frames a second).</summary>
-    private const int DrivenFrames = 600;
+    /// <summary>Frames of one lap of the route (ten seconds at 60 frames a second).</summary>
+    private const int LapFrames = 600;
 
-    /// <summary>Frames from which a driving frame counts as steady (the car is rolling, everything seen once).</summary>
-    private const int SteadyFrom = 240;
+    /// <summary>Frames driven before the level restarts: two laps.</summary>
+    private const int DrivenFrames = 2 * LapFrames;
+
+    /// <summary>Frames from which a driving frame counts as steady: the second lap.</summary>
+    private const int SteadyFrom = LapFrames;
 
     /// <summary>Frames after the restart request that count as "around the load".</summary>
     private const int FramesAfterLoad = 30;
@@ -59,13 +63,13 @@ public static class LevelBenchmark
             using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
             FrameWarmup.Prepare(renderer, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            var sim = new List<double>(DrivenFrames);
+            var sim = new List<double>(LapFrames);
             var frames = new List<double>(DrivenFrames);
             long steadyBytes = 0;
             var watch = new Stopwatch();
             for (int frame = 0; frame < DrivenFrames; frame++)
             {
-                Route(runtime.Input, frame);
+                Route(runtime.Input, frame % LapFrames);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 runtime.Frame(GameHost.FixedDelta);
@@ -73,7 +77,7 @@ public static class LevelBenchmark
                 Draw(renderer, ui);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 frames.Add(watch.Elapsed.TotalMilliseconds);
-                if (frame > 0) sim.Add(simMs);
+                if (frame is > 0 and < LapFrames) sim.Add(simMs);
                 if (frame >= SteadyFrom) steadyBytes += bytes;
             }
 
