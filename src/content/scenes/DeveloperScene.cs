@@ -44,7 +44,7 @@ public static class DeveloperScene
         Block("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 30f), new Color(0.35f, 0.37f, 0.4f));
 
         var effects = new SceneObject("Effects");
-        effects.Transform.Position = new Vector3(-6f, 0.5f, 0f);
+        effects.Transform.Position = new Vector3(5f, 1f, -4f);
         var palette = new[] { new Color(1f, 0.7f, 0.2f), new Color(0.6f, 0.6f, 0.65f), new Color(0.3f, 0.6f, 1f) };
         for (int i = 0; i < EffectNames.Length; i++)
         {
@@ -77,8 +77,8 @@ public static class DeveloperScene
         spacing.NoOfObjects = 5;
 
         var renameRoot = new SceneObject("Rename me");
-        renameRoot.Transform.Position = new Vector3(-2f, 0f, 8f);
-        for (int i = 0; i < 5; i++) Block($"Object ({i})", renameRoot, new Vector3(-2f + i * 1.5f, 1f, 8f), new Vector3(0.5f, 2f, 0.5f), new Color(0.8f, 0.8f, 0.7f));
+        renameRoot.Transform.Position = new Vector3(6f, 0f, 10f);
+        for (int i = 0; i < 5; i++) Block($"Object ({i})", renameRoot, new Vector3(4f + i * 1.5f, 1f, 10f), new Vector3(0.5f, 2f, 0.5f), new Color(0.8f, 0.8f, 0.7f));
         var rename = renameRoot.AddComponent<editorWorking>();
         rename.ObjectName = "Pillar";
 
