@@ -13,6 +13,7 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "scenes" => SceneBuildBench.Run(rest),
+            "city" => CityBench.Run(rest),
             "startup" => StartupFlowBench.Run(rest),
             _ => Usage(),
         };
@@ -20,7 +21,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|startup");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city|startup");
         return 2;
     }
 }

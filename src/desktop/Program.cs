@@ -123,8 +123,15 @@ public static class Program
         }
         var resolved = options with { DataDir = data };
         if (resolved.Bench is not null) return RenderBenchmark.Run(resolved);
-        using var host = new GameHost(resolved);
-        return host.Run();
+        try
+        {
+            using var host = new GameHost(resolved);
+            return host.Run();
+        }
+        catch (Content.Levels.NoLevelsException e)
+        {
+            return Refuse(e.Message);
+        }
     }
 
     private static int Refuse(string message)

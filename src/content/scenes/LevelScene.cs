@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Content.Audio;
 using Curbside.Content.Cars;
 using Curbside.Content.Levels;
+using Curbside.Content.Services;
 using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.Hud;
@@ -38,6 +39,8 @@ public static class LevelScene
     public static void Build(LevelSceneSetup setup)
     {
         var runtime = Runtime.Current;
+        // A level started straight from the command line still has its adverts and analytics.
+        GameServices.Ensure();
         // What the build needs that is the same in every run (samples, level files, textures, wheel models) is made
         // on worker threads while the objects below are created; each part waits only for what it uses.
         SoundSamples.Prepare();
@@ -45,13 +48,14 @@ public static class LevelScene
         LevelLook.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         Environment(setup);
+        var levels = LevelTemplates.ForScene(setup.Scene, runtime.Log);
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.myModeType = setup.Mode;
         gm.isCarParkingReverse = setup.IsReverse;
         gm.playerCars = CarTemplates.BuildAll();
-        gm.levels = LevelTemplates.ForScene(setup.Scene, runtime.Log);
+        gm.levels = levels;
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
         gm.startingCam = StartingCamera(setup.IsCity);
@@ -60,7 +64,7 @@ public static class LevelScene
         gm.confettiPart = Confetti();
         if (setup.IsMultiStorey)
         {
-            gm.floor_parking = Slab("FloorParking", new Vector3(0f, 10.15f, 14f), new Vector3(30f, 0.3f, 72f), new Color(0.48f, 0.49f, 0.5f));
+            gm.floor_parking = Slab("FloorParking", new Vector3(0f, MultiStorey.RaisedFloorHeight, 14f), new Vector3(30f, 0.3f, 72f), new Color(0.48f, 0.49f, 0.5f));
             gm.wall_gate = Slab("WallGate", new Vector3(0f, 1.5f, 49.7f), new Vector3(8f, 3f, 0.3f), new Color(0.95f, 0.75f, 0.1f));
         }
 
@@ -112,6 +116,8 @@ public static class LevelScene
         return o;
     }
 
+    private const float RearCameraNear = 0.05f;
+
     /// <summary>The rear-view camera, drawn into the HUD's mirror; shown while in reverse.</summary>
     private static SceneObject RearCamera()
     {
@@ -119,6 +125,8 @@ public static class LevelScene
         var camera = o.AddComponent<Camera>();
         camera.Depth = 2f;
         camera.FieldOfView = 50f;
+        // The camera rides just inside the car's tail: a wall the car backs up to must not fall inside its near plane.
+        camera.Near = RearCameraNear;
         camera.Far = 120f;
         camera.Viewport = HudBuilder.MirrorViewport;
         camera.ClearColor = new Color(0.62f, 0.76f, 0.9f);
