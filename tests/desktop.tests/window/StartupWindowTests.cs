@@ -1,6 +1,9 @@
 namespace Curbside.Desktop.Tests.Window;
 
-/// <summary>The start of the game as a player sees it: the splash, and its connection check with and without a network.</summary>
+/// <summary>
+/// The start of the game as a player sees it (the splash, its connection check with and without a network), the
+/// low-memory tier's smaller drawing size, and the store screenshots.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class StartupWindowTests : IDisposable
 {
@@ -79,5 +82,29 @@ public sealed class StartupWindowTests : IDisposable
     {
         var (_, shot, _) = Run("offline", 50, RetryClick, "--offline");
         Assert.Contains("internet connection", Ocr.Read(shot), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(2048, 995, 560)]
+    [InlineData(2049, 1280, 720)]
+    public void A_low_memory_machine_draws_the_level_at_560_rows_and_says_so_once_per_scene(int memoryMB, int width, int height)
+    {
+        var (image, _, output) = Run($"tier{memoryMB}", 30, null, "--scene", "CarParking", "--level", "1", "--memory-mb", memoryMB.ToString());
+        Assert.Equal((width, height), (image.Width, image.Height));
+        int lines = output.Split('\n').Count(l => l.StartsWith("Low-memory graphics", StringComparison.Ordinal));
+        Assert.Equal(memoryMB <= 2048 ? 1 : 0, lines);
+    }
+
+    [Fact]
+    public void Q_in_the_developer_scene_writes_both_store_screenshots_of_the_camera()
+    {
+        var (_, _, output) = Run("store", 40, "10 key Q tap", "--scene", "Developer");
+        string folder = Path.Combine(_dir, "store", "Screenshots");
+        var small = PngImage.Load(Path.Combine(folder, "Screenshot1_1080x1920.png"));
+        var large = PngImage.Load(Path.Combine(folder, "Screenshot1_2048x2732.png"));
+        Assert.Equal((1080, 1920, 3), (small.Width, small.Height, small.Channels));
+        Assert.Equal((2048, 2732, 3), (large.Width, large.Height, large.Channels));
+        Assert.True(small.DistinctColours() > 20, "the capture is blank");
+        Assert.Contains("Saved: ", output);
     }
 }
