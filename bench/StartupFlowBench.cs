@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Curbside.Bench;
 
 /// <summary>
-/// "startup": the real game, published ReadyToRun and started with no arguments (the way a player starts it), five
+/// "startup" (after the cold and warm first frames): the real game, published as players get it and started with no arguments (the way a player starts it), five
 /// times on a fresh data folder each. startup_first_frame_ms runs from process start to the line the host prints once
 /// the splash's first frame is on screen ("Curbside ready"); startup_menu_interactive_ms to the line the menu's
 /// splash panel logs on its first frame, the frame from which a tap on the menu is taken (a menu scene without the
@@ -23,25 +23,7 @@ public static class StartupFlowBench
 
     public static int Run(string[] args)
     {
-        string? root = FindRoot();
-        if (root is null)
-        {
-            Console.Error.WriteLine("startup: cannot find Curbside.sln above the benchmark.");
-            return 1;
-        }
-        string published = Path.Combine(root, "bench", "bin", "game");
-        string[] publish = ["publish", Path.Combine(root, "src", "desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", published, "-v", "quiet", "-nologo"];
-        using (var p = Process.Start(new ProcessStartInfo("dotnet", publish) { RedirectStandardOutput = true })!)
-        {
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0)
-            {
-                Console.Error.WriteLine("startup: publishing the game failed.");
-                return 1;
-            }
-        }
-        string game = Path.Combine(published, "curbside.dll");
+        if (PublishedGame.Publish("startup") is not { } game) return 1;
         var first = new List<double>();
         var menu = new List<double>();
         for (int i = 0; i < Runs; i++)
@@ -55,16 +37,16 @@ public static class StartupFlowBench
             first.Add(f.Value);
             menu.Add(m.Value);
         }
-        Console.WriteLine($"startup_first_frame_ms: {Median(first):F0}");
-        Console.WriteLine($"startup_menu_interactive_ms: {Median(menu):F0}");
+        Console.WriteLine($"startup_first_frame_ms: {Median(first):F0} ms");
+        Console.WriteLine($"startup_menu_interactive_ms: {Median(menu):F0} ms");
         return 0;
     }
 
     private static (double? FirstFrame, double? Menu) Measure(string game, string[] extra)
     {
         string data = Directory.CreateTempSubdirectory("curbside-startup-flow-").FullName;
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[game, "--no-audio", "--data-dir", data, .. extra]) info.ArgumentList.Add(a);
+        var info = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["--no-audio", "--data-dir", data, .. extra]) info.ArgumentList.Add(a);
         double? firstFrame = null, menu = null, menuLoaded = null;
         var done = new ManualResetEventSlim();
         using var process = new Process { StartInfo = info };
@@ -98,12 +80,5 @@ public static class StartupFlowBench
     {
         values.Sort();
         return values[values.Count / 2];
-    }
-
-    private static string? FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Curbside.sln"))) return dir.FullName;
-        return null;
     }
 }

@@ -77,6 +77,7 @@ public sealed class GameHost : IDisposable
         _gpu = new GpuCache();
         var made = Task.Run(PrepareRuntime);
         OpenWindow();
+        var shader = FrameWarmup.CompileShaders();
         var (runtime, sceneOpened, statics) = made.GetAwaiter().GetResult();
         _runtime = runtime;
         runtime.MakeCurrent();
@@ -84,10 +85,11 @@ public sealed class GameHost : IDisposable
         _resolution.Apply(app.Screen, runtime.Log);
         UpdateScreen(app.Screen);
         _resolution.Seen(app.Screen);
-        _renderer = new SceneRenderer(runtime, _gpu, statics);
+        _renderer = new SceneRenderer(runtime, _gpu, statics, shader);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
         _ads = new AdPainter(runtime, _ui.Font);
         if (!sceneOpened) return 2;
+        FrameWarmup.Prepare(_renderer, _ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var inputLog = _options.LogInput ? new InputLog(runtime.Log) : null;
         long frame = 0;
@@ -289,7 +291,12 @@ public sealed class GameHost : IDisposable
     private void DrawScreen()
     {
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
-        _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_renderer!.IsLoading)
+        {
+            _ui!.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return;
+        }
+        _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
