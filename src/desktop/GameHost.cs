@@ -3,6 +3,7 @@ using Curbside.Content;
 using Curbside.Content.Scenes;
 using Curbside.Desktop.Ads;
 using Curbside.Desktop.Audio;
+using Curbside.Desktop.Capture;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
@@ -36,6 +37,7 @@ public sealed class GameHost : IDisposable
     public const string ReadyMarker = "Curbside ready";
 
     private readonly HostOptions _options;
+    private readonly WindowResolution _resolution = new();
     private Runtime? _runtime;
     private AudioDevice? _audio;
     private GpuCache? _gpu;
@@ -80,7 +82,9 @@ public sealed class GameHost : IDisposable
         _runtime = runtime;
         runtime.MakeCurrent();
         var app = runtime.App;
+        _resolution.Apply(app.Screen, runtime.Log);
         UpdateScreen(app.Screen);
+        _resolution.Seen(app.Screen);
         _renderer = new SceneRenderer(runtime, _gpu, statics, shader);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
         _ads = new AdPainter(runtime, _ui.Font);
@@ -110,7 +114,9 @@ public sealed class GameHost : IDisposable
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
             _audio!.Update();
+            _resolution.Apply(app.Screen, runtime.Log);
             UpdateScreen(app.Screen);
+            _resolution.Seen(app.Screen);
 
             bool last = _options.Frames is { } n && frame == n - 1;
             string? shot = last ? _options.ScreenshotPath : null;
@@ -154,6 +160,9 @@ public sealed class GameHost : IDisposable
         app.UrlOpener = OpenInBrowser;
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
+        _resolution.Seen(app.Screen);
+        NetworkInfo.For(runtime).Offline = _options.Offline;
+        ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);

@@ -25,6 +25,9 @@ public sealed class GpuCache : IDisposable
     private readonly List<Mesh?> _replaced = new();
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
 
+    /// <summary>Top mipmap levels skipped at upload: each one halves a texture's width and height.</summary>
+    public int MipmapLimit { get; set; }
+
     /// <summary>Counts scene changes; an entry remembers the last one it was used in.</summary>
     private int _scene;
 
@@ -122,6 +125,7 @@ public sealed class GpuCache : IDisposable
         // Mipmaps are made on the CPU: the software GL driver compiles a shader for glGenerateMipmap (about 100 ms).
         var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
         texture.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, texture.Pixels.Length));
+        for (int level = 0; level < MipmapLimit && image.Width > 1 && image.Height > 1; level++) Raylib.ImageResize(ref image, image.Width / 2, image.Height / 2);
         if (mipmaps) Raylib.ImageMipmaps(ref image);
         var uploaded = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

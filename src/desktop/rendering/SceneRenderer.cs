@@ -179,6 +179,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         long frame = _runtime.Time.FrameCount;
         if (frame == _preparedFrame) return;
         _preparedFrame = frame;
+        _cache.MipmapLimit = _runtime.App.Quality.TextureMipmapLimit;
         _components.Clear();
         _runtime.CollectComponents(_components);
         _statics.Clear();
