@@ -345,6 +345,13 @@ public sealed partial class MainMenuController
 
     public void NoThanks() => tryOncePopup.SetActive(false);
 
+    /// <summary>The shop's try-free button: shows the trial offer of the shown car and starts its countdown again.</summary>
+    public void openTryOnce()
+    {
+        tryOncePopup.SetActive(true);
+        WatchReward.counter_STartAgain();
+    }
+
     public void car_unlock()
     {
         PrefKeys.TryOnceCar.For(currentCar).Set(Prefs, 0);

@@ -53,6 +53,23 @@ public sealed partial class MainMenuController
         return 1;
     }
 
+    /// <summary>The garage views' back buttons; Esc presses the one on screen.</summary>
+    public List<Button> garageBackButtons = new();
+
+    /// <summary>
+    /// Back from the paint view without painting: the confirmed colour, when there is one, goes back on the car, so a
+    /// colour only tried on is not kept.
+    /// </summary>
+    public void paintBack()
+    {
+        var key = PrefKeys.SelectedColor.For(currentCar);
+        if (!key.IsStored(Prefs)) return;
+        int stored = StoredChoice(key, 1, Material_ChangeMAnager.ColourCount, "colour");
+        car_ColorValue = stored;
+        color_car_Change.Car_Color_Selected = stored;
+        color_car_Change.DisplaySelectedColor();
+    }
+
     /// <summary>Back from the wheel list: shows the confirmed design again under the lock rule.</summary>
     public void wheelBack()
     {

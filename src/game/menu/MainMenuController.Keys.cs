@@ -31,10 +31,11 @@ public sealed partial class MainMenuController
             popup.SetActive(false);
             return;
         }
-        if (addpanel.ActiveSelf) adclose();
+        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+        if (garageBack is not null) garageBack.Press();
+        else if (addpanel.ActiveSelf) adclose();
         else if (exitpanel.ActiveSelf) exitpanelclose();
         else if (levelSelect.ActiveSelf) backFrom_ModeSelect();
-        else if (CarSelect.ActiveSelf && car_wheel_manger.mycam.ActiveSelf) car_wheel_manger.back_start_pos();
         else if (CarSelect.ActiveSelf && tryOncePopup.ActiveSelf) NoThanks();
         else if (CarSelect.ActiveSelf) backFromCarSelect();
         else if (Settings.ActiveSelf) backFromSettings();
