@@ -45,7 +45,7 @@ public sealed partial class MenuBuilder
         _mm.modeSelection_ = modeButtons;
         _mm.modeSelet_Panel = UiKit.Label("ChooseMode", screen, UiKit.Centre, new Vector2(0, 40), new Vector2(1000, 100), "Choose a mode above", 52, bold: true).SceneObject;
         _mm.modeSelet_Panel.SetActive(false);
-        _mm.mycontent = UiKit.Widget("Content", screen, UiKit.Centre, new Vector2(0, 80), new Vector2(1400, 560)).GetComponent<RectTransform>()!;
+        _mm.mycontent = UiKit.Fill("Content", screen).GetComponent<RectTransform>()!;
 
         var containers = new SceneObject[GameModes.All.Count];
         var grids = new SceneObject[GameModes.All.Count][];
