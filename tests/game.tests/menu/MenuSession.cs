@@ -79,5 +79,14 @@ public sealed class MenuSession : AdsRuntime
 
     public int Coins => Prefs.GetInt("Coins", 0);
 
+    /// <summary>Watches the rewarded video on screen to its end and closes it, as a player does.</summary>
+    public void WatchAndClose()
+    {
+        WatchToTheEnd();
+        Frame();
+        Screen.PressClose();
+        Frame();
+    }
+
     public int Count(string line) => Lines.Count(l => l == line);
 }
