@@ -18,7 +18,10 @@ public sealed partial class MenuBuilder
         countdown.tryOncePopup = trial;
         countdown.MM = _mm;
         countdown.PriceBtn = ring.SceneObject.Transform.Parent!.SceneObject;
-        countdown.Playbutton = UiKit.Label("OneMore", trialPlate, UiKit.Centre, new Vector2(0, 70), new Vector2(800, 80), "One more video unlocks it", 40, bold: true).SceneObject;
+        var second = Caption("SecondVideo", trialPlate, UiKit.Centre, new Vector2(0, 70), new Vector2(520, 110), "WATCH 2ND VIDEO", Green);
+        UiKit.Picture("Video", second.SceneObject, UiKit.MiddleLeft, new Vector2(-80, 0), new Vector2(70, 70), Icon("Video", MenuIcons.Video), Color.White);
+        second.OnClick.Add(_mm, nameof(MainMenuController.watchVideo));
+        countdown.Playbutton = second.SceneObject;
         countdown.Playbutton.SetActive(false);
         Caption("NoThanks", trialPlate, UiKit.BottomCentre, new Vector2(0, -40), new Vector2(360, 96), "NO THANKS").OnClick.Add(_mm, nameof(MainMenuController.NoThanks));
         _mm.tryOncePopup = trial;

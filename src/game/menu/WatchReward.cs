@@ -7,7 +7,9 @@ namespace Curbside.Game.Menu;
 
 /// <summary>
 /// The car-trial popup's five-second countdown. When it runs out it asks for a rewarded video; a granted video
-/// closes the popup and asks the menu for the second video that unlocks the car.
+/// asks the menu for the second video that unlocks the car. The second request comes while the first advert is
+/// still on screen, when no other can be ready, so the popup stays open with <see cref="Playbutton"/> in place of
+/// the countdown: the player asks for the second video once the first has closed. The car's unlock closes the popup.
 /// </summary>
 public sealed class WatchReward : Component
 {
@@ -54,6 +56,8 @@ public sealed class WatchReward : Component
 
     private void ShowFull()
     {
+        Playbutton.SetActive(false);
+        PriceBtn.SetActive(true);
         counter.Value = Duration.ToString("0", CultureInfo.InvariantCulture);
         circle_img.FillAmount = 0f;
         ratio = left = second = 0f;
@@ -87,7 +91,6 @@ public sealed class WatchReward : Component
         Log.Error("C_T: " + PrefKeys.CurrentTime.Get(Prefs));
         Playbutton.SetActive(true);
         PriceBtn.SetActive(false);
-        tryOncePopup.SetActive(false);
         MM.watchVideo();
     }
 

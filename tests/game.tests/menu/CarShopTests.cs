@@ -92,13 +92,14 @@ public sealed class CarShopTests
         Assert.DoesNotContain("Inter Called", s.Lines);
         s.Run(0.3f);
         Assert.Contains("Inter Called", s.Lines);
-        s.WatchToTheEnd();
-        s.Frame();
-        Assert.False(s.Mm.tryOncePopup.ActiveSelf);
+        s.WatchAndClose();
+        Assert.True(s.Mm.tryOncePopup.ActiveSelf);
         Assert.False(MainMenuController.isRewardedVideoWatched);
-        // The second video's grant runs the menu's unlock.
-        s.Screen.PressClose();
-        s.Mm.onCompleteRewardedInterestitial();
+        Assert.Equal(1, s.Prefs.GetInt("TryOnceCar1", 1));
+        s.Run(1.5f);
+        s.Press("TryOnce/Plate/SecondVideo");
+        s.WatchAndClose();
+        Assert.False(s.Mm.tryOncePopup.ActiveSelf);
         Assert.True(MainMenuController.isRewardedVideoWatched);
         Assert.Equal(0, s.Prefs.GetInt("TryOnceCar1", 1));
         Assert.Same(s.Mm.select, s.Mm.buyButtonCar.GetComponent<Image>()!.Sprite);
