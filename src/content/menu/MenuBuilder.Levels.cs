@@ -23,6 +23,12 @@ public sealed partial class MenuBuilder
     private void Levels()
     {
         var screen = Screen("LevelSelect");
+        // The showroom cameras are off while the level selection is up: the screen carries its own backdrop.
+        var backdrop = UiKit.Overlay("Backdrop", screen, null, new Color(0.1f, 0.13f, 0.2f, 1f));
+        backdrop.RaycastTarget = true;
+        int rows = Math.Max(1, (GameModes.All.Max(m => LevelLibrary.FilesOf(m.SceneName).Count) + GridColumns - 1) / GridColumns);
+        _kit.Panel("GridPlate", screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(1500, 80 + rows * LevelSpacing.Y));
+        UiKit.Picture("Car", screen, UiKit.BottomLeft, new Vector2(60, -40), new Vector2(220, 220), Icon("Car", MenuIcons.Car), UiKit.AccentColour.WithAlpha(0.35f));
         Heading(screen, "CHOOSE A LEVEL");
         BackButton(screen).OnClick.Add(_mm, nameof(MainMenuController.backFrom_ModeSelect));
         Coins(screen);
@@ -52,8 +58,8 @@ public sealed partial class MenuBuilder
         foreach (var mode in GameModes.All)
         {
             int count = LevelLibrary.FilesOf(mode.SceneName).Count;
-            var container = UiKit.Widget(mode.SceneName, screen, UiKit.Centre, new Vector2(0, 150), new Vector2(LevelSpacing.X * GridColumns, 600), active: false);
-            grids[mode.Number - 1] = Enumerable.Range(0, count).Select(i => LevelButton(container, mode.Number, i)).ToArray();
+            var container = UiKit.Widget(mode.SceneName, screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(LevelSpacing.X * GridColumns, 600), active: false);
+            grids[mode.Number - 1] = Enumerable.Range(0, count).Select(i => LevelButton(container, mode.Number, i, count)).ToArray();
             containers[mode.Number - 1] = container;
         }
         (_mm.parkingMode_Level, _mm.Reverse_Mode_level, _mm.Multi_mode_level, _mm.Pro_mode_level, _mm.cityDriving_mode) =
@@ -70,10 +76,11 @@ public sealed partial class MenuBuilder
         _mm.levelSelect = screen;
     }
 
-    private SceneObject LevelButton(SceneObject container, int mode, int index)
+    private SceneObject LevelButton(SceneObject container, int mode, int index, int count)
     {
         int column = index % GridColumns, row = index / GridColumns;
-        var position = new Vector2((column - (GridColumns - 1) / 2f) * LevelSpacing.X, row * LevelSpacing.Y);
+        int columns = Math.Min(GridColumns, count);
+        var position = new Vector2((column - (columns - 1) / 2f) * LevelSpacing.X, 30 + row * LevelSpacing.Y);
         var b = _kit.Button($"Level{index + 1}", container, UiKit.TopCentre, position, LevelButtonSize, null);
         b.OnClick.Add(_mm, nameof(MainMenuController.LevelSelect), index + 1);
         var frame = UiKit.Overlay("Selected", b.SceneObject, Icon("Frame", MenuIcons.Frame), UiKit.LitColour, active: false);

@@ -25,14 +25,14 @@ public sealed partial class MenuBuilder
         names.label = name;
         names.names = CarCatalog.All.Select(c => c.Name.ToUpperInvariant()).ToArray();
 
-        Stats(shop);
-        _mm.leftCar = _kit.Button("Left", shop, UiKit.MiddleLeft, new Vector2(560, 40), new Vector2(110, 130), Icon("ArrowLeft", () => IconArt.Arrow(true)), plate: UiKit.ButtonColour);
-        _mm.leftCar.OnClick.Add(_mm, nameof(MainMenuController.left));
-        _mm.rightCar = _kit.Button("Right", shop, UiKit.MiddleRight, new Vector2(-60, 40), new Vector2(110, 130), Icon("ArrowRight", () => IconArt.Arrow(false)), plate: UiKit.ButtonColour);
-        _mm.rightCar.OnClick.Add(_mm, nameof(MainMenuController.right));
-
         var main = UiKit.Fill("ShopMain", shop);
         var mainSwitch = main.AddComponent<PanelSwitch>();
+        Stats(main);
+        _mm.leftCar = _kit.Button("Left", main, UiKit.MiddleLeft, new Vector2(560, 40), new Vector2(110, 130), Icon("ArrowLeft", () => IconArt.Arrow(true)), plate: UiKit.ButtonColour);
+        _mm.leftCar.OnClick.Add(_mm, nameof(MainMenuController.left));
+        _mm.rightCar = _kit.Button("Right", main, UiKit.MiddleRight, new Vector2(-60, 40), new Vector2(110, 130), Icon("ArrowRight", () => IconArt.Arrow(false)), plate: UiKit.ButtonColour);
+        _mm.rightCar.OnClick.Add(_mm, nameof(MainMenuController.right));
+
         PriceTag(main);
         BuyButton(main);
         var wheelPanel = WheelPanel(shop, wheels, mainSwitch);
@@ -47,9 +47,9 @@ public sealed partial class MenuBuilder
         _mm.CarSelect = shop;
     }
 
-    private void Stats(SceneObject shop)
+    private void Stats(SceneObject main)
     {
-        var panel = _kit.Panel("Stats", shop, UiKit.MiddleLeft, new Vector2(40, 40), new Vector2(480, 430)).SceneObject;
+        var panel = _kit.Panel("Stats", main, UiKit.MiddleLeft, new Vector2(40, 40), new Vector2(480, 430)).SceneObject;
         var bars = new SceneObject[StatNames.Length];
         for (int i = 0; i < StatNames.Length; i++)
         {
@@ -103,6 +103,18 @@ public sealed partial class MenuBuilder
         _mm.buyButtonCar = button;
     }
 
+    /// <summary>The video badge of a locked design or colour: a light shade over the whole button with a video mark in its corner.</summary>
+    private Button Badge(SceneObject design, Sprite video, bool round)
+    {
+        var o = UiKit.Fill("Video", design);
+        var shade = UiKit.Image(o, round ? _kit.DiscSprite : _kit.PanelSprite, new Color(0f, 0f, 0f, 0.35f), raycast: true);
+        shade.PreserveAspect = round;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = shade;
+        UiKit.Picture("Mark", o, UiKit.TopRight, new Vector2(6, -6), new Vector2(64, 64), video, Color.White);
+        return button;
+    }
+
     private Sprite PlateSprite(string name, Vector4 colour) =>
         Icon(name, () => new PixelCanvas(IconArt.Size, IconArt.Size).Fill(Sdf.Box(new Vector2(64, 64), new Vector2(62, 62), 18), colour));
 
@@ -129,7 +141,7 @@ public sealed partial class MenuBuilder
                 var b = _kit.Button($"Design{design.Number}", set, UiKit.TopLeft, new Vector2(d * 166, 0), new Vector2(150, 150), wheelIcon);
                 b.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Color = new Color(design.RimColour.X, design.RimColour.Y, design.RimColour.Z);
                 b.OnClick.Add(wheels, nameof(car_wheel_manager.wheel_select), design.Number);
-                var badge = _kit.Button("Video", b.SceneObject, UiKit.Centre, Vector2.Zero, new Vector2(150, 150), video, plate: new Color(0f, 0f, 0f, 0.55f));
+                var badge = Badge(b.SceneObject, video, round: false);
                 badge.OnClick.Add(_mm, nameof(MainMenuController.Car_Tyre_rewarded_video), design.Number);
                 v.wheel_select_butn[d] = b;
                 v.watchVideo_buttons_wheel[d] = badge.SceneObject;
@@ -169,7 +181,7 @@ public sealed partial class MenuBuilder
             {
                 var b = _kit.Button($"Colour{k + 1}", set, UiKit.TopLeft, new Vector2(k * 166, 0), new Vector2(150, 150), null, round: true, plate: paint.mycolors[k]);
                 b.OnClick.Add(paint, nameof(Material_ChangeMAnager.car_color_select), k + 1);
-                var badge = _kit.Button("Video", b.SceneObject, UiKit.Centre, Vector2.Zero, new Vector2(150, 150), video, round: true, plate: new Color(0f, 0f, 0f, 0.5f));
+                var badge = Badge(b.SceneObject, video, round: true);
                 badge.OnClick.Add(_mm, nameof(MainMenuController.Car_Color_rewarded_video), k + 1);
                 v.Color_select_butn[k] = b;
                 v.watchVideo_carPaint[k] = badge.SceneObject;

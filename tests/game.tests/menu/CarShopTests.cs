@@ -56,7 +56,7 @@ public sealed class CarShopTests
         s.Prefs.SetInt("Coins", price + spare);
         s.Mm.UpdateCoins();
         s.ToShop();
-        for (int i = 0; i < 3; i++) s.Press("CarShop/Right");
+        for (int i = 0; i < 3; i++) s.Press("CarShop/ShopMain/Right");
         s.Press("TryOnce/Plate/NoThanks");
         s.Press("CarShop/ShopMain/BuySelect");
         Assert.True(s.Mm.purchase_popup.ActiveSelf);
@@ -84,7 +84,7 @@ public sealed class CarShopTests
     {
         using var s = MenuSession.Open();
         s.ToShop();
-        s.Press("CarShop/Right");
+        s.Press("CarShop/ShopMain/Right");
         Assert.True(s.Mm.tryOncePopup.ActiveSelf);
         Assert.Equal("5", s.Mm.WatchReward.counter.Value);
         // The popup's own start (0.7 s) restarts the browse's countdown (0.2 s): the video is asked for 5.7 s after the browse.
@@ -115,9 +115,9 @@ public sealed class CarShopTests
     {
         using var s = MenuSession.Open(store: p => p.SetString("Bought", "2"));
         s.ToShop();
-        s.Press("CarShop/Right");
+        s.Press("CarShop/ShopMain/Right");
         s.Mm.onCompleteRewardedInterestitial();
-        s.Press("CarShop/Right");
+        s.Press("CarShop/ShopMain/Right");
         Assert.Same(s.Mm.Buy, s.Mm.buyButtonCar.GetComponent<Image>()!.Sprite);
         s.Mm.tryOncePopup.SetActive(false);
         s.Press("CarShop/ShopMain/BuySelect");
