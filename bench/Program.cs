@@ -13,13 +13,14 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "scenes" => SceneBuildBench.Run(rest),
+            "city" => CityBench.Run(rest),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city");
         return 2;
     }
 }

@@ -47,7 +47,7 @@ public static class Program
         root.SetAction(result =>
         {
             if (result.GetValue(analyticsReport))
-                return Analytics.AnalyticsReport.Run(result.GetValue(dataDir) ?? Engine.AppServices.DefaultDataPath(), Console.Out, Console.Error);
+                return Analytics.AnalyticsReport.Run(result.GetValue(dataDir) ?? AppServices.DefaultDataPath(), Console.Out, Console.Error);
             int width = 1280, height = 720;
             string? sizeText = result.GetValue(size);
             if (sizeText is not null)
@@ -121,8 +121,15 @@ public static class Program
         }
         var resolved = options with { DataDir = data };
         if (resolved.Bench is not null) return RenderBenchmark.Run(resolved);
-        using var host = new GameHost(resolved);
-        return host.Run();
+        try
+        {
+            using var host = new GameHost(resolved);
+            return host.Run();
+        }
+        catch (Content.Levels.NoLevelsException e)
+        {
+            return Refuse(e.Message);
+        }
     }
 
     private static int Refuse(string message)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Level;
 
 namespace Curbside.Content.Levels;
 
@@ -21,6 +22,20 @@ public enum LevelObjectKind
     FinishLine,
     RulePoint,
     RevivePoint,
+    IndicatorCheck,
+    LightCheck,
+    Sign,
+}
+
+/// <summary>The road signs a level can put up beside the road.</summary>
+public enum RoadSign
+{
+    TurnLeft,
+    TurnRight,
+    Signals,
+    Stop,
+    NoEntry,
+    Speed30,
 }
 
 /// <summary>A world position and Euler rotation in degrees.</summary>
@@ -46,6 +61,30 @@ public sealed class LevelObject
 
     /// <summary>Hint text of a rule point.</summary>
     public string? Hint { get; init; }
+
+    /// <summary>What a rule point teaches.</summary>
+    public Traffic_Rules.rules_types Rule { get; init; }
+
+    /// <summary>Name of the object a rule point hands the direction arrow on to (the next point, or the goal).</summary>
+    public string? Next { get; init; }
+
+    /// <summary>A rule point whose hint closes again at once.</summary>
+    public bool HideHint { get; init; }
+
+    /// <summary>A rule point that hides the driving controls when the car arrives.</summary>
+    public bool CloseControls { get; init; }
+
+    /// <summary>The turn an indicator check watches.</summary>
+    public Reward_Text_On.rules_types Turn { get; init; }
+
+    /// <summary>Which sign a sign board shows.</summary>
+    public RoadSign Sign { get; init; }
+
+    /// <summary>Name of the light head a light check watches.</summary>
+    public string? Light { get; init; }
+
+    /// <summary>The fill value at which a parking bay is full; null for the bay's default.</summary>
+    public float? TotalAmount { get; init; }
 }
 
 /// <summary>A level as read from its file, before it is built into an object template.</summary>
@@ -63,4 +102,7 @@ public sealed class LevelData
     public LevelPose? Camera { get; init; }
 
     public required IReadOnlyList<LevelObject> Objects { get; init; }
+
+    /// <summary>The level's junctions, lanes and traffic (city levels); null when it has none.</summary>
+    public Traffic.TrafficData? Traffic { get; init; }
 }

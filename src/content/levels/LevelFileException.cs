@@ -19,3 +19,14 @@ public sealed class LevelFileException : Exception
 
     public string Problem { get; }
 }
+
+/// <summary>A level scene none of whose level files can be played (all broken, unreadable or absent): it cannot open.</summary>
+public sealed class NoLevelsException : Exception
+{
+    public NoLevelsException(string scene, string folder) : base(MessageFor(scene, folder)) => Scene = scene;
+
+    public string Scene { get; }
+
+    public static string MessageFor(string scene, string folder) =>
+        $"Scene '{scene}' has no playable level: every level file in {folder} is broken, unreadable or missing.";
+}

@@ -30,7 +30,7 @@ public static class LevelLibrary
         {
             json = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(name, "(file)", "cannot be read: " + e.Message);
         }
@@ -88,10 +88,13 @@ public static class LevelLibrary
                 faults.Add(e.Message + " (level left out)");
             }
         }
-        if (levels.Count == 0) faults.Add($"Scene '{rules.Scene}' has no usable level files in {dir}.");
+        if (levels.Count == 0) faults.Add(NoLevelsException.MessageFor(rules.Scene, dir));
         return new SceneLevels(levels, faults);
     }
 
     /// <summary>The good levels of a folder and the error lines of its broken files.</summary>
     private sealed record SceneLevels(List<LevelData> Levels, List<string> Faults);
+
+    /// <summary>The folder a scene's level files are read from.</summary>
+    public static string FolderOf(string scene) => Path.Combine(Folder, scene);
 }

@@ -52,6 +52,22 @@ public sealed class LevelLook
     /// <summary>The white material of meshes that carry their colours in their vertices (cones, parked cars).</summary>
     public Material VertexColoured => _vertexColoured;
 
+    private readonly Ui.UiKit _signs = new();
+
+    /// <summary>The face of a road sign.</summary>
+    public Sprite SignOf(RoadSign sign) => sign switch
+    {
+        RoadSign.TurnLeft => _signs.Icon("SignLeft", () => Ui.SignArt.Turn(true)),
+        RoadSign.TurnRight => _signs.Icon("SignRight", () => Ui.SignArt.Turn(false)),
+        RoadSign.Signals => _signs.Icon("SignSignals", Ui.SignArt.TrafficSignals),
+        RoadSign.Stop => _signs.Icon("SignStop", Ui.SignArt.Stop),
+        RoadSign.NoEntry => _signs.Icon("SignNoEntry", Ui.SignArt.NoEntry),
+        _ => _signs.Icon("SignSpeed30", Ui.SignArt.Speed30),
+    };
+
+    /// <summary>The glowing red an obstacle blinks in after the car hit it.</summary>
+    public Material Warning { get; } = new(new Color(1f, 0.12f, 0.08f), "Obstacle warning") { Unlit = true };
+
     /// <summary>
     /// The generated textures of the level pieces. They are the same in every run of the game, so they are painted
     /// once per process and shared by every level's materials; nothing changes them once painted.

@@ -21,12 +21,18 @@ public static class LevelPieces
 
     /// <summary>Goals and rule points are trigger volumes and sit directly under the level root.</summary>
     public static bool IsTrigger(LevelObjectKind kind) => kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
+
+    /// <summary>
+    /// Height of the trigger volume of a flat rule marking (the double road line): the car's collider starts at its
+    /// ground clearance, so a trigger as thin as the painted line would never be reached.
+    /// </summary>
+    public const float FlatTriggerHeight = 1.5f;
 
     /// <summary>Objects whose box stands on its position rather than being centred on it.</summary>
     public static bool StandsOnPosition(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
         or LevelObjectKind.ParkedCar or LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
 
     /// <summary>Things that end the run when the car hits them.</summary>
     public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
@@ -52,13 +58,19 @@ public static class LevelPieces
         piece.Size = item.Size;
         piece.Color = item.Color ?? LevelColours.Of(item.Kind);
         piece.Hint = item.Hint ?? "";
-        // Road surfaces are drawn only; the ground slab carries the car. Everything else has a box.
-        if (item.Kind != LevelObjectKind.Road)
+        // Road surfaces and signs are drawn only; the ground slab carries the car. Everything else has a box.
+        if (item.Kind is not (LevelObjectKind.Road or LevelObjectKind.Sign))
         {
             var box = o.AddComponent<BoxCollider>();
             box.Size = item.Size;
             box.Center = BoxCentre(item.Kind, item.Size);
             box.IsTrigger = IsTrigger(item.Kind) || item.Kind == LevelObjectKind.RoadLine;
+            if (item.Kind == LevelObjectKind.RoadLine && item.Size.Y < FlatTriggerHeight)
+            {
+                // From the line's underside up to the height the car's body reaches.
+                box.Size = item.Size with { Y = FlatTriggerHeight };
+                box.Center = new Vector3(0f, (FlatTriggerHeight - item.Size.Y) / 2f, 0f);
+            }
         }
         if (item.Kind == LevelObjectKind.RevivePoint)
         {
@@ -67,6 +79,7 @@ public static class LevelPieces
             pose.Transform.LocalPosition = new Vector3(0f, 0f, -item.Size.Z);
         }
         AddVisual(o, piece, look);
+        if (item.Kind == LevelObjectKind.Sign) SignBoard(o, item.Size, look.SignOf(item.Sign));
         return o;
     }
 
@@ -119,6 +132,23 @@ public static class LevelPieces
             case LevelObjectKind.FinishLine:
                 Render(o, Offset(LevelLook.Strip(size.X, MathF.Max(size.Z, 1.5f), 2f), 0.02f), look.For(piece.Kind, colour, Vector2.One));
                 break;
+        }
+    }
+
+    /// <summary>A sign on a post: the post stands on the sign's position, the face at its top shows both ways.</summary>
+    private static void SignBoard(SceneObject o, Vector3 size, Sprite face)
+    {
+        var post = new SceneObject("Post", o);
+        post.Transform.LocalPosition = new Vector3(0f, (size.Y - size.X) / 2f, 0f);
+        Render(post, Mesh.Box(new Vector3(0.08f, size.Y - size.X, 0.08f)), new Material(new Color(0.6f, 0.62f, 0.65f), "Sign post"));
+        foreach (float yaw in new[] { 0f, 180f })
+        {
+            var side = new SceneObject(yaw == 0f ? "Face" : "Back", o);
+            side.Transform.LocalPosition = new Vector3(0f, size.Y - size.X / 2f, yaw == 0f ? -0.05f : 0.05f);
+            side.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+            var sprite = side.AddComponent<SpriteRenderer>();
+            sprite.Sprite = face;
+            sprite.Size = new Vector2(size.X, size.X);
         }
     }
 

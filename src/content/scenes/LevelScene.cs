@@ -45,13 +45,14 @@ public static class LevelScene
         LevelLook.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         Environment(setup);
+        var levels = LevelTemplates.ForScene(setup.Scene, runtime.Log);
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.myModeType = setup.Mode;
         gm.isCarParkingReverse = setup.IsReverse;
         gm.playerCars = CarTemplates.BuildAll();
-        gm.levels = LevelTemplates.ForScene(setup.Scene, runtime.Log);
+        gm.levels = levels;
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
         gm.startingCam = StartingCamera(setup.IsCity);
@@ -60,7 +61,7 @@ public static class LevelScene
         gm.confettiPart = Confetti();
         if (setup.IsMultiStorey)
         {
-            gm.floor_parking = Slab("FloorParking", new Vector3(0f, 10.15f, 14f), new Vector3(30f, 0.3f, 72f), new Color(0.48f, 0.49f, 0.5f));
+            gm.floor_parking = Slab("FloorParking", new Vector3(0f, MultiStorey.RaisedFloorHeight, 14f), new Vector3(30f, 0.3f, 72f), new Color(0.48f, 0.49f, 0.5f));
             gm.wall_gate = Slab("WallGate", new Vector3(0f, 1.5f, 49.7f), new Vector3(8f, 3f, 0.3f), new Color(0.95f, 0.75f, 0.1f));
         }
 

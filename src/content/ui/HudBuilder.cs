@@ -65,6 +65,7 @@ public sealed partial class HudBuilder
         builder.Pedals(controls);
         builder.Dashboard(controls, canvas.SceneObject);
         builder.Panels(canvas.SceneObject);
+        builder.Rules(canvas.SceneObject);
         return uc;
     }
 

@@ -31,6 +31,11 @@ public sealed class AdsCalling : Component
         Scenes.KeepAcrossLoads(SceneObject);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void ShowBanner() => AdsHandler.Instance?.ShowBanner(AdPosition.Bottom);
 
     public void HideAllBanner() => HideSmartBanner();

@@ -62,6 +62,11 @@ public sealed class AdsHandler : Component
         initialize(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Starts the mediation network, then the first app-open load of the direct network.</summary>
     public void initialize(bool agree)
     {

@@ -45,6 +45,11 @@ public sealed class AdsManagerWrapper : Component
         Scenes.KeepAcrossLoads(SceneObject);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void ShowBanner(int adPosition) => _banner?.ShowAd(adPosition, Instance!.adaptiveSize);
 
     public void ShowRectBanner(int adPosition) => _rectBanner?.ShowAd(adPosition, AdSize.MediumRectangle);

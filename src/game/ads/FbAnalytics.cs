@@ -27,6 +27,11 @@ public sealed class FbAnalytics : Component
 
     protected override void OnCreated() => Instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         _check = AnalyticsService.Instance?.CheckAndFixDependenciesAsync();

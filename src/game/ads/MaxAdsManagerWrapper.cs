@@ -70,6 +70,7 @@ public sealed class MaxAdsManagerWrapper : Component
 
     protected override void OnDestroyed()
     {
+        if (Instance == this) Instance = null;
         if (_network is null) return;
         _network.OnSdkInitializedEvent -= OnInitialized;
         _network.OnRewardedAdReceivedRewardEvent -= OnRewardReceived;

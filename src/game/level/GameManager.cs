@@ -120,7 +120,7 @@ public sealed partial class GameManager : Component
             case mode.multilevelParking:
                 if (level_id is 13 or 15)
                 {
-                    floor_parking!.Transform.Position = new Vector3(0f, 9.56f, 0f);
+                    floor_parking!.Transform.Position = new Vector3(0f, MultiStorey.RaisedFloorHeight, 0f);
                     wall_gate!.SetActive(false);
                 }
                 PlaceCarAt(_level.Transform.GetChild(0));

@@ -49,9 +49,6 @@ public sealed class AdSimulation
 
     public MediationNetwork Mediation { get; }
 
-    /// <summary>Deliver reward notifications from a worker thread, as real networks do (true), or inline (false).</summary>
-    public bool RewardsOnWorkerThread { get; set; } = true;
-
     /// <summary>How many times each reward notification is delivered (real networks sometimes repeat it).</summary>
     public int RewardNotificationCopies { get; set; } = 1;
 
@@ -152,13 +149,9 @@ public sealed class AdSimulation
         }
     }
 
+    /// <summary>Reward notifications arrive on a worker thread, as those of real networks do.</summary>
     private void Dispatch(Action deliver)
     {
-        if (!RewardsOnWorkerThread)
-        {
-            deliver();
-            return;
-        }
         // A thread of its own, never run inline by someone waiting for it: the notification really arrives off the frame loop.
         var task = Task.Factory.StartNew(deliver, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         lock (_rewardGate)

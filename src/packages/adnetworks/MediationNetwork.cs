@@ -17,6 +17,7 @@ public sealed class MediationNetwork
     private readonly AdSimulation _simulation;
     private readonly Dictionary<string, AdState> _ads = new();
     private readonly Dictionary<string, (AdSize Size, int Position, string Format)> _views = new();
+    private readonly Dictionary<string, object> _viewOwners = new();
     private bool _initialising;
 
     internal MediationNetwork(AdSimulation simulation) => _simulation = simulation;
@@ -133,7 +134,12 @@ public sealed class MediationNetwork
         });
     }
 
-    private string ViewOwner(string adUnitId) => string.Intern("mediation-view:" + adUnitId);
+    // The screen keeps banners by owner; one owner object per mediation ad-unit id.
+    private object ViewOwner(string adUnitId)
+    {
+        if (!_viewOwners.TryGetValue(adUnitId, out var owner)) _viewOwners[adUnitId] = owner = new object();
+        return owner;
+    }
 
     // ---- shared ----
 

@@ -154,4 +154,63 @@ public sealed class AdUnitTests : AdsRuntime
         Assert.Equal(0, granted);
         Assert.Equal(1f, Runtime.Time.Scale);
     }
+
+    [Fact]
+    public void An_interstitial_that_fails_to_display_asks_for_the_bottom_banner_and_the_next_request_loads_instead_of_showing()
+    {
+        StartAndPreload(AdsMode.Failing);
+        // Failing mode fails every third show; the first two are rewarded videos closed at once.
+        for (int shown = 0; shown < 2;)
+        {
+            if (!Max.IsRewardedVideoAvailable())
+            {
+                Sim.Mediation.LoadRewardedAd(Max.RewardedID);
+                Run(0.6f);
+                continue;
+            }
+            Ads.ShowRewardedVideo(() => { });
+            Screen.PressClose();
+            Ads.HideBanner();
+            shown++;
+        }
+        while (!Sim.Mediation.IsInterstitialReady(Max.InterID))
+        {
+            Sim.Mediation.LoadInterstitial(Max.InterID);
+            Run(0.6f);
+        }
+        Ads.ShowInterstitial();
+        Assert.Null(Screen.FullScreen);
+        Assert.True(Direct._banner!.AdLoading);
+        Assert.Equal(AdPosition.Bottom, Direct._banner.BannerPos);
+        Assert.False(Sim.Mediation.IsInterstitialReady(Max.InterID));
+        Ads.ShowInterstitial();
+        Assert.Null(Screen.FullScreen);
+    }
+
+    [Fact]
+    public void The_convenience_entry_point_reaches_the_facade_and_is_quiet_without_it()
+    {
+        StartAndPreload();
+        var calling = AdsCalling.instance!;
+        calling.ShowBanner();
+        Run(1f);
+        Assert.Equal([(AdPosition.Bottom, DirectAdNetwork.NetworkLabel)], Banners);
+        calling.HideAllBanner();
+        Assert.Empty(Banners);
+        int granted = 0;
+        calling.ShowRewardedAd(() => granted++, () => granted += 100, "coins");
+        Assert.True(AdsHandler._pauseAppOpen);
+        WatchToTheEnd();
+        Frame();
+        Assert.Equal(1, granted);
+        Screen.PressClose();
+
+        AdsHandler.Instance!.SceneObject.Destroy();
+        Frame();
+        AdsHandler._pauseAppOpen = false;
+        calling.ShowInterstitial();
+        calling.ShowBanner();
+        Assert.True(AdsHandler._pauseAppOpen);
+        Assert.Null(Screen.FullScreen);
+    }
 }

@@ -238,6 +238,29 @@ public sealed class AdsHandlerTests : AdsRuntime
         Assert.False(FbAnalytics.Instance!.IsDestroyed);
     }
 
+    [Fact]
+    public void Services_made_while_a_scene_builds_outlive_that_scene()
+    {
+        Runtime.Scenes.Register("Level", _ =>
+        {
+            Curbside.Content.Services.GameServices.Ensure();
+            new SceneObject("level object");
+        });
+        Runtime.Scenes.Register("Other", _ => new SceneObject("other object"));
+        Runtime.Scenes.LoadNow("Level");
+        var ads = Ads;
+        Assert.Equal(0, AdsHandler.currentScene);
+        Run(1.5f);
+        Runtime.Scenes.LoadNow("Other");
+        Runtime.Scenes.LoadNow("Level");
+        Run(1f);
+        Assert.Same(ads, AdsHandler.Instance);
+        Assert.Single(Runtime.Scenes.FindObjectsOfType<MaxAdsManagerWrapper>());
+        Assert.True(Max.InitSucceded);
+        Ads.ShowInterstitial();
+        Assert.NotNull(Screen.FullScreen);
+    }
+
     /// <summary>Asks again until the advert is ready, as a player would when loads fail.</summary>
     private void Ready(Func<bool> ready, Action load)
     {

@@ -71,6 +71,87 @@ public class LevelFileTests
         Assert.Contains(field, e.Message);
     }
 
+    private static string With(string objects) => """{ "name": "t", "start": { "position": [0, 0, 0] }, "objects": [ { "kind": "ground", "position": [0, -0.1, 0], "size": [40, 0.2, 40] }, { "kind": "parkingBay", "position": [0, 0, 5], "size": [3, 2, 5] }, """ + objects + " ] }";
+
+    /// <summary>A level file with one more object (or start) at fault, and the field the reader must name.</summary>
+    public static TheoryData<string, string> BrokenPieces() => new()
+    {
+        { With("""{ "kind": "cone", "position": [1e30, 0, 0] }"""), "objects[2].position[0]" },
+        { With("""{ "kind": "wall", "position": [0, 0, 0], "size": [1, 1, 3e6] }"""), "objects[2].size[2]" },
+        { With("""{ "kind": "parkedCar", "position": [3, 4.78, 5] }"""), "objects[2].position" },
+        { With("""{ "kind": "parkingBay", "position": [30, 0, 5], "size": [3, 2, 5] }"""), "objects[2].position" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "totalAmount": 75.3 }"""), "objects[2].totalAmount" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "totalAmount": -1 }"""), "objects[2].totalAmount" },
+        { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "next": "nowhere" }"""), "objects[2].next" },
+        { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "uTurn" }"""), "objects[2].rule" },
+        { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hideHint": "yes" }"""), "objects[2].hideHint" },
+        { With("""{ "kind": "cone", "position": [0, 0, 2], "next": "parkingBay" }"""), "objects[2].next" },
+        { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2] }"""), "objects[2].turn" },
+        { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2], "turn": "up" }"""), "objects[2].turn" },
+        { With("""{ "kind": "lightCheck", "position": [0, 0, 2], "light": "J9-S" }"""), "objects[2].light" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "turn": "left" }"""), "objects[2].turn" },
+        { With("{ \"kind\": \"cone\", \"position\": [1, 0, 1] }").Replace("\"position\": [0, 0, 0] }", "\"position\": [0, 3, 0] }"), "start.position" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPieces))]
+    public void A_piece_out_of_the_worlds_limits_floating_or_with_a_bad_rule_field_is_named_by_file_and_field(string json, string field)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelReader.Read(json, "CarParking/98.json", LevelRules.CarParking));
+        Assert.Equal(field, e.Field);
+        Assert.Contains("CarParking/98.json", e.Message);
+    }
+
+    [Fact]
+    public void Rule_fields_are_read_into_the_level_and_a_bay_on_a_raised_deck_or_a_ramp_stands()
+    {
+        var level = LevelReader.Read(With("""
+            { "kind": "floor", "position": [10, 4.63, 10], "size": [10, 0.3, 10] },
+            { "kind": "parkingBay", "position": [10, 4.78, 10], "size": [3, 2, 5], "totalAmount": 40 },
+            { "kind": "ramp", "position": [-10, 2.243, 11.528], "rotation": [-10.82, 0, 0], "size": [6, 0.3, 25.45] },
+            { "kind": "parkedCar", "position": [-10, 2.39, 11.5] },
+            { "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "leftTurn", "hint": "Signal left", "next": "check", "hideHint": true, "closeControls": true },
+            { "kind": "indicatorCheck", "name": "check", "position": [0, 0, 3], "turn": "right" }
+            """), "CarParking/97.json", LevelRules.CarParking);
+        var point = level.Objects.Single(o => o.Kind == LevelObjectKind.RulePoint);
+        Assert.Equal((Game.Level.Traffic_Rules.rules_types.leftTurn, "check", true, true), (point.Rule, point.Next, point.HideHint, point.CloseControls));
+        Assert.Equal(Game.Level.Reward_Text_On.rules_types.RightTurn, level.Objects.Single(o => o.Kind == LevelObjectKind.IndicatorCheck).Turn);
+        Assert.Equal(40f, level.Objects.Single(o => o.TotalAmount is not null).TotalAmount);
+    }
+
+    [Fact]
+    public void An_unreadable_level_file_is_named_and_left_out_like_a_broken_one_and_no_playable_level_stops_the_scene()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "curbside-levels-" + Guid.NewGuid().ToString("N"), "CarParking");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // A folder named like a level file cannot be read as one, whoever runs the game.
+            var unreadable = Path.Combine(dir, "01.json");
+            Directory.CreateDirectory(unreadable);
+            var e = Assert.Throws<LevelFileException>(() => LevelLibrary.Read(unreadable, LevelRules.CarParking));
+            Assert.Equal(("CarParking/01.json", "(file)"), (e.File, e.Field));
+            Assert.Contains("cannot be read", e.Message);
+            File.WriteAllText(Path.Combine(dir, "02.json"), "{ broken");
+            var errors = new List<string>();
+            var log = new Log { ToConsole = false };
+            log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
+
+            var levels = LevelLibrary.ReadFolder(dir, LevelRules.CarParking, log);
+
+            Assert.Empty(levels);
+            Assert.Contains(errors, e => e.Contains("CarParking/02.json"));
+            Assert.Contains(errors, e => e.Contains("no playable level"));
+            var stop = Assert.Throws<NoLevelsException>(() => LevelTemplates.Build(LevelRules.CarParking, levels, dir));
+            Assert.Contains("CarParking", stop.Message);
+            Assert.Contains(dir, stop.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, true);
+        }
+    }
+
     [Fact]
     public void The_city_needs_the_opening_camera_pose_and_the_parking_scenes_refuse_it()
     {

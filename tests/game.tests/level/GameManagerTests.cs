@@ -161,11 +161,9 @@ public sealed class GameManagerTests : GameRuntime
         Assert.True(f.Gm.carArrowFollow.SceneObject.ActiveSelf);
         f.Gm.LevelComplete();
         Assert.False(f.Gm.carArrowFollow.SceneObject.ActiveSelf);
-        Assert.False(f.Uc.isTimer);
-        Assert.Contains("Level complete", LogLines.Select(l => l.Text));
-        f.Uc.isTimer = true;
+        Assert.True(f.Uc.levelCompletePopup.ActiveSelf);
+        Assert.False(f.Uc.controlsPanel.ActiveSelf);
         f.Gm.LevelFail();
-        Assert.False(f.Uc.isTimer);
         Assert.Contains("Level Fail", LogLines.Select(l => l.Text));
     }
 }

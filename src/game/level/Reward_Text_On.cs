@@ -1,0 +1,79 @@
+using Curbside.Engine;
+using Curbside.Game.Hud;
+
+namespace Curbside.Game.Level;
+
+/// <summary>
+/// An indicator check before a turn: passing it with the turn's indicator on scores and switches the indicator off;
+/// passing it with the indicator off costs points. Reported through the driving-summary pop-up.
+/// </summary>
+public sealed class Reward_Text_On : Component
+{
+    /// <summary>What a check watches; only the two turns act.</summary>
+    public enum rules_types
+    {
+        none = 0,
+        trafficSignal = 1,
+        doubleRoad = 2,
+        LeftTurn = 3,
+        RightTurn = 4,
+        StopCar = 5,
+    }
+
+    public const int IndicatorPass = 20;
+    public const int IndicatorFail = 22;
+
+    /// <summary>Seconds the report stays up.</summary>
+    private const float ReportSeconds = 3f;
+
+    /// <summary>Driving-summary messages and icons of the two turns.</summary>
+    private const int LeftPassed = 5, RightPassed = 6, LeftMissed = 8, RightMissed = 9;
+
+    public UIController uc = null!;
+    public GameManager gm = null!;
+    public rules_types mytraffic_rulesType;
+    public List<string> activatorTags = new();
+
+    protected override void OnFirstFrame()
+    {
+        gm = Scenes.FindObjectOfType<GameManager>()!;
+        uc = gm.UC;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (Activators.Match(activatorTags, other)) traffic_rulesFollow();
+    }
+
+    /// <summary>The indicator check of this point's turn.</summary>
+    public void traffic_rulesFollow()
+    {
+        bool left = mytraffic_rulesType == rules_types.LeftTurn;
+        if (!left && mytraffic_rulesType != rules_types.RightTurn) return;
+        bool on = left ? gm.isCar_indicator : gm.isLeft_indicator;
+        uc.DrivingIcon_off();
+        uc.objAnimate();
+        if (on)
+        {
+            gm.IsIndicator = true;
+            int report = left ? LeftPassed : RightPassed;
+            uc.ShowSummary(report, report);
+            uc.FlashRule(true);
+            gm.indicator += IndicatorPass;
+            if (left && gm.isCar_indicator) gm.indicator_Left(true);
+            if (!left && gm.isLeft_indicator) gm.indicator_Right(true);
+        }
+        else
+        {
+            int report = left ? LeftMissed : RightMissed;
+            uc.ShowSummary(report, report);
+            uc.FlashRule(false);
+            gm.indicator -= IndicatorFail;
+            uc.isCarIndicator = true;
+        }
+        CallLater(nameof(objAnimate), ReportSeconds);
+    }
+
+    /// <summary>Closes the report.</summary>
+    public void objAnimate() => uc.objAnimate();
+}

@@ -1,0 +1,48 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Level;
+
+/// <summary>
+/// The hard brake: while held, the car body's drag rises steadily; released, it drops back to 0. The ramp runs on
+/// game time (3 per second, the 0.05 per 1/60 s it was tuned at), so it is the same at every frame rate and stands
+/// still while the game is paused.
+/// </summary>
+public sealed class brake_Hard : Component
+{
+    /// <summary>Drag added per second of braking.</summary>
+    public const float DragPerSecond = 3f;
+
+    /// <summary>The key that works the hard brake on a keyboard.</summary>
+    public const Key BrakeKey = Key.B;
+
+    /// <summary>Current drag.</summary>
+    public float count;
+
+    /// <summary>The car's rigid body.</summary>
+    public RigidBody? rg;
+
+    public GameManager gm = null!;
+
+    /// <summary>Braking.</summary>
+    public bool isCount;
+
+    protected override void OnFirstFrame() => rg = gm.CurrentCar.GetComponent<RigidBody>();
+
+    /// <summary>True starts the drag ramp; false stops it and puts the drag back to 0.</summary>
+    public void Brake(bool on)
+    {
+        isCount = on;
+        if (on) return;
+        count = 0f;
+        if (rg is not null) rg.drag = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.WasKeyPressed(BrakeKey)) Brake(true);
+        else if (Input.WasKeyReleased(BrakeKey)) Brake(false);
+        if (!isCount || rg is null) return;
+        count += DragPerSecond * Time.Delta;
+        rg.drag = count;
+    }
+}

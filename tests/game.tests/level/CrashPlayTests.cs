@@ -1,0 +1,217 @@
+using System.Numerics;
+using Curbside.Content.Levels;
+using Curbside.Engine;
+using Curbside.Game.Level;
+using Curbside.Game.Tests.Play;
+
+namespace Curbside.Game.Tests.Level;
+
+/// <summary>Hitting an obstacle: the halt, the blink, the revive offer, the respawn, the refusal and the revive points.</summary>
+[Collection(GameCollection.Name)]
+public sealed class CrashPlayTests
+{
+    /// <summary>Drives forward level 1 into the left row of cones, as a careless player does; returns the cone hit.</summary>
+    private static obstacles CrashIntoCone(PlaySession s)
+    {
+        s.Runtime.Input.SetKey(Key.W, true);
+        s.Play(1.5f);
+        s.Runtime.Input.SetKey(Key.A, true);
+        bool hit = s.PlayUntil(() => obstacles.isHit, 6f);
+        s.Runtime.Input.SetKey(Key.A, false);
+        s.Runtime.Input.SetKey(Key.W, false);
+        Assert.True(hit, $"no hit; the car is at {s.Gm.CurrentCar.Transform.Position}");
+        return s.Gm.hitobj!.GetComponent<obstacles>()!;
+    }
+
+    /// <summary>Points the car down the lane again, as the player would by steering after a respawn.</summary>
+    private static void Straighten(PlaySession s)
+    {
+        var car = s.Gm.CurrentCar.Transform;
+        car.Position = car.Position with { X = 0f };
+        car.Rotation = Quaternion.Identity;
+        s.Play(0.3f);
+    }
+
+    [Fact]
+    public void Hitting_a_cone_halts_the_car_blinks_the_cone_and_opens_the_revive_offer_after_1_2_seconds()
+    {
+        using var s = RuleCourse.Ready();
+        var cone = CrashIntoCone(s);
+
+        Assert.Equal(LevelPieces.ObstacleTag, cone.SceneObject.Tag);
+        Assert.False(s.Car.CanControl);
+        Assert.Contains("CarImpact", s.SoundsStarted);
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        s.Play(0.7f);
+        Assert.Same(cone.materialCollision, cone.material!.SharedMaterial);
+        s.Play(0.4f);
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        s.Play(0.2f);
+        Assert.True(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(s.Button("Watch").SceneObject.ActiveInHierarchy);
+        Assert.True(s.Button("NotNow").SceneObject.ActiveInHierarchy);
+        s.Play(2f);
+        Assert.Same(cone.tempMainMaterial, cone.material.SharedMaterial);
+        Assert.Equal(2, cone.totalBlinks);
+    }
+
+    [Fact]
+    public void Watch_respawns_the_car_where_it_was_at_most_2_75_seconds_before_the_hit_and_the_run_goes_on()
+    {
+        using var s = RuleCourse.Ready();
+        var track = new List<(double Time, Vector3 Position)>();
+        s.Runner.BeforeFrame = r => track.Add((r.Time.Now, s.Gm.CurrentCar.Transform.Position));
+        var cone = CrashIntoCone(s);
+        double hitAt = s.Runtime.Time.Now;
+        s.Runner.BeforeFrame = null;
+        s.Play(1.3f);
+
+        var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
+        var recorded = respawn.carCurrentPos;
+        s.Tap("Watch");
+
+        Assert.False(obstacles.isHit);
+        Assert.False(obstacles.oneTime);
+        Assert.True(s.Car.CanControl);
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.Equal(recorded, s.Gm.CurrentCar.Transform.Position);
+        var when = track.Where(t => Vector3.Distance(t.Position, recorded) < 0.05f).Select(t => t.Time).ToList();
+        Assert.NotEmpty(when);
+        Assert.InRange(hitAt - when.Max(), 0.0, 2.75 + 0.05);
+        Assert.Equal(0, cone.totalBlinks);
+        Assert.Same(cone.tempMainMaterial, cone.material!.SharedMaterial);
+        Assert.NotNull(s.Gm.hitobj);
+        s.Play(1.3f);
+        Assert.Null(s.Gm.hitobj);
+
+        // The run goes on: the player steers back into the lane and the bay counts the car again.
+        Straighten(s);
+        RuleCourse.DriveTo(s, 28.5f, 12f);
+        Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
+    }
+
+    [Fact]
+    public void Not_now_fails_the_level_once_however_often_it_is_used()
+    {
+        using var s = RuleCourse.Ready();
+        var cone = CrashIntoCone(s);
+        s.Play(1.3f);
+        s.Tap("NotNow");
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(obstacles.oneTime);
+        cone.notNowbutton();
+        s.Uc.ReviveOfferNotNow();
+        s.Play(0.5f);
+        Assert.Equal(1, RuleCourse.LogCount(s, "Level Fail"));
+        Assert.True(obstacles.isHit);
+    }
+
+    [Fact]
+    public void A_hit_while_in_the_bay_stops_it_filling_until_the_respawn()
+    {
+        using var s = RuleCourse.Ready();
+        var bay = Assert.Single(s.Runtime.FindObjectsOfType<ParkCar>(true));
+        bay.totalAmount = 1000f;
+        var cone = RuleCourse.Place<obstacles>(s, LevelObjectKind.Cone, new Vector3(0f, 0f, 32.5f));
+        cone.materialCollision = new LevelLook().Warning;
+        RuleCourse.DriveTo(s, 26f);
+        Assert.True(s.PlayUntil(() => obstacles.isHit, 5f), $"the car stopped at {s.Gm.CurrentCar.Transform.Position}");
+        Assert.Same(cone.SceneObject, s.Gm.hitobj);
+        Assert.True(bay.fillAmount > 0f);
+        float held = bay.fillAmount;
+        s.Play(1f);
+        Assert.Equal(held, bay.fillAmount);
+
+        var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
+        respawn.carCurrentPos = new Vector3(0f, 0.05f, 30f);
+        respawn.isReset_pos = true;
+        respawn.car_respawn_to_currentPos();
+        s.Play(0.5f);
+        Assert.True(bay.fillAmount > held);
+    }
+
+    [Fact]
+    public void An_obstacle_blinks_twice_on_its_first_hit_once_on_later_ones_and_twice_again_after_a_respawn()
+    {
+        using var s = RuleCourse.Ready();
+        var cone = CrashIntoCone(s);
+        s.Play(2.5f);
+        Assert.Equal(2, cone.totalBlinks);
+        int Blinks(Action hit)
+        {
+            int swaps = 0;
+            var last = cone.material!.SharedMaterial;
+            hit();
+            for (int i = 0; i < 180; i++)
+            {
+                s.Play(1f / 60f);
+                if (!ReferenceEquals(cone.material.SharedMaterial, last) && ReferenceEquals(cone.material.SharedMaterial, cone.materialCollision)) swaps++;
+                last = cone.material.SharedMaterial;
+            }
+            return swaps;
+        }
+        var car = s.Gm.CurrentCar.Transform;
+        void Bump()
+        {
+            // Back off the cone, then nudge the car into it again: a new touch.
+            var towards = Vector3.Normalize((cone.Transform.Position - car.Position) with { Y = 0f });
+            car.Position = (cone.Transform.Position - towards * 3.5f) with { Y = car.Position.Y };
+            s.Play(0.3f);
+            car.Position += towards * 1.5f;
+        }
+        Assert.Equal(1, Blinks(Bump));
+        Assert.Equal(3, cone.totalBlinks);
+
+        s.Tap("Watch");
+        Assert.Equal(0, cone.totalBlinks);
+        s.Play(1.5f);
+        Assert.Equal(2, Blinks(Bump));
+    }
+
+    [Fact]
+    public void After_passing_a_revive_point_the_fail_panel_revives_the_car_there_and_the_bay_counts_it_again()
+    {
+        using var s = RuleCourse.Ready();
+        var manager = s.Runtime.FindObjectOfType<reviveManager>();
+        Assert.Null(manager);
+        var rm = new SceneObject("ReviveManager").AddComponent<reviveManager>();
+        var first = RuleCourse.Place<reviveTriggerPoint>(s, LevelObjectKind.RevivePoint, new Vector3(0f, 0f, 6f));
+        first.Rm = rm;
+        var second = RuleCourse.Place<reviveTriggerPoint>(s, LevelObjectKind.RevivePoint, new Vector3(0f, 0f, 12f));
+        second.Rm = rm;
+        second.previousPosition = first.SceneObject;
+        s.Play(0.1f);
+        Assert.False(rm.CanRevive);
+        s.Uc.ReviveButton.SetActive(true);
+        s.Play(1f / 60f);
+        Assert.False(s.Uc.ReviveButton.ActiveSelf);
+
+        RuleCourse.DriveTo(s, 13.5f);
+        Assert.True(first.IsDestroyed || first.SceneObject.IsDestroyed);
+        Assert.Same(s.Gm.CurrentCar, rm.car);
+        Assert.Same(second.Transform.GetChild(0), rm.revivePosition);
+        var cone = CrashIntoCone(s);
+        s.Play(1.3f);
+        s.Tap("NotNow");
+        s.Uc.levelFail.SetActive(true);
+        s.Uc.controlsPanel.SetActive(false);
+        s.Uc.ReviveButton.SetActive(true);
+        s.Play(1f / 60f);
+        Assert.True(s.Uc.ReviveButton.ActiveSelf);
+
+        obstacles.oneTime = false;
+        obstacles.isHit = false;
+        rm.Revive();
+        Assert.Equal(rm.revivePosition!.Position, s.Gm.CurrentCar.Transform.Position);
+        Assert.True(s.Uc.controlsPanel.ActiveSelf);
+        Assert.False(s.Uc.levelFail.ActiveSelf);
+        Assert.True(s.Car.CanControl);
+        Assert.True(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
+        s.Play(0.2f);
+        Assert.False(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
+        _ = cone;
+        Straighten(s);
+        RuleCourse.DriveTo(s, 28.5f, 12f);
+        Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
+    }
+}

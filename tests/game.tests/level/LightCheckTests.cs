@@ -1,0 +1,79 @@
+using System.Numerics;
+using Curbside.Content.Levels;
+using Curbside.Engine;
+using Curbside.Game.Level;
+using Curbside.Game.Tests.Play;
+using Curbside.Game.Traffic;
+
+namespace Curbside.Game.Tests.Level;
+
+/// <summary>The traffic-light check: the verdict 1.3 s after entry, once per junction until it re-arms 2.4 s later.</summary>
+[Collection(GameCollection.Name)]
+public sealed class LightCheckTests
+{
+    /// <summary>A junction whose cycle the test holds still, with one head whose lamps the test sets.</summary>
+    private static Traffic_Light_controller Head(PlaySession s, bool green)
+    {
+        var junction = new SceneObject("Junction").AddComponent<Traffic_Controller>();
+        junction.Enabled = false;
+        var head = new SceneObject("Head").AddComponent<Traffic_Light_controller>();
+        head.Enabled = false;
+        head.tc = junction;
+        head.greenOn = green;
+        head.redOn = !green;
+        return head;
+    }
+
+    private static traffic_light_reward Check(PlaySession s, Traffic_Light_controller head, float z)
+    {
+        var check = RuleCourse.Place<traffic_light_reward>(s, LevelObjectKind.LightCheck, new Vector3(0f, 0f, z), size: new Vector3(4.5f, 3f, 1f));
+        check.tc = head;
+        check.uc = s.Uc;
+        return check;
+    }
+
+    [Theory]
+    [InlineData(true, true, 23)]
+    [InlineData(false, false, -25)]
+    [InlineData(true, false, -25)]
+    public void The_lamp_1_3_seconds_after_entry_decides_the_points(bool greenAtEntry, bool greenAtVerdict, int points)
+    {
+        using var s = RuleCourse.Ready();
+        var head = Head(s, greenAtEntry);
+        var check = Check(s, head, 8f);
+        // A relay on the same trigger tells the moment the car entered.
+        var relay = check.SceneObject.AddComponent<TriggerActionScript_Old>();
+        relay.activatorTags = ["Player"];
+        bool entered = false;
+        relay.TriggerEnter_Events.Actions.Invoked += () => entered = true;
+        RuleCourse.DriveUntil(s, () => entered);
+        s.Play(1.2f);
+        Assert.Equal(0, s.Gm.trafficLights);
+        head.greenOn = greenAtVerdict;
+        head.yellowOn = !greenAtVerdict;
+        s.Play(0.2f);
+
+        Assert.Equal(points, s.Gm.trafficLights);
+        Assert.False(head.tc!.Istraffic);
+        Assert.Equal(greenAtVerdict, s.Gm.IsTrafficSignal);
+        Assert.Equal(!greenAtVerdict, s.Uc.IsTaffic_Signal);
+        int report = greenAtVerdict ? 2 : 3;
+        Assert.Equal(s.Uc.reward_car[report], s.Uc.drivingText.Value);
+        Assert.True(s.Uc.drivngIcon[report].ActiveSelf);
+        s.Play(2.5f);
+        Assert.True(head.tc.Istraffic);
+        Assert.False(s.Uc.drivingSummaryPoint.GetComponent<OpenCloseTweener>()!.IsOpen);
+    }
+
+    [Fact]
+    public void A_second_check_of_the_same_junction_within_2_4_seconds_of_a_scored_one_does_nothing()
+    {
+        using var s = RuleCourse.Ready();
+        var head = Head(s, green: true);
+        Check(s, head, 6f);
+        Check(s, head, 10f);
+        RuleCourse.DriveTo(s, 9f);
+        s.Play(2f);
+        Assert.Equal(23, s.Gm.trafficLights);
+    }
+}
