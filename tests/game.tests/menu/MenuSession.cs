@@ -19,9 +19,10 @@ public sealed class MenuSession : AdsRuntime
     public MainMenuController Mm { get; private set; } = null!;
 
     /// <summary>Opens the menu over the ad mode <paramref name="ads"/>; <paramref name="store"/> writes keys first.</summary>
-    public static MenuSession Open(AdsMode ads = AdsMode.Test, Action<Prefs>? store = null, bool preload = true)
+    public static MenuSession Open(AdsMode ads = AdsMode.Test, Action<Prefs>? store = null, bool preload = true, Action<Runtime>? before = null)
     {
         var s = new MenuSession();
+        before?.Invoke(s.Runtime);
         GameSetup.Install(s.Runtime);
         if (preload) s.StartAndPreload(ads);
         else s.Start(ads);

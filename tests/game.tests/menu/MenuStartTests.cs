@@ -103,4 +103,62 @@ public sealed class MenuStartTests
         s.Mm.left_content_button();
         Assert.Equal(-708.7794f, s.Mm.mycontent.OffsetMin.X, 3);
     }
+
+    [Theory]
+    [InlineData("https://curbside.example/store", true)]
+    [InlineData("http://curbside.example/store", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void The_store_button_opens_only_a_web_address_from_the_settings(string address, bool opened)
+    {
+        var seen = new List<Uri>();
+        using var s = MenuSession.Open(before: r =>
+        {
+            File.WriteAllText(Path.Combine(r.App.DataPath, "menu-links.json"), System.Text.Json.JsonSerializer.Serialize(new { rateUs = address, privacy = address }));
+            r.App.UrlOpener = seen.Add;
+        });
+        s.Press("TopBar/Settings");
+        s.Press("Settings/Rate");
+        s.Press("Settings/Privacy");
+        Assert.Equal(opened ? 2 : 0, seen.Count);
+        if (!opened) Assert.Contains(s.Errors, e => e.Contains("address", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Esc_steps_back_one_screen_and_on_the_main_menu_asks_before_quitting()
+    {
+        using var s = MenuSession.Open();
+        s.Press("TopBar/Settings");
+        Assert.True(s.Mm.Settings.ActiveSelf);
+        s.Key(Key.Escape);
+        Assert.False(s.Mm.Settings.ActiveSelf);
+        Assert.True(s.Mm.mainMenu.ActiveSelf);
+        s.Key(Key.Escape);
+        Assert.True(s.Mm.exitpanel.ActiveSelf);
+        s.Key(Key.Escape);
+        s.Run(0.8f);
+        Assert.False(s.Mm.exitpanel.ActiveSelf);
+        Assert.False(s.Runtime.App.QuitRequested);
+        s.Mm.exitpanelopen();
+        s.Run(0.5f);
+        s.Press("Exit/Body/Yes");
+        Assert.True(s.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Esc_from_the_car_shop_glides_back_to_the_main_menu_camera()
+    {
+        using var s = MenuSession.Open();
+        s.ToShop();
+        s.Mm.tryOncePopup.SetActive(false);
+        s.Key(Key.Escape);
+        Assert.True(s.Mm.mainMenu.ActiveSelf);
+        Assert.True(s.Mm.cameraMain.ActiveSelf);
+        Assert.False(s.Mm.touch_cam_move.ActiveSelf);
+        Assert.True(s.Mm.isLerping);
+        s.Run(1.1f);
+        Assert.False(s.Mm.isLerping);
+        Assert.True(s.Mm.cameraMain.GetComponent<Animator>()!.IsInState(MainMenuController.CameraAnimationState));
+    }
 }
