@@ -16,7 +16,7 @@ public sealed partial class MenuBuilder
     {
         var shop = Screen("CarShop");
         Heading(shop, "SHOWROOM");
-        BackButton(shop).OnClick.Add(_mm, nameof(MainMenuController.backFromCarSelect));
+        BackButton(shop).OnClick.Add(_mm, nameof(MainMenuController.backFromShopOrGarage));
         Coins(shop);
         var name = UiKit.Label("CarName", shop, UiKit.TopCentre, new Vector2(0, BannerClearance + 100), new Vector2(900, 70), "", 50, bold: true);
         name.Color = Gold;

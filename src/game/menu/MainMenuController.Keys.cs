@@ -22,6 +22,14 @@ public sealed partial class MainMenuController
 
     private static bool AnyOpen(IEnumerable<SceneObject> popups) => popups.Any(p => p.ActiveInHierarchy);
 
+    /// <summary>The shop's back button: leaves an open wheel or paint view first, else the shop.</summary>
+    public void backFromShopOrGarage()
+    {
+        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+        if (garageBack is not null) garageBack.Press();
+        else backFromCarSelect();
+    }
+
     /// <summary>One step back from whatever is on top.</summary>
     public void Back()
     {
