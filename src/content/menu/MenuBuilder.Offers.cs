@@ -31,7 +31,7 @@ public sealed partial class MenuBuilder
         UiKit.Picture("Coin", purchasePlate, UiKit.Centre, new Vector2(-110, 40), new Vector2(90, 90), CoinSprite, Color.White);
         var cost = purchasePlate.AddComponent<CarPriceLabel>();
         cost.mm = _mm;
-        cost.label = UiKit.Label("Price", purchasePlate, UiKit.Centre, new Vector2(60, 40), new Vector2(260, 100), "", 72, TextAlignment.MiddleLeft, bold: true);
+        cost.label = UiKit.Label("Price", purchasePlate, UiKit.Centre, new Vector2(80, 40), new Vector2(260, 100), "", 72, TextAlignment.MiddleLeft, bold: true);
         Caption("Buy", purchasePlate, UiKit.BottomCentre, new Vector2(-190, -50), new Vector2(330, 100), "BUY", Orange).OnClick.Add(_mm, nameof(MainMenuController.buyCAr));
         Caption("Cancel", purchasePlate, UiKit.BottomCentre, new Vector2(190, -50), new Vector2(330, 100), "CANCEL")
             .OnClick.Add(purchase.GetComponent<PanelSwitch>()!, nameof(PanelSwitch.Hide));

@@ -178,6 +178,8 @@ public sealed partial class MenuBuilder
         {
             var holder = UiKit.Widget(schemes[i], screen, UiKit.Centre, new Vector2((i - 1) * 260, 110), new Vector2(230, 190));
             buttons[i] = _kit.Button("Button", holder, UiKit.TopCentre, Vector2.Zero, new Vector2(150, 140), icons[i]);
+            // The menu tints the plate white (brighter for the chosen scheme), so the icon on it is dark.
+            buttons[i].SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Color = new Color(0.1f, 0.12f, 0.16f);
             UiKit.Label("Caption", holder, UiKit.BottomCentre, Vector2.Zero, new Vector2(230, 44), schemes[i], 30, bold: true);
             buttons[i].OnClick.Add(_mm, nameof(MainMenuController.SelectCarControls), i);
         }

@@ -139,4 +139,23 @@ public sealed class CarShopTests
         Assert.False(s.Mm.purchase_popup.ActiveSelf);
         Assert.Equal(1, s.Count("Analytics: LevelDesignEvents ButtonClick=CarSelect"));
     }
+
+    [Fact]
+    public void The_shop_back_button_first_closes_an_open_wheel_view_then_leaves_the_shop()
+    {
+        using var s = MenuSession.Open();
+        s.ToShop();
+        s.Press("CarShop/ShopMain/Wheels/Button");
+        Assert.True(s.Shown("CarShop/WheelPanel"));
+        Assert.True(s.Mm.car_wheel_manger.mycam.ActiveSelf);
+        s.Press("CarShop/Back");
+        Assert.False(s.Shown("CarShop/WheelPanel"));
+        Assert.True(s.Shown("CarShop/ShopMain"));
+        s.Run(1.3f);
+        Assert.False(s.Mm.car_wheel_manger.mycam.ActiveSelf);
+        Assert.True(s.Mm.touch_cam_move.ActiveSelf);
+        Assert.True(s.Mm.CarSelect.ActiveSelf);
+        s.Press("CarShop/Back");
+        Assert.True(s.Mm.mainMenu.ActiveSelf);
+    }
 }
