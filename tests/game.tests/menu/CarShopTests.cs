@@ -158,4 +158,18 @@ public sealed class CarShopTests
         s.Press("CarShop/Back");
         Assert.True(s.Mm.mainMenu.ActiveSelf);
     }
+
+    [Fact]
+    public void The_stat_bars_grow_to_the_shown_cars_values_in_one_second_and_start_again_on_a_browse()
+    {
+        using var s = MenuSession.Open();
+        s.ToShop();
+        float Bar(SceneObject o) => o.GetComponent<Image>()!.FillAmount;
+        s.Press("CarShop/ShopMain/Right");
+        s.Run(0.5f);
+        Assert.InRange(Bar(s.Mm.topspeed), 0.05f, 0.2f);
+        s.Run(0.6f);
+        Assert.Equal([0.25f, 0.4f, 0.35f, 0.3f, 0.25f], new[] { s.Mm.topspeed, s.Mm.engine, s.Mm.acceleration, s.Mm.grip, s.Mm.brake }.Select(Bar));
+        Assert.False(s.Mm.meterLerp);
+    }
 }
