@@ -1,3 +1,4 @@
+using Curbside.Content.App;
 using Curbside.Content.Audio;
 using Curbside.Content.Cars;
 using Curbside.Content.Levels;
@@ -36,6 +37,8 @@ public static class MainMenuScene
         mm.rateUsAddress = links.RateUs;
         mm.privacyAddress = links.Privacy;
         MenuBuilder.Build(mm, wheels, paint);
+        // The splash panel greets the first menu visit of a run and closes by itself.
+        SplashPanelBuilder.Build(mm, mm.mainMenu);
     }
 
     /// <summary>The menu's sound objects; the music plays from the start.</summary>
