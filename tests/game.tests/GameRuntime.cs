@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Packages.Analytics;
 
 namespace Curbside.Game.Tests;
 
@@ -40,6 +41,10 @@ public class GameRuntime : IDisposable
     public virtual void Dispose()
     {
         Runtime.Dispose();
+        // The run's analytics and attribution services write their files on worker tasks: let them finish before
+        // their folder goes.
+        AnalyticsService.Instance?.Flush();
+        AttributionService.Instance?.Flush();
         Directory.Delete(_dir, true);
         GC.SuppressFinalize(this);
     }

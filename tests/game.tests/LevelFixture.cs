@@ -137,6 +137,8 @@ public sealed class LevelFixture
         uc.car_indicatorText = With<Text>("Indicator points", hud);
         uc.driveRewardText = With<Text>("Drive reward", hud);
         uc.leftTurn = Obj("Left turn", With<Image>("Left turn frame", hud).SceneObject);
+        uc.rightTurn = Obj("Right turn", hud);
+        Obj("Right pointer", uc.rightTurn, active: false);
         uc.carIgnitionKey = Obj("Ignition", hud);
         Obj("Key", uc.carIgnitionKey);
         Obj("Tutorial prompt", uc.carIgnitionKey);
@@ -157,6 +159,7 @@ public sealed class LevelFixture
         uc.summaryPoint = Obj("Summary", hud, active: false);
         uc.summarText = With<Text>("Summary text", hud);
         uc.levelComplete = Obj("Level complete", hud, active: false);
+        uc.coinsText = With<Text>("Coins", uc.levelComplete);
         uc.levelFail = Obj("Level fail", hud, active: false);
         uc.controlsPanel = Obj("Controls", hud);
         uc.pausePanel = Obj("Pause", hud, active: false);
@@ -186,7 +189,10 @@ public sealed class LevelFixture
         uc._imgSeatBelt = With<Image>("Seat belt picture", uc.seatBelt);
         uc._spriteSeatBeltFastened = new Sprite(new Texture2D(4, 4, "Fastened belt"), new Rect(0, 0, 4, 4), "Fastened belt");
         uc._trGasButton = Obj("Gas", hud).Transform;
-        uc._trBrakeButton = Obj("Brake", hud).Transform;
+        uc.carBrake = Obj("Brake", hud);
+        Obj("Brake icon", uc.carBrake);
+        Obj("Brake glow", uc.carBrake, active: false);
+        uc._trBrakeButton = uc.carBrake.Transform;
         uc._trHandbrakeButton = Obj("Handbrake", hud).Transform;
         uc._trHandbrakeButton.LocalScale = new Vector3(2f, 2f, 1f);
         GearGroup = Obj("Gears", hud);

@@ -54,7 +54,7 @@ public sealed class RulesWindowTests : IDisposable
     }
 
     // Held W from 1 s to 5.2 s drives the car straight down the lane of cones into the bay, which stops it; the bay
-    // then fills for 150 physics steps (3 s) and completes at about frame 635.
+    // then fills for 150 physics steps (3 s) and completes at about frame 652.
     private const string ParkScript = "1s key W down\n5.2s key W up\n20s quit\n";
 
     [Fact]
@@ -63,15 +63,16 @@ public sealed class RulesWindowTests : IDisposable
         var (half, _) = Run("half", ParkScript, 560);
         Assert.InRange(BarFill(half), 0.3, 0.8);
 
-        var (full, output) = Run("full", ParkScript, 630);
+        var (full, output) = Run("full", ParkScript, 645);
         Assert.True(BarFill(full) > 0.95, $"the bar is {BarFill(full):P0} lit");
         Assert.DoesNotContain("Level complete", output);
 
         var (done, after) = Run("done", ParkScript, 700);
         Assert.Contains("Level complete", after);
         Assert.True(BarFill(done) < 0.05, "the bar is hidden once the bay is full");
-        // The bay's marking under the car has turned green.
-        Assert.True(Green(done[470, 690]) && Green(done[820, 690]), "the filled bay's marking is green");
+        // The bay's marking, each side of the car, has turned green.
+        bool GreenAlong(int x0, int x1) => Enumerable.Range(x0, x1 - x0).Count(x => Green(done[x, 620])) >= 8;
+        Assert.True(GreenAlong(440, 560) && GreenAlong(720, 840), "the filled bay's marking is green");
     }
 
     [Fact]

@@ -162,7 +162,9 @@ public sealed class CrashPlayTests
         Assert.Equal(1, Blinks(Bump));
         Assert.Equal(3, cone.totalBlinks);
 
-        s.Tap("Watch");
+        // The revive offer's countdown has run out and its rewarded video is on screen: its end respawns the car.
+        s.WatchVideoToTheEnd();
+        Assert.False(obstacles.isHit);
         Assert.Equal(0, cone.totalBlinks);
         s.Play(1.5f);
         Assert.Equal(2, Blinks(Bump));
@@ -193,15 +195,16 @@ public sealed class CrashPlayTests
         var cone = CrashIntoCone(s);
         s.Play(1.3f);
         s.Tap("NotNow");
-        s.Uc.levelFail.SetActive(true);
-        s.Uc.controlsPanel.SetActive(false);
-        s.Uc.ReviveButton.SetActive(true);
-        s.Play(1f / 60f);
+        // The fail routine shows its panel, with the revive button, 2 s later, and an interstitial a second after it.
+        s.Play(2.1f);
+        Assert.True(s.Uc.levelFail.ActiveSelf);
+        Assert.False(s.Uc.controlsPanel.ActiveSelf);
         Assert.True(s.Uc.ReviveButton.ActiveSelf);
+        s.CloseAdvert();
 
-        obstacles.oneTime = false;
-        obstacles.isHit = false;
-        rm.Revive();
+        s.Tap("Revive");
+        Assert.False(obstacles.isHit);
+        Assert.False(obstacles.oneTime);
         Assert.Equal(rm.revivePosition!.Position, s.Gm.CurrentCar.Transform.Position);
         Assert.True(s.Uc.controlsPanel.ActiveSelf);
         Assert.False(s.Uc.levelFail.ActiveSelf);
