@@ -32,9 +32,6 @@ public static class CarTemplates
     /// <summary>The body material of a car in <paramref name="runtime"/>: the same object for the menu's car and the level's.</summary>
     public static Material BodyMaterial(Runtime runtime, int car) => CarLook.For(runtime).Body(car);
 
-    /// <summary>The body material of a car in the current run, for callers that have no runtime at hand yet.</summary>
-    public static Material BodyMaterial(int car) => BodyMaterial(Runtime.Current, car);
-
     public static ObjectTemplate Build(CarSpec car) => ObjectTemplate.Create($"Car {car.Index} {car.Name}", root =>
     {
         root.Tag = PlayerTag;

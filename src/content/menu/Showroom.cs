@@ -130,7 +130,7 @@ public static class Showroom
     /// <summary>The nine cars on the turntable, built from the level's templates with their driving parts switched off.</summary>
     private static SceneObject[] Cars(SceneObject table)
     {
-        var runtime = Runtime.Current;
+        var runtime = table.Runtime;
         var cars = new SceneObject[CarCatalog.All.Count];
         for (int i = 0; i < cars.Length; i++)
         {

@@ -18,7 +18,7 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         SoundSamples.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         foreach (var mode in Game.State.GameModes.All) LevelLibrary.Prepare(mode.SceneName);

@@ -24,9 +24,6 @@ public static class GameServices
         set => _mode = value;
     }
 
-    /// <summary>Makes the services of the current run unless they are already alive.</summary>
-    public static void Ensure() => Ensure(Runtime.Current);
-
     /// <summary>Makes the services of <paramref name="runtime"/> unless they are already alive.</summary>
     public static void Ensure(Runtime runtime)
     {

@@ -230,7 +230,7 @@ public sealed class AdsHandlerTests : AdsRuntime
         Start();
         var ads = Ads;
         Runtime.Scenes.LoadNow("A");
-        Curbside.Content.Services.GameServices.Ensure();
+        Curbside.Content.Services.GameServices.Ensure(Runtime.Current);
         Frame();
         Assert.Same(ads, AdsHandler.Instance);
         Assert.False(ads.IsDestroyed);
@@ -243,7 +243,7 @@ public sealed class AdsHandlerTests : AdsRuntime
     {
         Runtime.Scenes.Register("Level", _ =>
         {
-            Curbside.Content.Services.GameServices.Ensure();
+            Curbside.Content.Services.GameServices.Ensure(Runtime.Current);
             new SceneObject("level object");
         });
         Runtime.Scenes.Register("Other", _ => new SceneObject("other object"));

@@ -24,7 +24,7 @@ public class AdsRuntime : GameRuntime
         edit?.Invoke(settings);
         File.WriteAllText(Path.Combine(Runtime.App.DataPath, AdSettingsFile.FileName), JsonSerializer.Serialize(settings));
         GameServices.Mode = mode;
-        GameServices.Ensure();
+        GameServices.Ensure(Curbside.Engine.Runtime.Current);
     }
 
     /// <summary>Starts, then runs long enough for both networks to initialise and preload.</summary>

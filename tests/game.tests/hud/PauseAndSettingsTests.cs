@@ -15,7 +15,7 @@ public sealed class PauseAndSettingsTests
     {
         var s = PlaySession.Start(scene);
         GameServices.Mode = AdsMode.Test;
-        GameServices.Ensure();
+        GameServices.Ensure(Runtime.Current);
         s.Play(1.5f);
         return s;
     }

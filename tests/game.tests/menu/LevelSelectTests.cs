@@ -141,7 +141,7 @@ public sealed class LevelSelectTests
         s.Mm.Car_Color_rewarded_video(5);
         s.Mm.consoliRewardEarned();
         Assert.Equal(0, s.Prefs.GetInt("Color05", 1));
-        Assert.Equal(paint.mycolors[4], Curbside.Content.Cars.CarTemplates.BodyMaterial(0).Color);
+        Assert.Equal(paint.mycolors[4], Curbside.Content.Cars.CarTemplates.BodyMaterial(Curbside.Engine.Runtime.Current, 0).Color);
         Assert.Equal(1, s.Prefs.GetInt("Color45", 1));
     }
 }
