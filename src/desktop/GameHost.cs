@@ -242,7 +242,7 @@ public sealed class GameHost : IDisposable
         runtime.RaiseApplicationPause(!focused);
     }
 
-    private void ToggleFullscreen(ScreenInfo screen)
+    private static void ToggleFullscreen(ScreenInfo screen)
     {
         // Borderless windowed: a real fullscreen switch from a smaller window keeps the old drawing size.
         Raylib.ToggleBorderlessWindowed();

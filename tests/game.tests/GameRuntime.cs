@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 using Curbside.Packages.Analytics;
 
@@ -5,6 +6,7 @@ namespace Curbside.Game.Tests;
 
 /// <summary>The game's statics are process-wide, so every game test runs in this one collection, one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "xUnit's convention names a collection definition ...Collection; dozens of test classes refer to it by this name.")]
 public sealed class GameCollection
 {
     public const string Name = "Game statics";

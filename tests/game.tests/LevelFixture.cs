@@ -15,15 +15,15 @@ public sealed class LevelFixture
     public const int CarCount = 3;
     public const int LevelCount = 20;
 
-    public GameManager Gm = null!;
-    public UIController Uc = null!;
-    public SoundManager Sound = null!;
-    public VehicleCamera VxCamera = null!;
-    public VehicleSettings Settings = null!;
-    public MobileControls Mobile = null!;
-    public ImageToggle Blinker = null!;
-    public AudioSource Click = null!;
-    public SceneObject GearGroup = null!;
+    public GameManager Gm { get; set; } = null!;
+    public UIController Uc { get; set; } = null!;
+    public SoundManager Sound { get; set; } = null!;
+    public VehicleCamera VxCamera { get; set; } = null!;
+    public VehicleSettings Settings { get; set; } = null!;
+    public MobileControls Mobile { get; set; } = null!;
+    public ImageToggle Blinker { get; set; } = null!;
+    public AudioSource Click { get; set; } = null!;
+    public SceneObject GearGroup { get; set; } = null!;
 
     public SceneObject Car => Gm.CurrentCar;
 

@@ -89,10 +89,10 @@ public sealed class LevelSelectTests
         Assert.True(s.Mm._goRewardedVideo_Popup.ActiveSelf);
         Assert.Equal("3", s.Widget("FreeCoinsOffer/Plate/Countdown/Seconds").GetComponent<Curbside.Engine.Text>()!.Value);
         s.Run(3.8f);
-        if (s.Screen.FullScreen is not null) s.WatchToTheEnd();
+        if (MenuSession.Screen.FullScreen is not null) s.WatchToTheEnd();
         s.Frame();
         s.Mm.ShowRewardedVideo();
-        if (s.Screen.FullScreen is not null) s.WatchToTheEnd();
+        if (MenuSession.Screen.FullScreen is not null) s.WatchToTheEnd();
         s.Frame();
         if (paid >= 0) Assert.Equal(paid, s.Coins);
         else Assert.True(s.Coins is 0 or 100);
