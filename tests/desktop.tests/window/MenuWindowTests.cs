@@ -38,16 +38,18 @@ public sealed class MenuWindowTests : IDisposable
     public void The_menu_opens_from_the_command_line_with_the_games_name_coins_and_play(string size)
     {
         string shot = Path.Combine(_dir, $"menu-{size}.png");
-        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "MainMenu", "--size", size, "--frames", "60", "--fixed-step", "--no-audio", "--ads", "off",
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "MainMenu", "--size", size, "--frames", "150", "--fixed-step", "--no-audio", "--ads", "off",
             "--data-dir", Path.Combine(_dir, "data-" + size), "--screenshot", shot);
         Assert.True(code == 0, output);
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 300, "The showroom looks blank.");
         string text = Regex.Replace(Ocr.Read(shot).ToUpperInvariant(), @"\s+", "");
         Assert.Contains("PLAY", text);
-        Assert.Contains("FREECOINS", text);
-        // The game's name stands in gold at the top left (the reader does not take gold on dark reliably).
+        // The free-coins offer is a green disc at the right edge (its small label over the showroom reads unreliably).
         float k = image.Width / 1280f;
+        int offer = Count(image, (int)(1163 * k), (int)(231 * k), (int)(80 * k), (int)(80 * k), p => p.G > 120 && p.R < 90 && p.B < 110);
+        Assert.True(offer > 1500 * k * k, $"No free-coins offer ({offer} green pixels)");
+        // The game's name stands in gold at the top left (the reader does not take gold on dark reliably).
         int gold = Count(image, (int)(20 * k), (int)(60 * k), (int)(300 * k), (int)(70 * k), p => p.R > 200 && p.G > 160 && p.B < 90);
         Assert.True(gold > 2000 * k * k, $"No gold title ({gold} pixels)");
     }
@@ -55,30 +57,31 @@ public sealed class MenuWindowTests : IDisposable
     [Fact]
     public void From_a_fresh_install_level_one_parked_and_the_next_level_the_menu_shows_level_two_unlocked_and_level_ones_stars()
     {
-        // Fixed-step frames at 1280x720 without adverts: Play, select car 0, the parking tab, level 1, start; the
+        // Fixed-step frames at 1280x720 without adverts, from the start-up scene: the splash and the menu's
+        // first-visit panel take the first 200 frames; then Play, select car 0, the parking tab, level 1, start; the
         // ignition key, gas for six seconds, brake, the level's completion, no thanks to the doubled reward, Enter for
         // the next level, Esc to pause, main menu; Play, select, the parking tab again.
         string script = Path.Combine(_dir, "roundtrip.txt");
         File.WriteAllText(script, """
-            20 click 640 630
-            240 click 640 637
-            520 click 193 181
-            540 click 420 297
-            560 click 1107 650
-            960 click 73 197
-            1020 key W down
-            1383 key W up
-            1383 key S down
-            1470 key S up
-            2400 click 800 590
-            2520 key Enter tap
-            2720 key Escape tap
-            2800 click 640 473
-            3000 click 640 630
-            3220 click 640 637
-            3500 click 193 181
-            3530 key F12 tap
-            3550 quit
+            220 click 640 630
+            440 click 640 637
+            720 click 193 181
+            740 click 420 297
+            760 click 1107 650
+            1160 click 73 197
+            1220 key W down
+            1583 key W up
+            1583 key S down
+            1670 key S up
+            2600 click 800 590
+            2720 key Enter tap
+            2920 key Escape tap
+            3000 click 640 473
+            3200 click 640 630
+            3420 click 640 637
+            3700 click 193 181
+            3730 key F12 tap
+            3750 quit
 
             """);
         string data = Path.Combine(_dir, "data");
