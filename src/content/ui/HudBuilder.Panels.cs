@@ -28,6 +28,15 @@ public sealed partial class HudBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color PlateColour = new(0.07f, 0.09f, 0.13f, 0.94f);
     private static readonly Vector2 PlateSize = new(1180, 900);
+
+    /// <summary>
+    /// The level-complete plate is wide enough for its buttons to stand left and right of the rectangle advert shown
+    /// at the bottom centre of the screen while the panel is up.
+    /// </summary>
+    private static readonly Vector2 CompletePlateSize = new(1600, 900);
+
+    /// <summary>How far from the middle the level-complete buttons stand, clear of the rectangle advert.</summary>
+    private const float ButtonColumn = 540f;
     private static readonly Vector2 NavButton = new(330, 110);
 
     private void Panels(SceneObject hud)
@@ -53,41 +62,41 @@ public sealed partial class HudBuilder
     private void PausePanel(SceneObject hud)
     {
         var pause = Screen("PausePanel", hud, "PAUSED", UiKit.AccentColour.WithAlpha(0.95f), new Vector2(760, 760));
-        _uc.Resumebutton = SlideIn(IconButton("Resume", pause, new Vector2(0, -130), new Vector2(520, 120), "RESUME", Icon("Play", PanelArt.Play), GoButton, nameof(UIController.Resume)));
-        _uc.Restartbutton = SlideIn(IconButton("Restart", pause, new Vector2(0, 20), new Vector2(520, 120), "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart)));
-        _uc.Mainmenubutton = SlideIn(IconButton("MainMenu", pause, new Vector2(0, 170), new Vector2(520, 120), "MAIN MENU", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu)));
-        KeyHint(pause, new Vector2(0, 300), "Esc  resume");
+        _uc.Resumebutton = SlideIn(IconButton("Resume", pause, new Vector2(0, -200), new Vector2(520, 120), "RESUME", Icon("Play", PanelArt.Play), GoButton, nameof(UIController.Resume)));
+        _uc.Restartbutton = SlideIn(IconButton("Restart", pause, new Vector2(0, -60), new Vector2(520, 120), "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart)));
+        _uc.Mainmenubutton = SlideIn(IconButton("MainMenu", pause, new Vector2(0, 80), new Vector2(520, 120), "MAIN MENU", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu)));
+        KeyHint(pause, new Vector2(0, 170), "Esc  resume");
         _uc.pausePanel = Layer(pause);
     }
 
     private void SettingsPanel(SceneObject hud)
     {
         var settings = Screen("SettingsPanel", hud, "SETTINGS", UiKit.AccentColour.WithAlpha(0.95f), new Vector2(900, 800));
-        UiKit.Label("MusicLabel", settings, UiKit.Centre, new Vector2(-150, -170), new Vector2(360, 90), "Music", 48, TextAlignment.MiddleRight);
-        _uc.bgSound = _kit.Toggle("Music", settings, UiKit.Centre, new Vector2(120, -170), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
+        UiKit.Label("MusicLabel", settings, UiKit.Centre, new Vector2(-150, -230), new Vector2(360, 90), "Music", 48, TextAlignment.MiddleRight);
+        _uc.bgSound = _kit.Toggle("Music", settings, UiKit.Centre, new Vector2(120, -230), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
         _uc.bgSound.OnValueChanged.Add(_uc, nameof(UIController.bGToggle));
-        UiKit.Label("EffectsLabel", settings, UiKit.Centre, new Vector2(-150, -50), new Vector2(360, 90), "Sound effects", 48, TextAlignment.MiddleRight);
-        _uc.sfxSound = _kit.Toggle("Effects", settings, UiKit.Centre, new Vector2(120, -50), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
+        UiKit.Label("EffectsLabel", settings, UiKit.Centre, new Vector2(-150, -120), new Vector2(360, 90), "Sound effects", 48, TextAlignment.MiddleRight);
+        _uc.sfxSound = _kit.Toggle("Effects", settings, UiKit.Centre, new Vector2(120, -120), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
         _uc.sfxSound.OnValueChanged.Add(_uc, nameof(UIController.sfxToggle));
-        UiKit.Label("SteeringLabel", settings, UiKit.Centre, new Vector2(0, 40), new Vector2(700, 70), "Steering", 42);
-        var byWheel = _kit.Button("SteerByWheel", settings, UiKit.Centre, new Vector2(-110, 150), new Vector2(170, 170), Icon("Wheel", IconArt.SteeringWheel));
+        UiKit.Label("SteeringLabel", settings, UiKit.Centre, new Vector2(0, -25), new Vector2(700, 70), "Steering", 42);
+        var byWheel = _kit.Button("SteerByWheel", settings, UiKit.Centre, new Vector2(-110, 75), new Vector2(170, 170), Icon("Wheel", IconArt.SteeringWheel));
         // Each steering choice also hands the on-screen controls the scheme that reads that widget (0 the wheel, 1 the
         // arrow buttons); the keyboard and gamepad drive in every scheme.
         byWheel.OnClick.Add(_uc, nameof(UIController.SelectSteerSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 0);
         _uc.SteerSelectedImage = UiKit.Overlay("Selected", byWheel.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
-        var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 150), new Vector2(170, 170), Icon("ArrowLeft", () => IconArt.Arrow(true)));
+        var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 75), new Vector2(170, 170), Icon("ArrowLeft", () => IconArt.Arrow(true)));
         byButtons.OnClick.Add(_uc, nameof(UIController.SelelctButtonSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 1);
         _uc.ButtonsSelectedImage = UiKit.Overlay("Selected", byButtons.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
         var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
-        KeyHint(settings, new Vector2(0, 310), "Esc  close");
+        KeyHint(settings, new Vector2(0, 190), "Esc  close");
         _uc.settingPanel = Layer(settings);
     }
 
     private void LevelCompletePanel(SceneObject hud)
     {
         bool city = _gm.myModeType == GameManager.mode.citymode;
-        var complete = Screen("LevelComplete", hud, "LEVEL COMPLETE", WinRibbon, PlateSize);
+        var complete = Screen("LevelComplete", hud, "LEVEL COMPLETE", WinRibbon, CompletePlateSize);
 
         var stars = UiKit.Widget("Stars", complete, UiKit.Centre, new Vector2(0, city ? -250 : -215), new Vector2(560, 170));
         var slot = Icon("StarSlot", PanelArt.StarSlot);
@@ -124,8 +133,8 @@ public sealed partial class HudBuilder
         UiKit.Picture("Coin", coinsPlate.SceneObject, UiKit.MiddleLeft, new Vector2(14, 0), new Vector2(70, 70), Icon("Coin", PanelArt.Coin), Engine.Color.White);
         _uc.coinsText = UiKit.Label("Coins", coinsPlate.SceneObject, UiKit.MiddleLeft, new Vector2(100, 0), new Vector2(300, 80), "0", 50, TextAlignment.MiddleLeft, bold: true);
 
-        _uc.lc_buttons = UiKit.Widget("RewardButtons", complete, UiKit.Centre, new Vector2(0, 345), new Vector2(1000, 120), active: false);
-        var claim = IconButton("Claim2x", _uc.lc_buttons, new Vector2(-240, 0), new Vector2(440, 120), "CLAIM 2X", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.RewardedTowXCoins));
+        _uc.lc_buttons = UiKit.Widget("RewardButtons", complete, UiKit.Centre, new Vector2(0, 345), new Vector2(1500, 120), active: false);
+        var claim = IconButton("Claim2x", _uc.lc_buttons, new Vector2(-ButtonColumn, 0), new Vector2(440, 120), "CLAIM 2X", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.RewardedTowXCoins));
         var pulse = claim.AddComponent<Ui_color_lerp>();
         pulse.image = claim.GetComponent<Image>()!;
         pulse.startColor = GoButton;
@@ -133,10 +142,10 @@ public sealed partial class HudBuilder
         pulse.lerpDuration = 0.6f;
         pulse.Islerp = true;
         _uc.claim2x_button = SlideIn(claim, new Vector2(0, 320));
-        _uc.nothanksButton = SlideIn(_kit.TextButton("NoThanks", _uc.lc_buttons, UiKit.Centre, new Vector2(240, 0), new Vector2(400, 120), "NO THANKS").SceneObject, new Vector2(0, 320));
+        _uc.nothanksButton = SlideIn(_kit.TextButton("NoThanks", _uc.lc_buttons, UiKit.Centre, new Vector2(ButtonColumn, 0), new Vector2(400, 120), "NO THANKS").SceneObject, new Vector2(0, 320));
         _uc.nothanksButton.GetComponent<Button>()!.OnClick.Add(_uc, nameof(UIController.nothanks_));
 
-        _uc.level_com_buttons = NavigationRow("LevelButtons", complete, new Vector2(0, city ? 345 : 195), nameof(UIController.Next));
+        _uc.level_com_buttons = NavigationRow("LevelButtons", complete, new Vector2(0, city ? 310 : 200), nameof(UIController.Next));
         var starSound = complete.AddComponent<AudioSource>();
         starSound.Clip = Audio.SoundClips.For(complete.Runtime).Of(Audio.GameSounds.Star);
         starSound.Volume = Audio.GameSounds.Star.Volume;
@@ -175,14 +184,14 @@ public sealed partial class HudBuilder
     private void LevelFailPanel(SceneObject hud)
     {
         var fail = Screen("LevelFail", hud, "YOU CRASHED", WarnRibbon, new Vector2(1000, 820));
-        UiKit.Label("Message", fail, UiKit.Centre, new Vector2(0, -170), new Vector2(860, 120), "Mind the obstacles: touching one ends the run.", 44);
-        _uc.ReviveButton = IconButton("Revive", fail, new Vector2(0, -20), new Vector2(560, 130), "REVIVE", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.Revive));
+        UiKit.Label("Message", fail, UiKit.Centre, new Vector2(0, -190), new Vector2(860, 120), "Mind the obstacles: touching one ends the run.", 44);
+        _uc.ReviveButton = IconButton("Revive", fail, new Vector2(0, -60), new Vector2(560, 130), "REVIVE", Icon("Video", PanelArt.Video), GoButton, nameof(UIController.Revive));
         _uc.ReviveButton.SetActive(false);
-        var row = UiKit.Widget("FailButtons", fail, UiKit.Centre, new Vector2(0, 160), new Vector2(760, 120));
+        var row = UiKit.Widget("FailButtons", fail, UiKit.Centre, new Vector2(0, 70), new Vector2(760, 120));
         IconButton("FailHome", row, new Vector2(-200, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
         var restart = IconButton("FailRestart", row, new Vector2(200, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), UiKit.AccentColour.WithAlpha(0.95f), nameof(UIController.Restart));
         Pop(restart, 1.25f);
-        KeyHint(fail, new Vector2(0, 290), "Enter  restart");
+        KeyHint(fail, new Vector2(0, 150), "Enter  restart");
         _uc.levelFail = Layer(fail);
     }
 
@@ -281,19 +290,22 @@ public sealed partial class HudBuilder
         return popup;
     }
 
-    /// <summary>Home, Restart and Next in a row, Next highlighted as the Enter key's choice; hidden until shown.</summary>
+    /// <summary>
+    /// Home over Restart on the left and Next on the right, Next highlighted as the Enter key's choice; hidden until
+    /// shown. The middle stays free for the rectangle advert.
+    /// </summary>
     private SceneObject NavigationRow(string name, SceneObject parent, Vector2 position, string nextOperation)
     {
-        var row = UiKit.Widget(name, parent, UiKit.Centre, position, new Vector2(1100, 130), active: false);
+        var row = UiKit.Widget(name, parent, UiKit.Centre, position, new Vector2(1500, 260), active: false);
         Pop(row, 0.7f);
-        IconButton("CompleteHome", row, new Vector2(-370, 0), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
-        IconButton("CompleteRestart", row, new Vector2(0, 0), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart));
-        var next = IconButton("Next", row, new Vector2(370, 0), NavButton, "NEXT", Icon("Next", PanelArt.Next), GoButton, nextOperation);
+        IconButton("CompleteHome", row, new Vector2(-ButtonColumn, -65), NavButton, "HOME", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu));
+        IconButton("CompleteRestart", row, new Vector2(-ButtonColumn, 65), NavButton, "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart));
+        var next = IconButton("Next", row, new Vector2(ButtonColumn, 0), NavButton, "NEXT", Icon("Next", PanelArt.Next), GoButton, nextOperation);
         var pulse = next.AddComponent<ScaleTween>();
         pulse.StartScale = Vector3.One;
         pulse.EndScale = new Vector3(1.07f, 1.07f, 1f);
         pulse.Duration = 0.7f;
-        KeyHint(row, new Vector2(370, 90), "Enter");
+        KeyHint(row, new Vector2(ButtonColumn, 90), "Enter");
         return row;
     }
 

@@ -33,7 +33,7 @@ public sealed class LevelEndWindowTests : IDisposable
         0.5s key W down
         4.7s key W up
         20.6s key F12 tap
-        23.5s click 800 590
+        23.5s click 1000 590
         24.6s key F12 tap
         25s key Enter tap
         29s key F12 tap

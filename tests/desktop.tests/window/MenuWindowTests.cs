@@ -73,10 +73,10 @@ public sealed class MenuWindowTests : IDisposable
             1583 key W up
             1583 key S down
             1670 key S up
-            2600 click 800 590
+            2600 click 1000 590
             2720 key Enter tap
             2920 key Escape tap
-            3000 click 640 473
+            3000 click 640 413
             3200 click 640 630
             3420 click 640 637
             3700 click 193 181
