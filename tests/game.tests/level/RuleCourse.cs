@@ -58,4 +58,43 @@ public static class RuleCourse
     }
 
     public static int LogCount(PlaySession s, string line) => s.LogLines.Count(l => l.Text == line);
+
+    /// <summary>Cruising speed of the test driver, km/h: walking pace and a little more, as a careful player parks.</summary>
+    public const float Cruise = 12f;
+
+    /// <summary>
+    /// Drives through <paramref name="waypoints"/> (x, z) with the keyboard: steer towards the next point, hold W
+    /// below the cruising speed; a point counts as passed within 1.5 m.
+    /// </summary>
+    public static void Follow(PlaySession s, params Vector2[] waypoints) => FollowHolding(s, () => false, waypoints);
+
+    /// <summary>As <see cref="Follow"/>, braking to a stand while <paramref name="hold"/> says so.</summary>
+    public static void FollowHolding(PlaySession s, Func<bool> hold, params Vector2[] waypoints)
+    {
+        int next = 0;
+        var input = s.Runtime.Input;
+        s.Runner.BeforeFrame = _ =>
+        {
+            var car = s.Gm.CurrentCar.Transform;
+            var at = new Vector2(car.Position.X, car.Position.Z);
+            while (next < waypoints.Length && Vector2.Distance(at, waypoints[next]) < 1.5f) next++;
+            if (next >= waypoints.Length)
+            {
+                input.SetKey(Key.W, false);
+                input.SetKey(Key.A, false);
+                input.SetKey(Key.D, false);
+                input.SetKey(Key.Space, false);
+                return;
+            }
+            var to = waypoints[next] - at;
+            var forward = new Vector2(car.Forward.X, car.Forward.Z);
+            float side = forward.X * to.Y - forward.Y * to.X;
+            float angle = MathF.Atan2(side, Vector2.Dot(forward, to)) * MathX.Rad2Deg;
+            input.SetKey(Key.A, angle > 4f);
+            input.SetKey(Key.D, angle < -4f);
+            bool stop = hold();
+            input.SetKey(Key.W, !stop && s.Car.SpeedKmh < Cruise);
+            input.SetKey(Key.Space, stop);
+        };
+    }
 }
