@@ -85,6 +85,7 @@ public class LevelFileTests
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "next": "nowhere" }"""), "objects[2].next" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "uTurn" }"""), "objects[2].rule" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hideHint": "yes" }"""), "objects[2].hideHint" },
+        { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hint": "never seen" }"""), "objects[2].hint" },
         { With("""{ "kind": "cone", "position": [0, 0, 2], "next": "parkingBay" }"""), "objects[2].next" },
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2] }"""), "objects[2].turn" },
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2], "turn": "up" }"""), "objects[2].turn" },
