@@ -82,5 +82,7 @@ public sealed class CityRoutePlayTests
         Assert.Equal(lights, s.Gm.trafficLights);
         Assert.Contains(texts, t => t.StartsWith(s.Uc.reward_car[2]));
         Assert.False(obstacles.isHit);
+        // A city bay celebrates with its own burst instead of the parking scenes' confetti.
+        foreach (var bay in s.Runtime.FindObjectsOfType<ParkCar>(true)) Assert.True(bay.particle!.ActiveSelf);
     }
 }
