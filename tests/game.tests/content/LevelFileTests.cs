@@ -234,6 +234,12 @@ public class LevelTemplateTests
             Assert.True(goal.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.All(root.Children.Concat(scenery.Children).Select(c => c.SceneObject.GetComponent<LevelPiece>()).OfType<LevelPiece>(),
                 p => Assert.True(p.Kind != LevelObjectKind.ParkedCar || p.SceneObject.Tag == LevelPieces.CarTag));
+            // Every level is won at a goal and lost at its obstacles, and puts a crashed or fallen car back.
+            var o = template.Root;
+            Assert.NotEmpty(o.GetComponentsInChildren<Game.Level.ParkCar>(true).Cast<Component>().Concat(o.GetComponentsInChildren<Game.Level.FinishLine>(true)));
+            Assert.NotEmpty(o.GetComponentsInChildren<Game.Level.obstacles>(true));
+            Assert.Single(o.GetComponentsInChildren<Game.Level.Car_respawn>(true));
+            Assert.Single(o.GetComponentsInChildren<Game.Level.PlayfieldBounds>(true));
         }
     }
 }
