@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Curbside.Content;
 using Curbside.Content.Scenes;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Audio;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
@@ -40,6 +41,7 @@ public sealed class GameHost : IDisposable
     private GpuCache? _gpu;
     private SceneRenderer? _renderer;
     private UiPainter? _ui;
+    private AdPainter? _ads;
     private RenderTexture2D _capture;
     private bool _windowOpen;
     private bool _focused = true;
@@ -80,6 +82,7 @@ public sealed class GameHost : IDisposable
         UpdateScreen(app.Screen);
         _renderer = new SceneRenderer(runtime, _gpu, statics);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
+        _ads = new AdPainter(runtime, _ui.Font);
         if (!sceneOpened) return 2;
 
         var inputLog = _options.LogInput ? new InputLog(runtime.Log) : null;
@@ -100,6 +103,7 @@ public sealed class GameHost : IDisposable
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
             if (fullscreenKey) ToggleFullscreen(app.Screen);
+            _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
@@ -149,7 +153,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
-        if (_options.Ads is { } ads) runtime.Log.Line($"--ads {ads}: adverts are not simulated by this build yet");
+        AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);
         bool opened = OpenFirstScene(runtime);
         var statics = new StaticScene(_gpu!);
@@ -219,7 +223,8 @@ public sealed class GameHost : IDisposable
     private void TrackFocus(Runtime runtime)
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _focused) return;
+        // While an advert covers the game it owns the foreground switch; a focus change shows once it has closed.
+        if (focused == _focused || Packages.AdNetworks.AdSimulation.Current?.Screen.CoversGame == true) return;
         _focused = focused;
         if (!focused) runtime.Input.ReleaseAll();
         runtime.RaiseApplicationPause(!focused);
@@ -277,6 +282,7 @@ public sealed class GameHost : IDisposable
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private string NextScreenshotPath(string dataPath)

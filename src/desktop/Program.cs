@@ -38,13 +38,16 @@ public static class Program
         var bench = new Option<string?>("--bench") { Description = "Measure the render benchmark: 'render' prints name: value lines" };
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };
         var memory = WholeNumber("--memory-mb", "Pretend the machine has this much memory", "a size in MB (1 or more)");
+        var analyticsReport = Switch("--analytics-report", "Print the per-mode funnel and ad revenue of the data folder, then exit");
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, analyticsReport,
         };
         root.SetAction(result =>
         {
+            if (result.GetValue(analyticsReport))
+                return Analytics.AnalyticsReport.Run(result.GetValue(dataDir) ?? AppServices.DefaultDataPath(), Console.Out, Console.Error);
             int width = 1280, height = 720;
             string? sizeText = result.GetValue(size);
             if (sizeText is not null)

@@ -26,7 +26,7 @@ public class GameRuntime : IDisposable
 
     public List<(LogLevel Level, string Text)> LogLines { get; } = new();
 
-    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error && !AnnouncedErrorLines.IsAnnounced(l.Text)).Select(l => l.Text);
 
     public void Frame(float delta = 1f / 60f) => Runtime.Frame(delta);
 

@@ -179,6 +179,12 @@ public sealed class LevelFixture
         uc.isTimer = true;
         uc._go_DraggHint = Obj("Drag hint", hud, active: false);
         uc._go_gearHint = Obj("Gear hint", hud, active: false);
+        uc._go_reverseHint = Obj("Reverse hint", hud, active: false);
+        uc.green_Parking = new Sprite(new Texture2D(4, 4, "Filled bay"), new Rect(0, 0, 4, 4), "Filled bay");
+        uc._tgCamBack = With<Toggle>("Camera switch", hud);
+        uc._tgCamBack.SetIsOnWithoutNotify(false);
+        uc._imgSeatBelt = With<Image>("Seat belt picture", uc.seatBelt);
+        uc._spriteSeatBeltFastened = new Sprite(new Texture2D(4, 4, "Fastened belt"), new Rect(0, 0, 4, 4), "Fastened belt");
         uc._trGasButton = Obj("Gas", hud).Transform;
         uc._trBrakeButton = Obj("Brake", hud).Transform;
         uc._trHandbrakeButton = Obj("Handbrake", hud).Transform;

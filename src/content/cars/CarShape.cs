@@ -23,6 +23,25 @@ public static class CarShape
     /// <summary>Height of the hull's underside above the ground.</summary>
     public const float Clearance = 0.25f;
 
+    /// <summary>How much higher the hull of an SUV or a pickup rides.</summary>
+    public const float HighRideLift = 0.12f;
+
+    /// <summary>Height of this car's hull underside above the ground, with the suspension fully extended.</summary>
+    public static float ClearanceOf(CarSpec car) => car.Style is BodyStyle.Suv or BodyStyle.Pickup ? Clearance + HighRideLift : Clearance;
+
+    /// <summary>The box around every drawn part of the body: the body collider's centre and size in the car's space.</summary>
+    public static (Vector3 Centre, Vector3 Size) BodyBounds(CarSpec car)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in PartsOf(car))
+        {
+            min = Vector3.Min(min, part.Centre - part.Size / 2f);
+            max = Vector3.Max(max, part.Centre + part.Size / 2f);
+        }
+        return ((min + max) / 2f, max - min);
+    }
+
     public static IReadOnlyList<CarPart> PartsOf(CarSpec car)
     {
         var s = car.BodySize;
@@ -32,7 +51,7 @@ public static class CarShape
             BodyStyle.Suv or BodyStyle.Pickup or BodyStyle.Van => 0.75f,
             _ => 0.55f,
         };
-        float clearance = car.Style is BodyStyle.Suv or BodyStyle.Pickup ? Clearance + 0.12f : Clearance;
+        float clearance = ClearanceOf(car);
         float hullTop = clearance + hullHeight;
         float cabinHeight = Math.Max(0.3f, s.Y - hullTop);
         var parts = new List<CarPart>

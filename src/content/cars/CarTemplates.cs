@@ -18,7 +18,9 @@ namespace Curbside.Content.Cars;
 ///   EndCamera                    the end-of-level camera, hidden
 /// </code>
 /// The root carries the rigid body, the vehicle controller with the catalogue's stats, the wheel fitting
-/// (<c>selected_Wheel_and_Paint</c>), the light flares (<c>flare_intesensity</c>) and the end camera (<c>finishCamera</c>).
+/// (<c>selected_Wheel_and_Paint</c>), the light flares (<c>flare_intesensity</c>), the lamps that follow the brake and
+/// the gear (<c>CarLamps</c>) and the end camera (<c>finishCamera</c>). Each indicator flare at a front corner carries a
+/// second flare at the rear corner of its side as a child, so the pair blinks together.
 /// </summary>
 public static class CarTemplates
 {
@@ -36,10 +38,11 @@ public static class CarTemplates
         root.Transform.LocalPosition = LevelRules.CarSpawnPosition;
         var body = new SceneObject("Body", root);
         var collider = new SceneObject("BodyCollider", body) { Tag = PlayerTag };
-        float bodyHeight = car.BodySize.Y - CarShape.Clearance;
-        collider.Transform.LocalPosition = new Vector3(0f, CarShape.Clearance + bodyHeight / 2f, 0f);
+        // The collider is the drawn body's own box, so the car meets kerbs, walls and other cars where it is drawn.
+        var (bodyCentre, bodySize) = CarShape.BodyBounds(car);
+        collider.Transform.LocalPosition = bodyCentre;
         var box = collider.AddComponent<BoxCollider>();
-        box.Size = new Vector3(car.BodySize.X, bodyHeight, car.BodySize.Z);
+        box.Size = bodySize;
         var rigidBody = root.AddComponent<RigidBody>();
         rigidBody.Mass = car.MassKg;
         rigidBody.CenterOfMass = new Vector3(0f, CarShape.Clearance + 0.2f, 0f);
@@ -47,6 +50,10 @@ public static class CarTemplates
         controller.TopSpeed = car.TopSpeedKmh;
         controller.EngineTorque = car.EngineTorque;
         controller.DownForce = 26f;
+        controller.BrakeDeceleration = CarHandling.BrakeDeceleration(car.Stats);
+        controller.TyreGrip = CarHandling.TyreGrip(car.Stats);
+        controller.TurningCircle = car.TurningCircle;
+        controller.KerbProbing = true;
         var look = CarLook.For(root.Runtime);
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
@@ -66,6 +73,7 @@ public static class CarTemplates
         lights.reverse_flare = flares.Reverse;
         lights.L_indicators = flares.Left;
         lights.R_indicators = flares.Right;
+        root.AddComponent<CarLamps>();
         var arrow = new SceneObject("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, car.BodySize.Y + 0.9f, 0f);
         arrow.AddComponent<ArrowFollow>();
@@ -148,11 +156,41 @@ public static class CarTemplates
         float y = CarShape.Clearance + 0.4f, x = s.X / 2f - 0.25f;
         var lights = new SceneObject("Lights", root);
         return new CarLights(
-            Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, 0.35f, 0.1f),
-            Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, 0.27f, 0.07f),
-            Group(lights, "ReverseLights", [new(-x + 0.25f, y - 0.1f, rear), new(x - 0.25f, y - 0.1f, rear)], ReverseGlow, 0.3f, 0.06f),
-            Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, 0.6f, 0.06f)[0],
-            Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, 0.6f, 0.06f)[0]);
+            Group(lights, "HeadLights", [new(-x, y, front), new(x, y, front)], HeadGlow, flare_intesensity.HeadDim, HeadSize),
+            Group(lights, "BrakeLights", [new(-x, y, rear), new(x, y, rear)], BrakeGlow, BrakeBrightness, BrakeSize),
+            Group(lights, "ReverseLights", [new(-x + ReverseInset, y - ReverseDrop, rear), new(x - ReverseInset, y - ReverseDrop, rear)], ReverseGlow, ReverseBrightness, ReverseSize),
+            Indicator(Group(lights, "IndicatorsLeft", [new(-s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], -(s.X / 2f - RearIndicatorInset), rear),
+            Indicator(Group(lights, "IndicatorsRight", [new(s.X / 2f, y, front - 0.1f)], IndicatorGlow, IndicatorBrightness, IndicatorSize)[0], s.X / 2f - RearIndicatorInset, rear));
+    }
+
+    // Each light group's flare brightness and size (window-height fractions at brightness 1); the head lights start
+    // at the showroom's dim setting and the brake lights at its dim brake brightness.
+    private const float HeadSize = 0.1f;
+    private const float BrakeBrightness = 0.27f;
+    private const float BrakeSize = 0.07f;
+    private const float ReverseBrightness = 0.3f;
+    private const float ReverseSize = 0.06f;
+    private const float IndicatorBrightness = 1f;
+
+    /// <summary>The reversing lamps sit this far inside the tail lamps and this far below them.</summary>
+    private const float ReverseInset = 0.25f;
+    private const float ReverseDrop = 0.1f;
+    private const float IndicatorSize = 0.06f;
+
+    /// <summary>The rear indicator sits on the tail, this far in from the side, where a chase camera sees it.</summary>
+    private const float RearIndicatorInset = 0.06f;
+
+    /// <summary>Adds the rear lamp of an indicator's side under its front flare.</summary>
+    private static LensFlare Indicator(LensFlare front, float x, float z)
+    {
+        var rearLamp = new SceneObject(front.SceneObject.Name + "Rear", front.SceneObject);
+        var local = front.Transform.LocalPosition;
+        rearLamp.Transform.LocalPosition = new Vector3(x - local.X, 0f, z - local.Z);
+        var flare = rearLamp.AddComponent<LensFlare>();
+        flare.Color = IndicatorGlow;
+        flare.Brightness = IndicatorBrightness;
+        flare.Size = IndicatorSize;
+        return front;
     }
 
     private static LensFlare[] Group(SceneObject lights, string name, Vector3[] places, Color glow, float brightness, float size)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Content.Audio;
 using Curbside.Content.Cars;
 using Curbside.Content.Levels;
+using Curbside.Content.Services;
 using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.Hud;
@@ -38,6 +39,8 @@ public static class LevelScene
     public static void Build(LevelSceneSetup setup)
     {
         var runtime = Runtime.Current;
+        // A level started straight from the command line still has its adverts and analytics.
+        GameServices.Ensure();
         // What the build needs that is the same in every run (samples, level files, textures, wheel models) is made
         // on worker threads while the objects below are created; each part waits only for what it uses.
         SoundSamples.Prepare();
@@ -113,6 +116,8 @@ public static class LevelScene
         return o;
     }
 
+    private const float RearCameraNear = 0.05f;
+
     /// <summary>The rear-view camera, drawn into the HUD's mirror; shown while in reverse.</summary>
     private static SceneObject RearCamera()
     {
@@ -120,6 +125,8 @@ public static class LevelScene
         var camera = o.AddComponent<Camera>();
         camera.Depth = 2f;
         camera.FieldOfView = 50f;
+        // The camera rides just inside the car's tail: a wall the car backs up to must not fall inside its near plane.
+        camera.Near = RearCameraNear;
         camera.Far = 120f;
         camera.Viewport = HudBuilder.MirrorViewport;
         camera.ClearColor = new Color(0.62f, 0.76f, 0.9f);

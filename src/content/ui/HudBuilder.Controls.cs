@@ -10,6 +10,12 @@ namespace Curbside.Content.Ui;
 /// <summary>The driving controls: steering wheel or arrow buttons, pedals, gears and the dashboard.</summary>
 public sealed partial class HudBuilder
 {
+    private const float IndicatorRowTop = 150f;
+    private const float BlinkerOffset = 140f;
+
+    /// <summary>Two buttons and two blinkers either side, with the mirror and a margin between them.</summary>
+    private static float IndicatorRowWidth => MirrorSize.X + 2 * MirrorBorder + 2 * (BlinkerOffset + 90f + 20f);
+
     private void Steering(SceneObject controls)
     {
         var wheel = UiKit.Picture("SteeringWheel", controls, UiKit.BottomLeft, new Vector2(60, -50), new Vector2(380, 380), Icon("Wheel", IconArt.SteeringWheel), Color.White);
@@ -46,9 +52,11 @@ public sealed partial class HudBuilder
         var gears = UiKit.Widget("Gears", controls, UiKit.BottomRight, new Vector2(-50, -350), new Vector2(170, 170));
         var drive = _kit.Button("Drive", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearDrive", () => IconArt.Gear(false)), plate: new Color(0.15f, 0.5f, 0.25f, 0.92f));
         var reverse = _kit.Button("Reverse", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearReverse", () => IconArt.Gear(true)), plate: new Color(0.6f, 0.2f, 0.15f, 0.92f));
-        // The button shown names the gear the car is in; pressing it engages the other one.
-        drive.OnClick.Add(_uc, nameof(UIController.GearChange)).Add(_mobile, nameof(MobileControls.SelectReverse));
-        reverse.OnClick.Add(_uc, nameof(UIController.GearChange)).Add(_mobile, nameof(MobileControls.SelectDrive));
+        // The button shown names the gear the car is in; pressing it engages the other one. The keys, the gamepad
+        // and the hold at a standstill change gear through the HUD too, so the buttons and the mirror follow them.
+        drive.OnClick.Add(_uc, nameof(UIController.GearChange));
+        reverse.OnClick.Add(_uc, nameof(UIController.GearChange));
+        _mobile.OnGearRequest.AddDynamic<bool>(_uc, nameof(UIController.ShiftGear));
         _uc.DriveGearBtn = drive.SceneObject;
         _uc.ReverseGearBtn = reverse.SceneObject;
 
@@ -60,6 +68,14 @@ public sealed partial class HudBuilder
         reverseDrive.OnRelease.Add(_mobile, nameof(MobileControls.BrakeUp));
         _uc._goAccelerateBtn = accelerate.SceneObject;
         _uc._goReverseBtn = reverseDrive.SceneObject;
+
+        var cameraView = _kit.Toggle("CameraView", controls, UiKit.TopLeft, new Vector2(288, 30), new Vector2(110, 110), Icon("Camera", IconArt.Camera), on: false);
+        cameraView.OnValueChanged.AddDynamic<bool>(_uc, nameof(UIController.SetCamBackView));
+        _uc._tgCamBack = cameraView;
+
+        var reverseHint = _kit.Panel("ReverseHint", controls, UiKit.BottomLeft, new Vector2(60, -440), new Vector2(560, 110), active: false).SceneObject;
+        UiKit.Label("Text", reverseHint, UiKit.Centre, Vector2.Zero, new Vector2(540, 100), UIController.ReverseHintText, 34);
+        _uc._go_reverseHint = reverseHint;
     }
 
     /// <summary>A pedal: pressing drives the car and shrinks the pedal, releasing stops and restores it.</summary>
@@ -97,12 +113,15 @@ public sealed partial class HudBuilder
         pulse.lerpDuration = 0.6f;
         pulse.Islerp = true;
         _gm.uiColor = pulse;
-        var belt = _kit.Button("SeatBelt", beltFrame, UiKit.Centre, Vector2.Zero, new Vector2(130, 130), Icon("SeatBelt", IconArt.SeatBelt), round: true);
+        var belt = _kit.Button("SeatBelt", beltFrame, UiKit.Centre, Vector2.Zero, new Vector2(130, 130), Icon("SeatBeltOpen", IconArt.SeatBeltOpen), round: true);
         belt.OnClick.Add(_gm, nameof(GameManager.seatBelt_car));
         _uc.seatBelt = belt.SceneObject;
+        _uc._imgSeatBelt = belt.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
+        _uc._spriteSeatBeltFastened = Icon("SeatBelt", IconArt.SeatBelt);
 
-        // The three light switches sit in a row beside the key, clear of the steering wheel below.
-        var lights = UiKit.Widget("Lights", controls, UiKit.TopLeft, new Vector2(200, 250), new Vector2(400, 120));
+        // The three light switches sit in a row beside the key, clear of the steering wheel below and of the
+        // indicator row above.
+        var lights = UiKit.Widget("Lights", controls, UiKit.TopLeft, new Vector2(200, 270), new Vector2(400, 120));
         var head = _kit.Toggle("HeadLights", lights, UiKit.MiddleLeft, Vector2.Zero, new Vector2(110, 110), Icon("Headlight", IconArt.Headlight), on: false);
         head.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.light_on_off));
         var brake = _kit.Toggle("BrakeLights", lights, UiKit.Centre, Vector2.Zero, new Vector2(110, 110), Icon("BrakePedal", IconArt.BrakePedal), on: false);
@@ -110,7 +129,8 @@ public sealed partial class HudBuilder
         var back = _kit.Toggle("ReverseLights", lights, UiKit.MiddleRight, Vector2.Zero, new Vector2(110, 110), Icon("GearReverse", () => IconArt.Gear(true)), on: false);
         back.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.reverselight));
 
-        var turns = UiKit.Widget("Indicators", controls, UiKit.TopCentre, new Vector2(0, 130), new Vector2(560, 130));
+        // The indicator row leaves its middle free for the rear-view mirror.
+        var turns = UiKit.Widget("Indicators", controls, UiKit.TopCentre, new Vector2(0, IndicatorRowTop), new Vector2(IndicatorRowWidth, 130));
         var leftFrame = UiKit.Widget("LeftTurnFrame", turns, UiKit.MiddleLeft, Vector2.Zero, new Vector2(160, 160));
         UiKit.Image(leftFrame, glow, new Color(1f, 0.85f, 0.2f)).Enabled = false;
         var leftTurn = _kit.Button("LeftTurn", leftFrame, UiKit.Centre, Vector2.Zero, new Vector2(130, 130), Icon("IndicatorLeft", () => IconArt.Indicator(true)), round: true);
@@ -120,8 +140,8 @@ public sealed partial class HudBuilder
         rightTurn.OnClick.Add(_gm, nameof(GameManager.indicator_Right), true);
 
         // The left switch blinks right_img and the right switch left_img: each is the arrow of its own side.
-        _gm.right_img = Blinker("LeftBlinker", turns, new Vector2(150, 0), "IndicatorLeft", () => IconArt.Indicator(true));
-        _gm.left_img = Blinker("RightBlinker", turns, new Vector2(-150, 0), "IndicatorRight", () => IconArt.Indicator(false));
+        _gm.right_img = Blinker("LeftBlinker", turns, new Vector2(BlinkerOffset, 0), "IndicatorLeft", () => IconArt.Indicator(true));
+        _gm.left_img = Blinker("RightBlinker", turns, new Vector2(-BlinkerOffset, 0), "IndicatorRight", () => IconArt.Indicator(false));
         var blinker = hud.AddComponent<ImageToggle>();
         blinker.gm = _gm;
         _gm.It = blinker;

@@ -13,19 +13,24 @@ namespace Curbside.Content.Ui;
 /// <code>
 /// HUD (Canvas, UIController, ImageToggle "Blinker")
 ///   TopBar: Pause, Settings, LevelNo, Timer
-///   Mirror (mirror_view: frame over the rear camera's viewport)
+///   Mirror (mirror_view: Picture, the rear camera's viewport, and its Frame), between the indicator buttons
 ///   DrivingSummary (pop-up: Icons 0..9, Text), RewardFlash, RulePopup, DoubleLineWarning, ParkFill, hints
 ///   Controls (controlsPanel, MobileControls)
 ///     SteeringWheel (drag), LeftButton, RightButton, Gas, Brake, Handbrake, Gears / Drive, Reverse,
 ///     Accelerate, ReverseDrive, Dashboard / IgnitionKey, SeatBeltFrame / SeatBelt,
-///     Lights / HeadLights, BrakeLights, ReverseLights, Indicators / LeftTurnFrame / LeftTurn, RightTurn, LeftBlinker, RightBlinker
+///     Lights / HeadLights, BrakeLights, ReverseLights, Indicators / LeftTurnFrame / LeftTurn, RightTurn, LeftBlinker, RightBlinker,
+///     CameraView (switch: the camera tilts for reversing), ReverseHint (first reverse-parking level)
 ///   PausePanel, SettingsPanel (music, effects, steering choice), Loading, LevelComplete, LevelFail, pop-ups
 /// </code>
 /// </summary>
 public sealed partial class HudBuilder
 {
-    /// <summary>Where the rear-view mirror sits, in fractions of the window (the rear camera draws there).</summary>
-    public static readonly Rect MirrorViewport = new(0.375f, 0.115f, 0.25f, 0.16f);
+    /// <summary>
+    /// Where the rear-view mirror's picture sits in a 1920×1080 window, in fractions of the window: the rear
+    /// camera's viewport until the mirror, once shown, fits it to its frame at the window's real size.
+    /// </summary>
+    public static Rect MirrorViewport => new(
+        (960f - MirrorSize.X / 2f) / 1920f, (MirrorTop + MirrorBorder) / 1080f, MirrorSize.X / 1920f, MirrorSize.Y / 1080f);
 
     private readonly UiKit _kit = new();
     private readonly UIController _uc;

@@ -52,10 +52,28 @@ public static class IconArt
         .Fill(Sdf.Segment(P(100, 64), P(100, 84), 10), White)
         .Fill(Sdf.Segment(P(84, 64), P(84, 80), 10), White);
 
+    private static readonly Vector4 BeltStrap = new(0.95f, 0.35f, 0.15f, 1);
+
+    /// <summary>A fastened belt: the strap runs across the body into its buckle.</summary>
     public static PixelCanvas SeatBelt() => New()
         .Fill(Sdf.Circle(P(64, 26), 15), White)
         .Fill(Sdf.Box(P(64, 82), P(30, 38), 14), White)
-        .Fill(Sdf.Segment(P(36, 46), P(96, 118), 10), new Vector4(0.15f, 0.15f, 0.15f, 1));
+        .Fill(Sdf.Segment(P(40, 48), P(86, 110), 9), BeltStrap)
+        .Fill(Sdf.Box(P(88, 110), P(11, 8), 3), BeltStrap);
+
+    /// <summary>An open belt: the strap hangs loose beside the body, its buckle empty.</summary>
+    public static PixelCanvas SeatBeltOpen() => New()
+        .Fill(Sdf.Circle(P(58, 26), 15), White)
+        .Fill(Sdf.Box(P(58, 82), P(30, 38), 14), White)
+        .Fill(Sdf.Segment(P(102, 40), P(102, 96), 7), new Vector4(0.6f, 0.6f, 0.6f, 1))
+        .Fill(Sdf.Ring(P(102, 108), 8, 4), new Vector4(0.6f, 0.6f, 0.6f, 1));
+
+    /// <summary>A camera: the switch of the reversing camera tilt.</summary>
+    public static PixelCanvas Camera() => New()
+        .Fill(Sdf.Box(P(56, 70), P(40, 28), 8), White)
+        .Fill(Sdf.Polygon(P(96, 62), P(120, 46), P(120, 94), P(96, 78)), White)
+        .Fill(Sdf.Circle(P(40, 34), 12), White)
+        .Fill(Sdf.Circle(P(72, 34), 12), White);
 
     /// <summary>The indicator arrow; <paramref name="left"/> points it left.</summary>
     public static PixelCanvas Indicator(bool left)
@@ -148,7 +166,4 @@ public static class IconArt
         .Fill(Sdf.Box(C, P(58, 58), 16), new Vector4(0.15f, 0.4f, 0.9f, 1))
         .Fill(Sdf.Segment(P(46, 28), P(46, 104), 16), White)
         .Fill(Sdf.Ring(P(64, 50), 20, 14), White);
-
-    public static PixelCanvas Mirror() => New()
-        .Stroke(Sdf.Box(C, P(60, 30), 22), 8, White);
 }

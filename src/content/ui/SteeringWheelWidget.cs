@@ -6,7 +6,8 @@ namespace Curbside.Content.Ui;
 /// <summary>
 /// The HUD's on-screen steering wheel: its drag area's turns (bound to <see cref="Turn"/>) add up to the wheel's
 /// angle, which turns the wheel picture and steers the car through the mobile controls; let go, it springs back
-/// to centre.
+/// to centre. While it is not held, the picture turns with the keyboard's, the gamepad's and the arrow buttons'
+/// steering, so the wheel on screen always shows where the car is steered.
 /// </summary>
 public sealed class SteeringWheelWidget : Component
 {
@@ -37,10 +38,16 @@ public sealed class SteeringWheelWidget : Component
     /// <summary>Bound to the drag area's release.</summary>
     public void Release() => _held = false;
 
+    /// <summary>The wheel picture's turn, in degrees, showing the other steering while the wheel is not held.</summary>
+    public float shownAngle;
+
     protected override void OnFrame()
     {
-        if (_held || angle == 0f) return;
-        SetAngle(MathX.MoveTowards(angle, 0f, returnSpeed * Time.RealDelta));
+        if (_held) return;
+        if (angle != 0f) SetAngle(MathX.MoveTowards(angle, 0f, returnSpeed * Time.RealDelta));
+        float target = angle != 0f ? angle : controls.InputSteer * maxAngle;
+        shownAngle = MathX.MoveTowards(shownAngle, target, returnSpeed * Time.RealDelta);
+        ShowAngle(shownAngle);
     }
 
     protected override void OnDisabled()
@@ -52,8 +59,11 @@ public sealed class SteeringWheelWidget : Component
     private void SetAngle(float value)
     {
         angle = Math.Clamp(value, -maxAngle, maxAngle);
-        // The widget's own rotation about Z is counter-clockwise on screen.
-        Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, -angle);
+        shownAngle = angle;
+        ShowAngle(angle);
         controls.SetWheelSteer(angle / maxAngle);
     }
+
+    // The widget's own rotation about Z is counter-clockwise on screen.
+    private void ShowAngle(float degrees) => Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, -degrees);
 }

@@ -219,6 +219,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, fbHeight - y - h, w, h);
+        // Flares and wide primitives reach past the viewport: clip the whole picture to the camera's rectangle.
+        Raylib.BeginScissorMode(x, y, w, h);
         BeginView(view, aspect);
         SetEnvironment(camera, view);
         var frustum = view.Frustum(aspect);
@@ -233,6 +235,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         EndView();
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
         DrawFlares(view, x, y, w, h);
+        Raylib.EndScissorMode();
         LastDrawCalls = calls;
     }
 

@@ -31,7 +31,18 @@ public sealed class SoundManager : Component
 
     private static void ResetStatics() => _instance = null;
 
-    protected override void OnFirstFrame() => _instance = this;
+    /// <summary>The player's stored music choice holds from the scene's start, before the music begins.</summary>
+    protected override void OnCreated()
+    {
+        if (PrefKeys.Bfx.IsStored(Prefs)) bfxSound.SetActive(PrefKeys.Bfx.Get(Prefs) == 0);
+    }
+
+    /// <summary>Registers the manager and applies the stored effects choice to every sound of the scene.</summary>
+    protected override void OnFirstFrame()
+    {
+        _instance = this;
+        if (PrefKeys.Sfx.IsStored(Prefs)) MuteEffects(PrefKeys.Sfx.Get(Prefs) == 1);
+    }
 
     public void PlayClickSound() => clickSound.GetComponent<AudioSource>()!.Play();
 
@@ -42,8 +53,19 @@ public sealed class SoundManager : Component
         bfxSound.SetActive(canrun == 0);
     }
 
-    /// <summary>Stores <paramref name="canrun"/> under "SFX".</summary>
-    public void checkSoundsSfx(int canrun) => PrefKeys.Sfx.Set(Prefs, canrun);
+    /// <summary>Stores <paramref name="canrun"/> under "SFX"; the effects are muted exactly when it is 1.</summary>
+    public void checkSoundsSfx(int canrun)
+    {
+        PrefKeys.Sfx.Set(Prefs, canrun);
+        MuteEffects(canrun == 1);
+    }
+
+    /// <summary>Mutes or unmutes every sound source of the scene except the music.</summary>
+    private void MuteEffects(bool mute)
+    {
+        foreach (var source in Scenes.FindObjectsOfType<AudioSource>(true))
+            if (!source.Transform.IsChildOf(bfxSound.Transform)) source.Mute = mute;
+    }
 
     public void carImpactSound() => carImpact.GetComponent<AudioSource>()!.Play();
 

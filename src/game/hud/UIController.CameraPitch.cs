@@ -49,5 +49,32 @@ public sealed partial class UIController
     /// <summary>How far a pitch blend has run; a blend of no duration is complete at once.</summary>
     private float BlendRatio(float elapsed) => speed > 0f ? MathX.Clamp01(elapsed / speed) : 1f;
 
+    /// <summary>Lets the camera pitch follow the gear from now on.</summary>
     public void isCamBack_view() => isCamBack = true;
+
+    /// <summary>Key that flips <see cref="_tgCamBack"/>, the HUD's camera switch.</summary>
+    public const Key CamBackKey = Key.C;
+
+    /// <summary>The HUD's camera switch: while on, the camera tilts for reversing with the gear.</summary>
+    public Toggle? _tgCamBack;
+
+    /// <summary>
+    /// Bound to the camera switch. On lets the pitch follow the gear (<see cref="isCamBack_view"/>); off levels the
+    /// camera back to its driving pitch and keeps it there.
+    /// </summary>
+    public void SetCamBackView(bool on)
+    {
+        if (on)
+        {
+            isCamBack_view();
+            return;
+        }
+        isCamBack = false;
+        gm.vxCamera.ThirdPersonPitch = DrivePitch;
+    }
+
+    private void CameraKey()
+    {
+        if (_tgCamBack is not null && _tgCamBack.SceneObject.ActiveInHierarchy && Input.WasKeyPressed(CamBackKey)) _tgCamBack.Press();
+    }
 }

@@ -49,13 +49,18 @@ public sealed partial class UIController
 
     private SceneObject GearGroup => ReverseGearBtn.Transform.Parent!.SceneObject;
 
-    /// <summary>Switches the HUD gear between drive and reverse, with the mirror, the rear camera and the pitch target.</summary>
+    /// <summary>
+    /// Switches the gear between drive and reverse: the car's gear, the gear buttons, the mirror, the rear camera
+    /// and the pitch target. Every gear change goes through here, so the HUD always shows the car's gear.
+    /// </summary>
     public void GearChange()
     {
         bool old = _isReverse;
         _isReverse = !old;
         DriveGearBtn.SetActive(old);
         ReverseGearBtn.SetActive(_isReverse);
+        if (_isReverse) VxMobile.SelectReverse();
+        else VxMobile.SelectDrive();
         switch (gm.myModeType)
         {
             case GameManager.mode.paking:
@@ -69,8 +74,9 @@ public sealed partial class UIController
                 time2 = 0f;
                 break;
             case GameManager.mode.reversePaking:
+                // The scene has no drive gear to choose, but the player backs into the bay: keep the rear view.
                 GearGroup.SetActive(false);
-                return;
+                break;
             case GameManager.mode.citymode:
                 return;
         }

@@ -1,17 +1,23 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Level;
 using Curbside.Game.State;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Hud;
 
-/// <summary>The pause and settings panels, with the music and effects toggles.</summary>
+/// <summary>
+/// The pause and settings panels, with the music and effects toggles. Pausing stops the clock at once and the game
+/// once the panel's buttons have come in; its waits are in real time, so they run while the game stands still.
+/// </summary>
 public sealed partial class UIController
 {
+    private const float ButtonStepSeconds = 0.15f;
+    private const float LastPauseButtonSeconds = 0.1f;
+    private const float LastResumeButtonSeconds = 0.5f;
+    private const float PauseMrecDelay = 0.5f;
+    private const float PauseInterstitialDelay = 1f;
+
     public SceneObject pausePanel = null!;
     public SceneObject loading = null!;
     public SceneObject Resumebutton = null!;
@@ -23,17 +29,119 @@ public sealed partial class UIController
     public Toggle bgSound = null!;
     public Toggle sfxSound = null!;
 
-    /// <summary>The music toggle: off stores 1 and silences the music, on stores 0 and plays it.</summary>
-    public void bGToggle() => SoundToggled(bgSound);
+    private Routine? _pausing;
+    private Routine? _resuming;
 
-    /// <summary>The effects toggle; it switches the background music just as the music toggle does.</summary>
-    public void sfxToggle() => SoundToggled(sfxSound);
+    /// <summary>True from a pause until its resume has brought the game back.</summary>
+    public bool IsPaused { get; private set; }
 
-    private void SoundToggled(Toggle toggle)
+    /// <summary>The pause button: the panel, its buttons one after the other, the adverts, then the game stops.</summary>
+    public void PauseButton() => BeginPause(byPlayer: true);
+
+    /// <summary>Pauses unless the game is already paused; a pause the player did not ask for (focus lost) plays no click and shows no advert.</summary>
+    private void BeginPause(bool byPlayer)
     {
-        bool on = toggle.IsOn;
-        var sound = Scenes.FindObjectOfType<SoundManager>()!;
-        sound.PlayClickSound();
-        sound.CheckSoundsbfx(on ? 0 : 1);
+        if (IsPaused) return;
+        IsPaused = true;
+        _pausing = StartRoutine(Pause(byPlayer));
     }
+
+    private IEnumerator Pause(bool byPlayer)
+    {
+        isTimer = false;
+        pausePanel.SetActive(true);
+        controlsPanel.SetActive(false);
+        Resumebutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(ButtonStepSeconds);
+        Restartbutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(ButtonStepSeconds);
+        Mainmenubutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(LastPauseButtonSeconds);
+        if (byPlayer) Sound.PlayClickSound();
+        if (byPlayer && AdsAllowed)
+        {
+            ScheduleMrec(PauseMrecDelay);
+            ScheduleInterstitial(PauseInterstitialDelay);
+        }
+        Time.Scale = 0f;
+        _pausing = null;
+        LogProgress("Pause");
+    }
+
+    /// <summary>The resume button: the game runs again at once, the panel goes once its buttons have left.</summary>
+    public void Resume()
+    {
+        if (!IsPaused || _resuming is not null) return;
+        // A resume while the panel is still coming in must not let the pause stop the game afterwards.
+        if (_pausing is not null)
+        {
+            StopRoutine(_pausing);
+            _pausing = null;
+        }
+        _resuming = StartRoutine(Resuming());
+    }
+
+    private IEnumerator Resuming()
+    {
+        Time.Scale = 1f;
+        Resumebutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(ButtonStepSeconds);
+        Restartbutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(ButtonStepSeconds);
+        Mainmenubutton.GetComponent<OpenCloseTweener>()!.Toggle();
+        yield return Wait.RealSeconds(LastResumeButtonSeconds);
+        if (AdsAllowed) ScheduleHideMrec();
+        pausePanel.SetActive(false);
+        isTimer = true;
+        controlsPanel.SetActive(true);
+        _resuming = null;
+        IsPaused = false;
+        LogProgress("Resume");
+    }
+
+    /// <summary>The settings panel stops the clock and the game at once.</summary>
+    public void OpenSettingPanel()
+    {
+        isTimer = false;
+        settingPanel.SetActive(true);
+        controlsPanel.SetActive(false);
+        Ads?.ShowMREC(AdPosition.Bottom);
+        Sound.PlayClickSound();
+        Time.Scale = 0f;
+    }
+
+    public void CloseSettingPanel()
+    {
+        isTimer = true;
+        settingPanel.SetActive(false);
+        controlsPanel.SetActive(true);
+        Ads?.HideMREC();
+        Sound.PlayClickSound();
+        Time.Scale = 1f;
+    }
+
+    /// <summary>The music toggle: off stores 1 under "BFX" and silences the music, on stores 0 and plays it.</summary>
+    public void bGToggle()
+    {
+        bool on = bgSound.IsOn;
+        Sound.PlayClickSound();
+        Sound.CheckSoundsbfx(on ? 0 : 1);
+    }
+
+    /// <summary>The effects toggle: off stores 1 under "SFX" and mutes the sound effects, on stores 0 and unmutes them.</summary>
+    public void sfxToggle()
+    {
+        bool on = sfxSound.IsOn;
+        Sound.PlayClickSound();
+        Sound.checkSoundsSfx(on ? 0 : 1);
+    }
+
+    /// <summary>Shows the stored music and effects choices on the two toggles, without switching anything.</summary>
+    private void ShowStoredSoundChoices()
+    {
+        bgSound.SetIsOnWithoutNotify(PrefKeys.Bfx.Get(Prefs) == 0);
+        sfxSound.SetIsOnWithoutNotify(PrefKeys.Sfx.Get(Prefs) == 0);
+    }
+
+    private SoundManager Sound => Scenes.FindObjectOfType<SoundManager>()!;
 }

@@ -50,6 +50,7 @@ public sealed partial class UIController
             SteerSelectedImage.SetActive(false);
             ButtonsSelectedImage.SetActive(true);
         }
+        WordSteeringHint();
     }
 
     public void SelectSteerSteerType()

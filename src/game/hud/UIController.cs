@@ -12,7 +12,8 @@ namespace Curbside.Game.Hud;
 /// <summary>
 /// The level scene's HUD: driving controls, the driving-summary pop-up, the clock, the level number, the parking
 /// fill, hints and the end-of-level panels. Every widget is assigned by the scene. One class for the scene's
-/// bindings, split into files by concern: Controls, Steering, CameraPitch, Clock, Hints, Summary, LevelEnd, Pause.
+/// bindings, split into files by concern: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints, Summary,
+/// LevelEnd, LevelFail, Reward, Pause, Navigation, Keys, Adverts.
 /// </summary>
 public sealed partial class UIController : Component
 {
@@ -56,6 +57,7 @@ public sealed partial class UIController : Component
         obstacles.oneTime = false;
         ApplySteering();
         SelectCarControls(PrefKeys.CarControls.Get(Prefs));
+        ShowStoredSoundChoices();
         _isReverse = true;
         GearChange();
         if (gm.isCarParkingReverse)
@@ -68,8 +70,11 @@ public sealed partial class UIController : Component
     protected override void OnFrame()
     {
         float dt = Time.Delta;
+        CameraKey();
+        ShowDashboard();
         if (isCamBack) BlendCameraPitch(dt);
         ScoreTick(dt);
         ClockTick();
+        KeysTick();
     }
 }

@@ -123,9 +123,19 @@ public sealed partial class GameManager
 
     public void light_on_off(bool on) => flare_intesensity.Show(Lights.mylens, on);
 
-    public void brakeLIGHT(bool on) => flare_intesensity.Show(Lights.mybarke_lighFlare, on);
+    /// <summary>The brake-light switch: on keeps the brake lamps lit, off leaves them to the brake pedal.</summary>
+    public void brakeLIGHT(bool on)
+    {
+        flare_intesensity.Show(Lights.mybarke_lighFlare, on);
+        if (CurrentCar.GetComponent<CarLamps>() is { } lamps) lamps.BrakeSwitch = on;
+    }
 
-    public void reverselight(bool on) => flare_intesensity.Show(Lights.reverse_flare, on);
+    /// <summary>The reversing-light switch: on keeps the reversing lamps lit, off leaves them to the gear.</summary>
+    public void reverselight(bool on)
+    {
+        flare_intesensity.Show(Lights.reverse_flare, on);
+        if (CurrentCar.GetComponent<CarLamps>() is { } lamps) lamps.ReverseSwitch = on;
+    }
 
     /// <summary>Hides every driving-summary icon.</summary>
     public void iconDisable()

@@ -34,12 +34,16 @@ public sealed partial class GameManager
 
     public void disable() => can!.SetActive(false);
 
+    /// <summary>The rear-view camera's place on the car: above the tail, looking back and a little down.</summary>
+    private static readonly Vector3 RearCameraPosition = new(0f, 0.67f, -1.72f);
+    private static readonly Vector3 RearCameraAngles = new(10.768f, 180f, 0f);
+
     /// <summary>Attaches the rear-view camera behind the car.</summary>
     public void reverseCamSet()
     {
         var cam = camera_reverse.Transform;
         cam.SetParent(CurrentCar.Transform, false);
-        cam.LocalPosition = new Vector3(0f, 0.67f, -1.72f);
-        cam.LocalRotation = MathX.FromEuler(10.768f, 180f, 0f);
+        cam.LocalPosition = RearCameraPosition;
+        cam.LocalRotation = MathX.FromEuler(RearCameraAngles.X, RearCameraAngles.Y, RearCameraAngles.Z);
     }
 }

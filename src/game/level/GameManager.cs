@@ -14,7 +14,7 @@ namespace Curbside.Game.Level;
 /// templates, tunes the car for the mode and starts the opening camera; during play it turns the HUD's ignition,
 /// seat-belt, indicator and light controls into effects on the car, holds the driving-rule flags and points, and
 /// ends the level through the HUD's routines. One class for the scene's bindings, split into files by concern:
-/// Controls, Rules, Opening, SceneObjects, LevelEnd.
+/// Controls, Tuning, Rules, Opening, SceneObjects, LevelEnd.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -58,6 +58,9 @@ public sealed partial class GameManager : Component
 
     public mode myModeType;
 
+    /// <summary>The car's heading in the reverse-parking scene: it starts facing away from the bay.</summary>
+    private const float ReverseSceneCarYaw = 180f;
+
     /// <summary>The level created from <see cref="levels"/>.</summary>
     private SceneObject _level = null!;
 
@@ -75,7 +78,7 @@ public sealed partial class GameManager : Component
             {
                 bool city = myModeType == mode.citymode;
                 vx_Setting.Behaviour = city ? VehicleBehaviour.racing : VehicleBehaviour.fun;
-                int levelNumber = modeInfo.CurrentLevel.Get(Prefs, modeInfo.SceneLevelDefault);
+                int levelNumber = modeInfo.PlayedLevel(Prefs);
                 if (city) Log.Error("City mode with traffic");
                 levelNo = LevelNumbers.ToIndex(levelNumber);
             }
@@ -96,25 +99,23 @@ public sealed partial class GameManager : Component
         UC.VxMobile.Vehicle = car;
         UC.ChangeLevelNo(levelNo + 1);
 
+        TuneForScene(car);
         if (isCarParkingReverse)
         {
-            CurrentCar.Transform.Rotation = MathX.FromEuler(0f, 180f, 0f);
-            car.TopSpeed = 87f;
-            car.DownForce = 50f;
+            CurrentCar.Transform.Rotation = MathX.FromEuler(0f, ReverseSceneCarYaw, 0f);
             // The HUD starts this scene in reverse and hides its gear buttons: the car must start in reverse too,
             // or the gas pedal would drive it away from the bay with no way to back up.
             car.Gear = VehicleGear.Reverse;
-        }
-        else
-        {
-            car.TopSpeed = 50f;
-            car.DownForce = 26f;
         }
 
         switch (myModeType)
         {
             case mode.paking:
             case mode.ProLevelParking:
+                reverseCamSet();
+                break;
+            case mode.reversePaking:
+                // The player backs into the bay here: the mirror's camera rides on the car like in every other mode.
                 reverseCamSet();
                 break;
             case mode.multilevelParking:
@@ -135,9 +136,7 @@ public sealed partial class GameManager : Component
         AnalyticsEvents.LevelProgress(myModeType, level_id, "Started");
         if (myModeType == mode.citymode)
         {
-            car.TopSpeed = 120f;
-            car.EngineTorque = 7000f;
-            car.DownForce = 800f;
+            TuneForCity(car);
             var camStart = _level.Transform.GetChild(2);
             startingCam.Transform.SetPositionAndRotation(camStart.Position, camStart.Rotation);
             Tween.Kill(startingCam.Transform);

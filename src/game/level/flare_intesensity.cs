@@ -8,6 +8,14 @@ namespace Curbside.Game.Level;
 /// </summary>
 public sealed class flare_intesensity : Component
 {
+    /// <summary>Head-light brightness in the showroom's bright and dim settings and at the end-of-level celebration.</summary>
+    public const float HeadBright = 0.45f;
+    public const float HeadDim = 0.35f;
+    public const float HeadCelebration = 0.67f;
+
+    /// <summary>Brake-light brightness of the showroom's bright setting (the dim one is <see cref="lenBrightness"/>).</summary>
+    public const float BrakeBright = 0.37f;
+
     /// <summary>Head-light flares.</summary>
     public LensFlare[] mylens = Array.Empty<LensFlare>();
 
@@ -31,15 +39,15 @@ public sealed class flare_intesensity : Component
     {
         for (int i = 0; i < mylens.Length; i++)
         {
-            mylens[i].Brightness = bright ? 0.45f : 0.35f;
-            mybarke_lighFlare[i].Brightness = bright ? 0.37f : lenBrightness;
+            mylens[i].Brightness = bright ? HeadBright : HeadDim;
+            mybarke_lighFlare[i].Brightness = bright ? BrakeBright : lenBrightness;
         }
     }
 
     /// <summary>Brightens the head lights for the end-of-level celebration.</summary>
     public void lenseFlare_set_increasing()
     {
-        foreach (var flare in mylens) flare.Brightness = 0.67f;
+        foreach (var flare in mylens) flare.Brightness = HeadCelebration;
     }
 
     /// <summary>Shows or hides every flare of a light group.</summary>

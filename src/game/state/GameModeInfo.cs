@@ -49,6 +49,12 @@ public sealed class GameModeInfo
     /// </summary>
     public bool OverridesSceneMode { get; }
 
+    /// <summary>
+    /// The level number the mode's level scene plays: the stored current level, read with the scene's default; a
+    /// key never written (or still 0) means no level was chosen yet, which plays the first level.
+    /// </summary>
+    public int PlayedLevel(Engine.Prefs prefs) => LevelNumbers.Played(CurrentLevel.Get(prefs, SceneLevelDefault));
+
     /// <summary>The level name of analytics events: the prefix followed by the level number.</summary>
     public string LevelName(int levelNumber) => LevelNamePrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,7 +6,15 @@ namespace Curbside.Game.State;
 /// </summary>
 public static class LevelNumbers
 {
+    /// <summary>What a current-level key reads before anything was stored: no level chosen yet.</summary>
+    public const int NoneChosen = 0;
+
+    public const int First = 1;
+
     public static int ToIndex(int levelNumber) => levelNumber - 1;
 
     public static int ToNumber(int levelIndex) => levelIndex + 1;
+
+    /// <summary>The level a stored level number plays: none chosen yet means the first level.</summary>
+    public static int Played(int storedLevelNumber) => storedLevelNumber == NoneChosen ? First : storedLevelNumber;
 }

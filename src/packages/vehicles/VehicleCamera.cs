@@ -8,13 +8,41 @@ namespace Curbside.Packages.Vehicles;
 /// up, looking down by <see cref="ThirdPersonPitch"/> plus the orbit angles. The drawing camera is on a child object.
 /// With <see cref="FollowLastPosition"/> the rig trails the car smoothly from where it was last frame; without it
 /// the rig snaps behind the car. With <see cref="OrbitInThirdPerson"/> a right-mouse drag or the right stick orbits,
-/// and the orbit eases back to its initial angles after a pause. A ray from the car to the camera pulls the camera
-/// in front of walls.
+/// and the orbit eases back to its initial angles after a pause.
+/// The camera never looks through walls or floors: rays from the car's body to the camera's corners (wider than
+/// the camera's near plane), and from the pivot above it, are cast against the level's fixed geometry, skipping the
+/// car, other moving bodies and triggers; on contact the camera comes in along its line to the car at once, looking
+/// down at the car the nearer it comes, and eases back out once clear.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
     private const float OrbitReturnDelay = 2f;
-    private const float WallMargin = 0.25f;
+
+    /// <summary>Half the width of the camera's box of rays: more than the near plane's half width at 60° and 16:9.</summary>
+    private const float CameraRadius = 0.35f;
+
+    /// <summary>Height above the car's origin the rays start from: inside the body, below any wall's top.</summary>
+    private const float CastFromHeight = 0.8f;
+
+    /// <summary>How far a camera pulled all the way in rises above the pivot, in metres.</summary>
+    private const float RiseWhenPulledIn = 3f;
+
+    /// <summary>Height above the car's origin a pulled-in camera turns to look at.</summary>
+    private const float LookAtHeight = 0.6f;
+
+    /// <summary>Clearance kept between the camera and what it would pass through.</summary>
+    private const float WallMargin = 0.3f;
+
+    /// <summary>The camera comes no nearer to the pivot above the car than this.</summary>
+    private const float MinDistance = 0.5f;
+
+    /// <summary>How fast, in metres a second, the camera eases back out once the way is clear.</summary>
+    private const float EaseOutSpeed = 4f;
+
+    /// <summary>Moving bodies a ray looks past before it gives up (cars parked or driving behind).</summary>
+    private const int MaxPassThrough = 4;
+
+    private float _clearFraction = 1f;
 
     private float _initialOrbitX;
     private float _initialOrbitY;
@@ -85,10 +113,64 @@ public sealed class VehicleCamera : Component
         var rotation = MathX.FromEuler(ThirdPersonPitch + OrbitY, _yaw + OrbitX, 0f);
         var pivot = car.Position + Vector3.UnitY * Height;
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float distance = Distance;
-        if (Physics.Raycast(pivot, back, Distance + WallMargin, out var hit, ~0, false, target.Body))
-            distance = MathF.Max(0.5f, hit.Distance - WallMargin);
-        Transform.SetPositionAndRotation(pivot + back * distance, rotation);
+        var wanted = pivot + back * Distance;
+        // Both the line from the car's body and the line from the pivot above it must reach the camera: the first
+        // keeps a low wall from hiding the car, the second a ceiling from cutting the view.
+        var body = car.Position + Vector3.UnitY * CastFromHeight;
+        float clear = MathF.Min(ClearFraction(body, wanted, rotation, target.Body), ClearFraction(pivot, wanted, rotation, target.Body));
+        clear = MathF.Max(clear, Distance > MinDistance ? MinDistance / Distance : 1f);
+        // In at once, out gently: a camera that jumps back out flickers along a wall it keeps touching.
+        float easeOut = Distance > 0f ? EaseOutSpeed / Distance * dt : 1f;
+        _clearFraction = clear < _clearFraction || !FollowLastPosition ? clear : MathF.Min(clear, _clearFraction + easeOut);
+        // Pulled in, the camera stays on the line from the pivot, high above the car, rises and looks down at it.
+        var position = pivot + back * (Distance * _clearFraction);
+        if (_clearFraction < 1f)
+        {
+            // Rising as it comes in keeps the whole car in the picture, as far as the space above allows.
+            float rise = RiseWhenPulledIn * (1f - _clearFraction);
+            rise = MathF.Max(0f, StaticHit(position, Vector3.UnitY, rise + WallMargin, target.Body) - WallMargin);
+            position += Vector3.UnitY * rise;
+            var lookAt = car.Position + Vector3.UnitY * LookAtHeight - position;
+            if (lookAt.LengthSquared() > 1e-4f)
+                rotation = MathX.Nlerp(rotation, MathX.LookRotation(Vector3.Normalize(lookAt), Vector3.UnitY), 1f - _clearFraction);
+        }
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>
+    /// How much of the line from <paramref name="origin"/> to <paramref name="wanted"/>, as a fraction, the camera's
+    /// box of rays can travel before it meets fixed geometry (less the clearance); 1 when the way is clear.
+    /// </summary>
+    private float ClearFraction(Vector3 origin, Vector3 wanted, Quaternion rotation, RigidBody? car)
+    {
+        var line = wanted - origin;
+        float length = line.Length();
+        if (length < 1e-4f) return 1f;
+        var direction = line / length;
+        var right = Vector3.Transform(Vector3.UnitX, rotation) * CameraRadius;
+        var up = Vector3.Transform(Vector3.UnitY, rotation) * CameraRadius;
+        float reach = length + WallMargin;
+        float nearest = reach;
+        nearest = MathF.Min(nearest, StaticHit(origin, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(origin + right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(origin - right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(origin + right - up, direction, reach, car));
+        nearest = MathF.Min(nearest, StaticHit(origin - right - up, direction, reach, car));
+        return nearest >= reach ? 1f : MathX.Clamp01((nearest - WallMargin) / length);
+    }
+
+    /// <summary>Distance to the first fixed collider along a ray, looking past moving bodies; <paramref name="reach"/> when none.</summary>
+    private float StaticHit(Vector3 origin, Vector3 direction, float reach, RigidBody? car)
+    {
+        float travelled = 0f;
+        for (int i = 0; i <= MaxPassThrough; i++)
+        {
+            if (!Physics.Raycast(origin + direction * travelled, direction, reach - travelled, out var hit, ~0, false, car)) return reach;
+            if (hit.Collider?.AttachedRigidBody is not { IsKinematic: false }) return travelled + hit.Distance;
+            travelled += hit.Distance + 0.05f;
+            if (travelled >= reach) return reach;
+        }
+        return reach;
     }
 
     private void UpdateOrbit(float dt)

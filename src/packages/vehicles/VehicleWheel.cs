@@ -31,6 +31,12 @@ public sealed class VehicleWheel
     /// <summary>The collider under the wheel, if any.</summary>
     public Collider? GroundCollider { get; internal set; }
 
+    /// <summary>This wheel's own steering angle, degrees (the inner front wheel turns further than the outer one).</summary>
+    public float SteerAngle => MathF.Atan2(Heading.X, Heading.Y) * (180f / MathF.PI);
+
+    /// <summary>The way the wheel points in the car's ground plane: X to the right, Y forward; unit length.</summary>
+    internal Vector2 Heading { get; set; } = Vector2.UnitY;
+
     /// <summary>Spin angle of the visual, degrees.</summary>
     public float SpinAngle { get; internal set; }
 }

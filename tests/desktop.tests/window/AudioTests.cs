@@ -16,7 +16,7 @@ public sealed partial class AudioTests : IDisposable
     // HUD controls at 1280x720 (the HUD's 1920x1080 reference layout at 2/3 scale).
     private const string IgnitionKey = "73 197";
     private const string SeatBelt = "73 297";
-    private const string LeftIndicator = "505 130";
+    private const string LeftIndicator = "378 143";
 
     private const int KeyFrame = 30, BeltFrame = 60, IndicatorOnFrame = 90, IndicatorOffFrame = 390, QuitFrame = 420;
 

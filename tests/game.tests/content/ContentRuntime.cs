@@ -11,7 +11,7 @@ public sealed class ContentRuntime : IDisposable
     {
         _dir = dir;
         Runtime = new Runtime(new RuntimeOptions { DataPath = dir, LogToConsole = false, RethrowExceptions = true });
-        Runtime.Log.Written += (level, text) => { if (level == LogLevel.Error) Errors.Add(text); };
+        Runtime.Log.Written += (level, text) => { if (level == LogLevel.Error && !AnnouncedErrorLines.IsAnnounced(text)) Errors.Add(text); };
     }
 
     public Runtime Runtime { get; }

@@ -147,7 +147,8 @@ public sealed class GameManagerTests : GameRuntime
         Assert.Equal($"Car {car}", f.Car.Name);
         Assert.Equal(levelIndex, f.Gm.levelNo);
         Assert.Equal(levelIndex + 1, f.Gm.level_id);
-        bool faulty = storedCar != car || storedLevel != levelIndex + 1;
+        // A stored 0 is the level key's "none chosen yet": it plays level 1 with no error.
+        bool faulty = storedCar != car || (storedLevel != levelIndex + 1 && storedLevel != 0);
         Assert.Equal(faulty, Errors.Any());
         Assert.Equal(storedCar, Prefs.GetInt("CarNo"));
         Assert.Equal(storedLevel, Prefs.GetInt("LevelNo"));
@@ -161,11 +162,9 @@ public sealed class GameManagerTests : GameRuntime
         Assert.True(f.Gm.carArrowFollow.SceneObject.ActiveSelf);
         f.Gm.LevelComplete();
         Assert.False(f.Gm.carArrowFollow.SceneObject.ActiveSelf);
-        Assert.False(f.Uc.isTimer);
-        Assert.Contains("Level complete", LogLines.Select(l => l.Text));
-        f.Uc.isTimer = true;
+        Assert.True(f.Uc.levelCompletePopup.ActiveSelf);
+        Assert.False(f.Uc.controlsPanel.ActiveSelf);
         f.Gm.LevelFail();
-        Assert.False(f.Uc.isTimer);
         Assert.Contains("Level Fail", LogLines.Select(l => l.Text));
     }
 }

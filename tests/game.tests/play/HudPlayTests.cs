@@ -217,8 +217,7 @@ public sealed class HudPlayTests
 
     [Theory]
     [InlineData("Music")]
-    [InlineData("Effects")]
-    public void Either_sound_toggle_switches_the_music(string toggle)
+    public void The_music_toggle_switches_the_music(string toggle)
     {
         using var s = PlaySession.Start(PlaySession.ProLevel);
         var music = s.Sound.bfxSound.GetComponent<AudioSource>()!;

@@ -73,7 +73,7 @@ public sealed class SceneLoadTests
     [InlineData(PlaySession.CarParking, 42, 1, 1)]
     [InlineData(PlaySession.CarParking, 0, 99, 1)]
     [InlineData(PlaySession.Multilevel, 42, 99, 2)]
-    [InlineData(PlaySession.City, -1, 0, 2)]
+    [InlineData(PlaySession.City, -1, 0, 1)]
     public void A_stored_car_or_level_the_scene_lacks_plays_car_0_on_level_1_and_keeps_the_stored_keys(string scene, int storedCar, int storedLevel, int errorLines)
     {
         var mode = GameModes(scene);
@@ -92,6 +92,18 @@ public sealed class SceneLoadTests
         Assert.Equal(errorLines, s.Errors.Count(e => e != CityLine));
         Assert.Equal(storedCar, s.Prefs.GetInt("CarNo"));
         Assert.Equal(storedLevel, mode.CurrentLevel.Get(s.Prefs));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaySession.EveryScene), MemberType = typeof(PlaySession))]
+    public void A_scene_opened_on_a_fresh_data_folder_plays_level_1_without_an_error(string scene)
+    {
+        using var s = PlaySession.StartAsStored(scene, _ => { });
+        s.Play(0.2f);
+        Assert.Equal(0, s.Gm.levelNo);
+        Assert.Equal(1, s.Gm.level_id);
+        Assert.DoesNotContain(s.Errors, e => e != CityLine);
+        Assert.False(GameModes(scene).CurrentLevel.IsStored(s.Prefs));
     }
 
     private static Curbside.Game.State.GameModeInfo GameModes(string scene) => Curbside.Game.State.GameModes.BySceneName(scene)!;

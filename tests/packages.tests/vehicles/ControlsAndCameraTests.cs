@@ -21,8 +21,9 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         var controls = Controls(car, 2);
         Rt.Input.SetKey(Key.W, true);
         Rt.Input.SetKey(Key.Left, true);
-        Steps(1);
-        Assert.Equal((1f, 0f, -1f, false), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
+        Steps(16);
+        Assert.Equal(1f, car.Throttle, 0.0001f);
+        Assert.Equal((0f, -1f, false), (car.Brake, car.Steer, car.Handbrake));
         Rt.Input.ReleaseAll();
         Rt.Input.SetGamepadConnected(true);
         Rt.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.5f);
@@ -48,11 +49,36 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         controls.SetWheelSteer(0.4f);
         controls.LeftDown();
         controls.GasDown();
-        Steps(1);
+        Steps(16);
         Assert.Equal(-0.6f, car.Steer, 0.0001f);
-        Assert.Equal(1f, car.Throttle);
+        Assert.Equal(1f, car.Throttle, 0.0001f);
         controls.GasUp();
         controls.LeftUp();
+        Steps(1);
+        Assert.Equal(0f, car.Throttle);
+    }
+
+    /// <summary>A throttle key is on or off, so the throttle follows it in over 0.3 s, and drops at once on release.</summary>
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.Up)]
+    public void ThrottleKeyRampsInOverAMomentAndLiftsAtOnce(Key key)
+    {
+        var car = Car(new Vector3(0f, 0.1f, 0f));
+        Controls(car, 2);
+        Steps(1);
+        Rt.Input.SetKey(key, true);
+        var seen = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            Steps(1);
+            seen.Add(car.Throttle);
+        }
+        Assert.InRange(seen[0], 0.01f, 0.1f);
+        Assert.InRange(seen[6], 0.4f, 0.55f);
+        Assert.Equal(1f, seen[14], 0.0001f);
+        Assert.Equal(seen.Order(), seen);
+        Rt.Input.SetKey(key, false);
         Steps(1);
         Assert.Equal(0f, car.Throttle);
     }

@@ -1,0 +1,57 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>
+/// A small persistent entry point to the facade, used by the ad units to put the bottom banner back after a
+/// full-screen advert, and bindable to scene controls.
+/// </summary>
+public sealed class AdsCalling : Component
+{
+    /// <summary>The first live copy; later copies never register.</summary>
+    public static AdsCalling? instance;
+
+    public static bool privacyPolicyShown;
+
+    public static string? rewardName;
+
+    static AdsCalling() => StaticState.Register(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        instance = null;
+        privacyPolicyShown = false;
+        rewardName = null;
+    }
+
+    protected override void OnCreated()
+    {
+        if (instance is not null && !instance.IsDestroyed) return;
+        instance = this;
+        Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ShowBanner() => AdsHandler.Instance?.ShowBanner(AdPosition.Bottom);
+
+    public void HideAllBanner() => HideSmartBanner();
+
+    public void HideSmartBanner() => AdsHandler.Instance?.HideBanner();
+
+    public void ShowInterstitial()
+    {
+        AdsHandler._pauseAppOpen = true;
+        AdsHandler.Instance?.ShowInterstitial();
+    }
+
+    /// <summary>Shows a rewarded video; <paramref name="callback"/> runs as for the facade. The other two arguments are not used.</summary>
+    public void ShowRewardedAd(Action? callback, Action? callbackFail, string? RewardedAdName)
+    {
+        AdsHandler._pauseAppOpen = true;
+        AdsHandler.Instance?.ShowRewardedVideo(callback);
+    }
+}

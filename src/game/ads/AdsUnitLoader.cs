@@ -1,0 +1,15 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>A holder of ad-unit ids with no behaviour of its own: the units read their scene-set lists.</summary>
+public sealed class AdsUnitLoader : Component
+{
+    public AdsUnitModel _model = new();
+
+    public string AdsIdsData = "";
+
+    protected override void OnFirstFrame() => ReteriveAdIds();
+
+    public void ReteriveAdIds() { }
+}
