@@ -137,6 +137,8 @@ public sealed class LevelFixture
         uc.car_indicatorText = With<Text>("Indicator points", hud);
         uc.driveRewardText = With<Text>("Drive reward", hud);
         uc.leftTurn = Obj("Left turn", With<Image>("Left turn frame", hud).SceneObject);
+        uc.rightTurn = Obj("Right turn", hud);
+        uc.carBrake = Obj("Brake", hud);
         uc.carIgnitionKey = Obj("Ignition", hud);
         Obj("Key", uc.carIgnitionKey);
         Obj("Tutorial prompt", uc.carIgnitionKey);

@@ -32,8 +32,7 @@ public sealed class GoalPlayTests
         Assert.True(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(bay.Enabled);
         Assert.Same(s.Uc.green_Parking, bay.parkingSprt!.Sprite);
-        Assert.False(s.Uc.isTimer);
-        s.Play(2f);
+        Assert.True(s.PlayUntil(() => !s.Uc.isTimer, 3f), "the level-complete flow stops the clock");
         Assert.Equal(1, RuleCourse.LogCount(s, "Level complete"));
         Assert.Empty(s.Errors);
     }

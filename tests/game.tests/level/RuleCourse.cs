@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
+using Curbside.Content.Services;
+using Curbside.Packages.AdNetworks;
 using Curbside.Engine;
 using Curbside.Game.Level;
 using Curbside.Game.Tests.Play;
@@ -12,10 +14,17 @@ namespace Curbside.Game.Tests.Level;
 /// </summary>
 public static class RuleCourse
 {
-    /// <summary>Starts the scene, waits for the controls and starts the engine, as a player begins a level.</summary>
+    /// <summary>
+    /// Starts the scene, waits for the controls and starts the engine, as a player begins a level. The advert
+    /// networks fill nothing, so no advert covers the game while these tests drive.
+    /// </summary>
     public static PlaySession Ready(string scene = PlaySession.CarParking, int level = 1, Action<Prefs>? store = null)
     {
-        var s = PlaySession.Start(scene, level, store);
+        var s = PlaySession.Start(scene, level, p =>
+        {
+            GameServices.Mode = AdsMode.Off;
+            store?.Invoke(p);
+        });
         Assert.True(s.PlayUntil(() => s.Uc.controlsPanel.ActiveSelf, 5f));
         s.Tap("IgnitionKey");
         s.Play(2.5f);
