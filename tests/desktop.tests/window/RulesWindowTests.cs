@@ -25,7 +25,7 @@ public sealed class RulesWindowTests : IDisposable
         File.WriteAllText(input, script);
         string shot = Path.Combine(_dir, name + ".png");
         var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "CarParking", "--level", "1", "--input", input, "--frames", frames.ToString(),
-            "--no-audio", "--data-dir", Path.Combine(_dir, name), "--screenshot", shot);
+            "--no-audio", "--ads", "off", "--data-dir", Path.Combine(_dir, name), "--screenshot", shot);
         Assert.True(code == 0, output);
         return (PngImage.Load(shot), output);
     }
@@ -54,24 +54,26 @@ public sealed class RulesWindowTests : IDisposable
     }
 
     // Held W from 1 s to 5.2 s drives the car straight down the lane of cones into the bay, which stops it; the bay
-    // then fills for 150 physics steps (3 s) and completes at about frame 635.
+    // then fills for 150 physics steps (3 s) and completes at about frame 655. The advert networks fill nothing, so no
+    // advert covers the window.
     private const string ParkScript = "1s key W down\n5.2s key W up\n20s quit\n";
 
     [Fact]
     public void Driving_forward_level_1_into_its_bay_fills_the_parking_bar_and_completes_the_level()
     {
-        var (half, _) = Run("half", ParkScript, 560);
+        var (half, _) = Run("half", ParkScript, 565);
         Assert.InRange(BarFill(half), 0.3, 0.8);
 
-        var (full, output) = Run("full", ParkScript, 630);
+        var (full, output) = Run("full", ParkScript, 650);
         Assert.True(BarFill(full) > 0.95, $"the bar is {BarFill(full):P0} lit");
         Assert.DoesNotContain("Level complete", output);
 
-        var (done, after) = Run("done", ParkScript, 700);
+        var (done, after) = Run("done", ParkScript, 720);
         Assert.Contains("Level complete", after);
         Assert.True(BarFill(done) < 0.05, "the bar is hidden once the bay is full");
-        // The bay's marking under the car has turned green.
-        Assert.True(Green(done[470, 690]) && Green(done[820, 690]), "the filled bay's marking is green");
+        // The bay's marking beside the car has turned green, on both sides of it.
+        int Lit(int x0, int x1) => Enumerable.Range(x0, x1 - x0).Count(x => Green(done[x, 630]));
+        Assert.True(Lit(440, 540) >= 4 && Lit(740, 840) >= 4, "the filled bay's marking is green");
     }
 
     [Fact]
