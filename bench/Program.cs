@@ -14,13 +14,14 @@ public static class Program
             "render" => RenderBench.Run(rest),
             "scenes" => SceneBuildBench.Run(rest),
             "city" => CityBench.Run(rest),
+            "startup" => StartupBench.Run(rest) is var cold and not 0 ? cold : StartupFlowBench.Run(rest),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city|startup");
         return 2;
     }
 }

@@ -8,7 +8,9 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// Headless load of each level scene at level 1: the first load in the process (what start-up pays, compiling
-/// included) and the median of later loads in fresh runs of the game (what a scene change pays).
+/// included) and the median of later loads in fresh runs of the game (what a scene change pays). With a display,
+/// then each level scene in the published game's window, one process each, driven along a scripted route
+/// ("curbside --bench scenes"): allocation per frame, simulation p99 and max, the worst frame around a restart.
 /// </summary>
 public static class SceneBuildBench
 {
@@ -31,12 +33,25 @@ public static class SceneBuildBench
                 var times = Enumerable.Range(0, Repeats).Select(_ => LoadMilliseconds(dir, scene)).Order().ToArray();
                 Console.WriteLine($"scene_build_ms_{scene}: {times[Repeats / 2]:F1}");
             }
-            return 0;
+            return InWindow(args);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    private static int InWindow(string[] args)
+    {
+        if (!PublishedGame.HasDisplay)
+        {
+            Console.Error.WriteLine("scenes: no display, so the driven level figures are left out (run under xvfb-run -a).");
+            return 0;
+        }
+        if (PublishedGame.Publish("scenes") is not { } game) return 1;
+        foreach (string scene in Scenes)
+            if (PublishedGame.Exec(game, ["--bench", "scenes", "--scene", scene, "--size", "1280x720", .. args], echo: true, out _) != 0) return 1;
+        return 0;
     }
 
     private static double LoadMilliseconds(string dir, string scene)

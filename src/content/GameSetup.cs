@@ -9,5 +9,6 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         BuildList.Register(runtime);
+        new SceneObject("LowMemoryDeviceHandler").AddComponent<Game.App.LowMemoryDeviceHandler>();
     }
 }

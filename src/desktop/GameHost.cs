@@ -3,6 +3,7 @@ using Curbside.Content;
 using Curbside.Content.Scenes;
 using Curbside.Desktop.Ads;
 using Curbside.Desktop.Audio;
+using Curbside.Desktop.Capture;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
@@ -36,6 +37,7 @@ public sealed class GameHost : IDisposable
     public const string ReadyMarker = "Curbside ready";
 
     private readonly HostOptions _options;
+    private readonly WindowResolution _resolution = new();
     private Runtime? _runtime;
     private AudioDevice? _audio;
     private GpuCache? _gpu;
@@ -75,15 +77,19 @@ public sealed class GameHost : IDisposable
         _gpu = new GpuCache();
         var made = Task.Run(PrepareRuntime);
         OpenWindow();
+        var shader = FrameWarmup.CompileShaders();
         var (runtime, sceneOpened, statics) = made.GetAwaiter().GetResult();
         _runtime = runtime;
         runtime.MakeCurrent();
         var app = runtime.App;
+        _resolution.Apply(app.Screen, runtime.Log);
         UpdateScreen(app.Screen);
-        _renderer = new SceneRenderer(runtime, _gpu, statics);
+        _resolution.Seen(app.Screen);
+        _renderer = new SceneRenderer(runtime, _gpu, statics, shader);
         _ui = new UiPainter(runtime, FontLibrary.Upload(face.GetAwaiter().GetResult(), runtime.Log), _gpu);
         _ads = new AdPainter(runtime, _ui.Font);
         if (!sceneOpened) return 2;
+        FrameWarmup.Prepare(_renderer, _ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var inputLog = _options.LogInput ? new InputLog(runtime.Log) : null;
         long frame = 0;
@@ -108,7 +114,9 @@ public sealed class GameHost : IDisposable
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
             _audio!.Update();
+            _resolution.Apply(app.Screen, runtime.Log);
             UpdateScreen(app.Screen);
+            _resolution.Seen(app.Screen);
 
             bool last = _options.Frames is { } n && frame == n - 1;
             string? shot = last ? _options.ScreenshotPath : null;
@@ -152,6 +160,9 @@ public sealed class GameHost : IDisposable
         app.UrlOpener = OpenInBrowser;
         app.Screen.Width = _options.Width;
         app.Screen.Height = _options.Height;
+        _resolution.Seen(app.Screen);
+        NetworkInfo.For(runtime).Offline = _options.Offline;
+        ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);
@@ -280,7 +291,12 @@ public sealed class GameHost : IDisposable
     private void DrawScreen()
     {
         Raylib.ClearBackground(new Color(20, 22, 28, 255));
-        _renderer!.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_renderer!.IsLoading)
+        {
+            _ui!.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return;
+        }
+        _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

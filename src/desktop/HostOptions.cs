@@ -5,7 +5,7 @@ public sealed record HostOptions
 {
     public string? DataDir { get; init; }
 
-    /// <summary>A scene name or build index; null opens the default scene.</summary>
+    /// <summary>The scene to open, by name or build index (the command line's choice, else the start-up scene).</summary>
     public string? Scene { get; init; }
 
     public int? Level { get; init; }
@@ -44,6 +44,9 @@ public sealed record HostOptions
 
     /// <summary>Pretended machine memory in MB.</summary>
     public int? MemoryMB { get; init; }
+
+    /// <summary>Pretend the machine has no network.</summary>
+    public bool Offline { get; init; }
 
     public bool UsesFixedStep => FixedStep || InputScriptPath is not null;
 

@@ -38,11 +38,12 @@ public static class Program
         var bench = new Option<string?>("--bench") { Description = "Measure the render benchmark: 'render' prints name: value lines" };
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };
         var memory = WholeNumber("--memory-mb", "Pretend the machine has this much memory", "a size in MB (1 or more)");
+        var offline = Switch("--offline", "Pretend the machine has no network");
         var analyticsReport = Switch("--analytics-report", "Print the per-mode funnel and ad revenue of the data folder, then exit");
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, analyticsReport,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport,
         };
         root.SetAction(result =>
         {
@@ -72,7 +73,7 @@ public static class Program
             var options = new HostOptions
             {
                 DataDir = result.GetValue(dataDir),
-                Scene = result.GetValue(scene),
+                Scene = start.Scene,
                 Level = result.GetValue(level),
                 Frames = frameCount,
                 ScreenshotPath = shot,
@@ -88,6 +89,7 @@ public static class Program
                 Bench = result.GetValue(bench),
                 Ads = adsMode,
                 MemoryMB = result.GetValue(memory),
+                Offline = result.GetValue(offline),
             };
             return Run(options);
         });

@@ -24,9 +24,10 @@ public static class RenderBenchmark
 
     public static int Run(HostOptions options)
     {
+        if (options.Bench == "scenes") return LevelBenchmark.Run(options);
         if (options.Bench != "render")
         {
-            Console.Error.WriteLine($"--bench {options.Bench}: the only benchmark is 'render'.");
+            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' and 'scenes'.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,6 +45,7 @@ public static class RenderBenchmark
             {
                 runtime.Scenes.Register(SceneName, _ => BuildCity());
                 runtime.Scenes.LoadNow(SceneName);
+                renderer.CompleteStatics();
                 var camera = runtime.FindObjectOfType<Camera>()!;
                 var cars = runtime.FindObjectsOfType<MeshRenderer>().Where(r => !r.IsStatic).Select(r => r.Transform).ToArray();
 
@@ -98,6 +100,7 @@ public static class RenderBenchmark
                 using var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
                 Curbside.Content.GameSetup.Install(runtime);
                 runtime.Scenes.LoadNow(scene);
+                renderer.CompleteStatics();
                 scenes.Add((scene, Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);

@@ -8,12 +8,12 @@ namespace Curbside.Desktop;
 public readonly record struct StartChoice(string? Scene, int? Level, string? Problem)
 {
     /// <summary>
-    /// Checks --scene (a name or build index) and --level (a level number of that scene's mode, 1 to the number of
+    /// Checks --scene (a name or build index; none opens the start-up scene, the way a player starts the game) and --level (a level number of that scene's mode, 1 to the number of
     /// its level files); a problem says what is wrong and what is valid.
     /// </summary>
     public static StartChoice Resolve(string? scene, int? level)
     {
-        string name = scene ?? GameHost.DefaultScene;
+        string name = scene ?? BuildList.Startup;
         var names = BuildList.Names;
         if (int.TryParse(scene, out int index))
         {

@@ -3,8 +3,8 @@ namespace Curbside.Engine.Tests;
 /// <summary>A fresh runtime in a temporary data folder, with every log line captured.</summary>
 public abstract class EngineFixture : IDisposable
 {
-    protected readonly string Dir = Directory.CreateTempSubdirectory("curbside-engine-").FullName;
-    protected readonly List<(LogLevel Level, string Text)> Lines = new();
+    protected string Dir { get; } = Directory.CreateTempSubdirectory("curbside-engine-").FullName;
+    protected List<(LogLevel Level, string Text)> Lines { get; } = new();
 
     protected EngineFixture() => Rt = NewRuntime(Dir, Lines);
 

@@ -15,9 +15,10 @@ public static class BuildList
     public const string CarParkingCityMode = "CarParking_CityMode";
     public const string Demo = "Demo";
     public const string TestTrack = "TestTrack";
+    public const string Developer = "Developer";
 
     /// <summary>Every scene's name, in build order (what <see cref="Register"/> registers).</summary>
-    public static readonly IReadOnlyList<string> Names = [Startup, Splash, MainMenu, CarParking, CarParkingReverse, CarParkingMultilevel, CarParkingProLevel, CarParkingCityMode, Demo, TestTrack];
+    public static readonly IReadOnlyList<string> Names = [Startup, Splash, MainMenu, CarParking, CarParkingReverse, CarParkingMultilevel, CarParkingProLevel, CarParkingCityMode, Demo, TestTrack, Developer];
 
     /// <summary>Registers every scene with the runtime, in build order.</summary>
     public static void Register(Runtime runtime)
@@ -33,5 +34,6 @@ public static class BuildList
         scenes.Register(CarParkingCityMode, CarParkingCityModeScene.Build);
         scenes.Register(Demo, DemoScene.Build);
         scenes.Register(TestTrack, TestTrackScene.Build);
+        scenes.Register(Developer, DeveloperScene.Build);
     }
 }

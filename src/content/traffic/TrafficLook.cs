@@ -59,7 +59,7 @@ public sealed class TrafficLook
         return m;
     }
 
-    /// <summary>A lamp: a dark hood (sub-mesh 0) around a round-ish lens (sub-mesh 1), facing +Z.</summary>
+    /// <summary>A lamp facing +Z: nothing in sub-mesh 0 and the round lens in sub-mesh 1, the lamp material's slot.</summary>
     public static Mesh Lamp => Shared.LampMesh;
 
     /// <summary>A vehicle head's pole and housing, standing on its origin; the lamps are separate renderers.</summary>
@@ -158,15 +158,10 @@ public sealed class TrafficLook
 
     private static MeshPart Part(Vector3 size, Vector3 centre, Color colour) => new(Mesh.Box(size), Matrix4x4.CreateTranslation(centre), colour);
 
-    /// <summary>Two meshes in one, each its own sub-mesh.</summary>
-    private static Mesh TwoSlots(Mesh first, Mesh second, string name)
+    /// <summary>A mesh whose sub-mesh 0 is empty and whose sub-mesh 1 is <paramref name="lens"/>.</summary>
+    private static Mesh LensOnly(Mesh lens, string name)
     {
-        var v = first.Vertices.Concat(second.Vertices).ToArray();
-        var n = first.Normals.Concat(second.Normals).ToArray();
-        var uv = first.UVs.Concat(second.UVs).ToArray();
-        var offset = (ushort)first.VertexCount;
-        var secondIndices = second.Indices.Select(i => (ushort)(i + offset)).ToArray();
-        var m = Mesh.FromSubMeshes(v, n, uv, null, first.Indices, secondIndices);
+        var m = Mesh.FromSubMeshes(lens.Vertices, lens.Normals, lens.UVs, null, [], lens.Indices);
         m.Name = name;
         return m;
     }
@@ -192,27 +187,44 @@ public sealed class TrafficLook
         public static readonly Texture2D Yellow = Glow(YellowLamp, "Yellow lamp");
         public static readonly Texture2D Red = Glow(RedLamp, "Red lamp");
 
-        public static readonly Mesh LampMesh = TwoSlots(
-            Mesh.Combine(
-            [
-                new MeshPart(Mesh.Box(new Vector3(0.56f, 0.06f, 0.22f)), Matrix4x4.CreateTranslation(0f, 0.27f, 0.11f)),
-                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(-0.26f, 0.03f, 0.07f)),
-                new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(0.26f, 0.03f, 0.07f)),
-            ], "Lamp hood"),
+        // The lamp's own mesh is its lens alone (sub-mesh 1); its slot 0 is empty, and the hoods over the lenses are
+        // part of the head's still body, so each lamp costs one draw.
+        public static readonly Mesh LampMesh = LensOnly(
             Mesh.Combine([new MeshPart(Mesh.Cylinder(0.24f, 0.04f, 12), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.02f))], "Lamp lens"),
             "Lamp");
+
+        private static readonly Mesh Hood = Mesh.Combine(
+        [
+            new MeshPart(Mesh.Box(new Vector3(0.56f, 0.06f, 0.22f)), Matrix4x4.CreateTranslation(0f, 0.27f, 0.11f)),
+            new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(-0.26f, 0.03f, 0.07f)),
+            new MeshPart(Mesh.Box(new Vector3(0.05f, 0.5f, 0.14f)), Matrix4x4.CreateTranslation(0.26f, 0.03f, 0.07f)),
+        ], "Lamp hood");
 
         public static readonly Mesh HeadBodyMesh = Mesh.Combine(
         [
             new MeshPart(Mesh.Cylinder(0.09f, HeadHeight - 0.9f, 8), Matrix4x4.CreateTranslation(0f, (HeadHeight - 0.9f) / 2f, 0f), PoleGrey),
             new MeshPart(Mesh.Box(new Vector3(0.66f, LampSpacing * 3f + 0.1f, HousingHalfDepth * 2f)), Matrix4x4.CreateTranslation(0f, HeadHeight, 0f), Housing),
+            .. Hoods(HeadHeight, [-1, 0, 1], HousingHalfDepth, bothFaces: true),
         ], "Light head");
 
         public static readonly Mesh WalkHeadBodyMesh = Mesh.Combine(
         [
             new MeshPart(Mesh.Cylinder(0.06f, WalkHeadHeight - 0.45f, 8), Matrix4x4.CreateTranslation(0f, (WalkHeadHeight - 0.45f) / 2f, 0f), PoleGrey),
             new MeshPart(Mesh.Box(new Vector3(0.6f, LampSpacing * 2f + 0.06f, 0.2f)), Matrix4x4.CreateTranslation(0f, WalkHeadHeight, 0f), Housing),
+            .. Hoods(WalkHeadHeight, [-0.5f, 0.5f], 0.1f, bothFaces: false),
         ], "Pedestrian head");
+
+        /// <summary>The hoods over lamps at <paramref name="slots"/> (in lamp spacings from the housing's centre).</summary>
+        private static IEnumerable<MeshPart> Hoods(float height, float[] slots, float depth, bool bothFaces)
+        {
+            foreach (float slot in slots)
+            {
+                var at = new Vector3(0f, height + slot * LampSpacing, depth);
+                yield return new MeshPart(Hood, Matrix4x4.CreateTranslation(at), Housing);
+                if (bothFaces)
+                    yield return new MeshPart(Hood, Matrix4x4.CreateTranslation(at) * Matrix4x4.CreateRotationY(MathF.PI), Housing);
+            }
+        }
 
         public static readonly Mesh[] People =
         [

@@ -17,7 +17,10 @@ public sealed class AudioDevice : IDisposable
     /// <summary>True only when the device opened; decided on the device itself, never on a sound's validity.</summary>
     public bool Ready => Backend is not null;
 
+    /// <summary>Opens the sound device and hands its back-end to the runtime's audio; silent when it cannot.</summary>
+    /// <param name="disabled">Run silent without looking for a device (--no-audio).</param>
     /// <param name="logSounds">Log every sound started, stopped or finished (--log-audio).</param>
+    /// <param name="runtime">The runtime whose audio plays through the device and whose log hears about it.</param>
     public static AudioDevice Open(bool disabled, bool logSounds, Runtime runtime)
     {
         var log = runtime.Log;

@@ -45,9 +45,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Playing => Loop ? Raylib.IsMusicStreamPlaying(Music) : Raylib.IsSoundPlaying(Sound);
     }
 
-    public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch)
+    public void Play(AudioSource source, AudioClip clip, bool looping, float volume, float pitch)
     {
-        if (_voices.TryGetValue(source, out var voice) && (!ReferenceEquals(voice.Clip, clip) || voice.Loop != loop))
+        if (_voices.TryGetValue(source, out var voice) && (!ReferenceEquals(voice.Clip, clip) || voice.Loop != looping))
         {
             Release(source, voice, "replaced");
             voice = null;
@@ -55,8 +55,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         bool again = voice is not null && !voice.Finished;
         if (voice is null)
         {
-            voice = new Voice { Clip = clip, Loop = loop };
-            if (loop) voice.Music = LoadLoop(clip);
+            voice = new Voice { Clip = clip, Loop = looping };
+            if (looping) voice.Music = LoadLoop(clip);
             else voice.Sound = Raylib.LoadSoundAlias(SoundOf(clip));
             _voices[source] = voice;
         }
@@ -65,7 +65,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.LastPlayed = 0f;
         voice.StartedAt = Stopwatch.GetTimestamp();
         float p = Math.Clamp(pitch, 0.05f, 4f);
-        if (loop)
+        if (looping)
         {
             // A stream resumes where it was: stop it first so a restart begins at the clip's start.
             Raylib.StopMusicStream(voice.Music);
@@ -79,10 +79,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.SetSoundPitch(voice.Sound, p);
             Raylib.PlaySound(voice.Sound);
         }
-        Note($"{(again ? "restart" : "play")} {clip.Name} ({(loop ? "loop" : "once")}, volume {F(volume)})");
+        Note($"{(again ? "restart" : "play")} {clip.Name} ({(looping ? "loop" : "once")}, volume {F(volume)})");
     }
 
-    public void Stop(AudioSource source)
+    public void StopPlaying(AudioSource source)
     {
         if (_voices.TryGetValue(source, out var voice)) Release(source, voice, "stop");
     }

@@ -9,25 +9,48 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's meshes, textures and render textures, made on first use and made again when the
-/// engine object's version grows. <see cref="Clear"/> frees them all (a scene change).
+/// engine object's version grows. They are kept across scene loads, so meshes and textures a new scene shares with
+/// the old one (cars, wheels, props, the UI's sprites) are not uploaded again; <see cref="SceneChanged"/> frees those
+/// the scene that just ended never drew. Mesh arrays (<see cref="Data"/>) may be read from a worker thread while the
+/// main thread draws; everything touching the GPU stays on the main thread.
 /// </summary>
 public sealed class GpuCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, (int Version, Texture2D Texture)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Lock _meshLock = new();
+    private readonly List<EngineMesh> _unusedMeshes = new();
+    private readonly List<EngineTexture> _unusedTextures = new();
+    private readonly List<Mesh?> _replaced = new();
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Top mipmap levels skipped at upload: each one halves a texture's width and height.</summary>
+    public int MipmapLimit { get; set; }
+
+    /// <summary>Counts scene changes; an entry remembers the last one it was used in.</summary>
+    private int _scene;
 
     private sealed class MeshEntry
     {
         public int Version;
+        public int Scene;
         public Mesh?[] Gpu = [];
         public MeshData?[] Data = [];
+    }
+
+    private sealed class TextureEntry
+    {
+        public int Version;
+        public int Scene;
+        public Texture2D Texture;
     }
 
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
     public Mesh? Mesh(EngineMesh mesh, int subMesh)
     {
-        var e = Entry(mesh);
+        MeshEntry e;
+        lock (_meshLock) e = Entry(mesh);
         if (subMesh >= e.Gpu.Length) return null;
         if (e.Gpu[subMesh] is { } m) return m;
         var data = Data(mesh, subMesh);
@@ -39,6 +62,11 @@ public sealed class GpuCache : IDisposable
 
     /// <summary>The sub-mesh as plain arrays (every vertex of the mesh, that sub-mesh's triangles), for merging.</summary>
     public MeshData? Data(EngineMesh mesh, int subMesh)
+    {
+        lock (_meshLock) return DataLocked(mesh, subMesh);
+    }
+
+    private MeshData? DataLocked(EngineMesh mesh, int subMesh)
     {
         var e = Entry(mesh);
         if (subMesh >= e.Data.Length) return null;
@@ -68,21 +96,36 @@ public sealed class GpuCache : IDisposable
 
     private MeshEntry Entry(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e;
-        if (e is not null) Free(e);
-        e = new MeshEntry { Version = mesh.Version, Gpu = new Mesh?[mesh.SubMeshCount], Data = new MeshData?[mesh.SubMeshCount] };
+        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.Scene = _scene;
+            return e;
+        }
+        // The old GPU copy of a mesh whose geometry changed is freed at once on the main thread; read from a worker,
+        // it waits for the next scene change (the GPU is the main thread's).
+        if (e is not null)
+        {
+            if (Environment.CurrentManagedThreadId == _mainThread) Free(e);
+            else _replaced.AddRange(e.Gpu);
+        }
+        e = new MeshEntry { Version = mesh.Version, Scene = _scene, Gpu = new Mesh?[mesh.SubMeshCount], Data = new MeshData?[mesh.SubMeshCount] };
         _meshes[mesh] = e;
         return e;
     }
 
     public unsafe Texture2D Texture(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version) return t.Texture;
-        if (t.Texture.Id != 0) Raylib.UnloadTexture(t.Texture);
+        if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version)
+        {
+            t.Scene = _scene;
+            return t.Texture;
+        }
+        if (t is not null) Raylib.UnloadTexture(t.Texture);
         bool mipmaps = texture.Mipmaps && texture.Filter != EngineTextureFilter.Point;
         // Mipmaps are made on the CPU: the software GL driver compiles a shader for glGenerateMipmap (about 100 ms).
         var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
         texture.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, texture.Pixels.Length));
+        for (int level = 0; level < MipmapLimit && image.Width > 1 && image.Height > 1; level++) Raylib.ImageResize(ref image, image.Width / 2, image.Height / 2);
         if (mipmaps) Raylib.ImageMipmaps(ref image);
         var uploaded = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -93,7 +136,7 @@ public sealed class GpuCache : IDisposable
             _ => Raylib_cs.TextureFilter.Bilinear,
         });
         Raylib.SetTextureWrap(uploaded, texture.Wrap == EngineTextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
-        _textures[texture] = (texture.Version, uploaded);
+        _textures[texture] = new TextureEntry { Version = texture.Version, Scene = _scene, Texture = uploaded };
         return uploaded;
     }
 
@@ -138,12 +181,49 @@ public sealed class GpuCache : IDisposable
         e.Gpu = [];
     }
 
-    /// <summary>Frees meshes and textures (kept objects upload again on their next draw); render textures stay.</summary>
-    public void Clear()
+    /// <summary>
+    /// A scene change: frees the meshes and textures the scene that just ended never used (nor the one before it
+    /// kept), so what scenes share stays uploaded and memory stays bounded by two scenes.
+    /// </summary>
+    public void SceneChanged()
     {
-        foreach (var e in _meshes.Values) Free(e);
-        _meshes.Clear();
-        foreach (var (_, t) in _textures.Values) Raylib.UnloadTexture(t);
+        lock (_meshLock)
+        {
+            foreach (var m in _replaced)
+                if (m is { } mesh) Raylib.UnloadMesh(mesh);
+            _replaced.Clear();
+            _unusedMeshes.Clear();
+            foreach (var (mesh, e) in _meshes)
+                if (e.Scene < _scene) _unusedMeshes.Add(mesh);
+            foreach (var mesh in _unusedMeshes)
+            {
+                Free(_meshes[mesh]);
+                _meshes.Remove(mesh);
+            }
+            _unusedTextures.Clear();
+            foreach (var (texture, e) in _textures)
+                if (e.Scene < _scene) _unusedTextures.Add(texture);
+            foreach (var texture in _unusedTextures)
+            {
+                Raylib.UnloadTexture(_textures[texture].Texture);
+                _textures.Remove(texture);
+            }
+            _scene++;
+        }
+    }
+
+    /// <summary>Frees meshes and textures; render textures stay.</summary>
+    private void Clear()
+    {
+        lock (_meshLock)
+        {
+            foreach (var e in _meshes.Values) Free(e);
+            _meshes.Clear();
+            foreach (var m in _replaced)
+                if (m is { } mesh) Raylib.UnloadMesh(mesh);
+            _replaced.Clear();
+        }
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
     }
 

@@ -105,15 +105,18 @@ public sealed class LitShader : IDisposable
     /// <summary>Sets the light, ambient and fog of this frame's view (all in drawing space).</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPosition)
     {
-        foreach (var (s, l) in new[] { (Single, _single), (Instanced, _instanced) })
-        {
-            Raylib.SetShaderValue(s, l.LightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.LightColor, lightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(s, l.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        }
+        SetEnvironment(Single, _single, lightDirection, lightColor, ambient, fogColor, fogStart, fogEnd, viewPosition);
+        SetEnvironment(Instanced, _instanced, lightDirection, lightColor, ambient, fogColor, fogStart, fogEnd, viewPosition);
+    }
+
+    private static void SetEnvironment(Shader s, Locations l, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPosition)
+    {
+        Raylib.SetShaderValue(s, l.LightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, l.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>1 draws colours as they are (sky, unlit signs); 0 lights them.</summary>
@@ -129,12 +132,15 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit)
     {
-        foreach (var (s, l) in new[] { (Single, _single), (Instanced, _instanced) })
-        {
-            Raylib.SetShaderValue(s, l.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(s, l.Emission, emission, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        }
+        SetSurface(Single, _single, uvTransform, emission, unlit);
+        SetSurface(Instanced, _instanced, uvTransform, emission, unlit);
+    }
+
+    private static void SetSurface(Shader s, Locations l, Vector4 uvTransform, Vector3 emission, bool unlit)
+    {
+        Raylib.SetShaderValue(s, l.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, l.Emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private static Material MakeMaterial(Shader shader)

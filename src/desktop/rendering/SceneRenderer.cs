@@ -24,7 +24,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private const int RlQuads = 0x0007;
 
     private readonly Runtime _runtime;
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
@@ -50,10 +50,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private long _occludersFrame = -1;
 
     /// <param name="planned">Static geometry already merged for the loaded scene (see <see cref="StaticScene.Plan"/>), if any.</param>
-    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null)
+    /// <param name="shader">The lit shader, if it was compiled ahead (see <see cref="FrameWarmup.CompileShaders"/>); the renderer owns it.</param>
+    public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null, LitShader? shader = null)
     {
         _runtime = runtime;
         _cache = cache;
+        _shader = shader ?? new LitShader();
         _static = planned ?? new StaticScene(cache);
         if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
@@ -76,10 +78,25 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     public int MergedRenderers => _static.MergedRenderers;
 
+    /// <summary>
+    /// True in the frame a scene was loaded (its build already took that frame's time, so the scene is first drawn
+    /// in the next one) and while its static geometry is still being merged: the host shows the loading panel.
+    /// </summary>
+    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging;
+
+    private long _loadedFrame = -1;
+
+    /// <summary>Finishes merging and uploading the scene's static geometry now (before a scene's first frame is shown).</summary>
+    public void CompleteStatics()
+    {
+        Prepare();
+        _static.Complete(_statics);
+    }
+
     private void OnSceneLoaded(Scene scene)
     {
-        _static.Invalidate();
-        _cache.Clear();
+        _loadedFrame = _runtime.Time.FrameCount;
+        _cache.SceneChanged();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
             if (c.TargetTexture is { } t) kept.Add(t);
@@ -89,10 +106,14 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _preparedFrame = -1;
     }
 
-    /// <summary>Draws every camera that has a target texture into it; call before the window's drawing starts.</summary>
+    /// <summary>
+    /// Draws every camera that has a target texture into it; call before the window's drawing starts. While
+    /// <see cref="IsLoading"/>, it only brings the scene's lists and static geometry up to date.
+    /// </summary>
     public void RenderTargetCameras()
     {
         Prepare();
+        if (IsLoading) return;
         _cache.FreeReleasedTargets();
         foreach (var camera in _cameras)
             if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
@@ -158,6 +179,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         long frame = _runtime.Time.FrameCount;
         if (frame == _preparedFrame) return;
         _preparedFrame = frame;
+        _cache.MipmapLimit = _runtime.App.Quality.TextureMipmapLimit;
         _components.Clear();
         _runtime.CollectComponents(_components);
         _statics.Clear();
@@ -198,10 +220,18 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                     break;
             }
         }
-        // Ascending depth; equal depths keep creation order (a stable sort).
-        var ordered = _cameras.OrderBy(static c => c.Depth).ToList();
-        _cameras.Clear();
-        _cameras.AddRange(ordered);
+        // Ascending depth; equal depths keep creation order (an insertion sort: stable, and it allocates nothing).
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
         _static.Update(_statics);
     }
 
@@ -293,8 +323,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         int calls = 0;
         var material = _shader.SingleMaterial;
-        foreach (var (key, chunks) in _static.Sets)
+        var sets = _static.Sets;
+        for (int i = 0; i < sets.Count; i++)
         {
+            var (key, chunks) = sets[i];
             if (key.Transparent != transparent) continue;
             SetMaterial(ref material, key.Texture, EngineColor.White);
             _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
@@ -406,18 +438,23 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             var ground = new Bounds(new Vector3(c.X - hx, y, c.Z - hz), new Vector3(c.X + hx, y, c.Z + hz));
             var gl = ground.Transformed(Conversion.Mirror);
             if (!frustum.Intersects(gl)) continue;
-            foreach (var (u, v) in new[] { (0f, 0f), (0f, 1f), (1f, 1f), (1f, 0f) })
-            {
-                var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
-                Rlgl.TexCoord2f(u, v);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
+            BlobCorner(c, hx, hz, y, 0f, 0f);
+            BlobCorner(c, hx, hz, y, 0f, 1f);
+            BlobCorner(c, hx, hz, y, 1f, 1f);
+            BlobCorner(c, hx, hz, y, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void BlobCorner(Vector3 c, float hx, float hz, float y, float u, float v)
+    {
+        var p = Conversion.ToGl(new Vector3(c.X + (u * 2f - 1f) * hx, y, c.Z + (v * 2f - 1f) * hz));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The object a renderer's shadow belongs to: the nearest one holding a rigid body, else its root.</summary>
@@ -477,8 +514,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         foreach (var effect in _particles)
         {
             if (!effect.IsActiveAndEnabled) continue;
-            foreach (var p in effect.Particles)
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var c = p.Color.ToBytes();
                 var centre = Conversion.ToGl(p.Position);
                 var r = right * p.Size;
@@ -550,15 +589,20 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         if (_occludersFrame == _preparedFrame) return;
         _occludersFrame = _preparedFrame;
         _occluders.Clear();
-        foreach (var list in new[] { _dynamics, _statics })
-            foreach (var r in list)
-            {
-                var world = r.Transform.LocalToWorld;
-                if (!Matrix4x4.Invert(world, out var toLocal)) continue;
-                var b = r.Mesh!.Bounds;
-                var worldBox = new Bounds(b.Min, b.Max).Transformed(world);
-                _occluders.Add(new Occluder(toLocal, b.Min, b.Max, worldBox.Min, worldBox.Max));
-            }
+        AddOccluders(_dynamics);
+        AddOccluders(_statics);
+    }
+
+    private void AddOccluders(List<MeshRenderer> renderers)
+    {
+        foreach (var r in renderers)
+        {
+            var world = r.Transform.LocalToWorld;
+            if (!Matrix4x4.Invert(world, out var toLocal)) continue;
+            var b = r.Mesh!.Bounds;
+            var worldBox = new Bounds(b.Min, b.Max).Transformed(world);
+            _occluders.Add(new Occluder(toLocal, b.Min, b.Max, worldBox.Min, worldBox.Max));
+        }
     }
 
     private readonly record struct Occluder(Matrix4x4 ToLocal, Vector3 LocalMin, Vector3 LocalMax, Vector3 WorldMin, Vector3 WorldMax);

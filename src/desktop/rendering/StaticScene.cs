@@ -5,15 +5,24 @@ using Curbside.Engine;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The scene's static renderers merged into culled chunks, one chunk set per <see cref="SurfaceKey"/>. It is built
-/// again whenever the set of active static renderers changes (a scene load, a level spawned or switched).
+/// The scene's static renderers merged into culled chunks, one chunk set per <see cref="SurfaceKey"/>. When the set
+/// of active static renderers changes (a scene load, a level spawned or switched), the renderers' meshes, poses and
+/// materials are noted on the main thread and compared with what the chunks hold: the same geometry (a level
+/// restarted) keeps its chunks; new geometry is merged on a worker thread while frames go on, and only the upload
+/// of the result is left to the main thread. <see cref="IsMerging"/> tells the host a merge is under way.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
     private readonly GpuCache _cache;
     private readonly List<(SurfaceKey Key, ChunkSet Chunks)> _sets = new();
     private (int Count, long Hash) _signature = (-1, 0);
-    private ((int, long) Signature, List<StaticChunk> Chunks)? _planned;
+    private long _content;
+    private Pending? _pending;
+
+    /// <summary>One static sub-mesh as noted on the main thread, for the worker to merge.</summary>
+    private readonly record struct Source(Engine.Mesh Mesh, int SubMesh, Matrix4x4 World, Vector4 Color, Vector4 Uv, SurfaceKey Key);
+
+    private sealed record Pending((int, long) Signature, long Content, int Renderers, Task<List<StaticChunk>> Merge);
 
     public StaticScene(GpuCache cache) => _cache = cache;
 
@@ -27,25 +36,61 @@ public sealed class StaticScene : IDisposable
     /// <summary>How many static renderers went into the chunks.</summary>
     public int MergedRenderers { get; private set; }
 
-    /// <summary>Rebuilds when the active static renderers are not the ones merged last.</summary>
+    /// <summary>True while new static geometry is being merged and none is drawn.</summary>
+    public bool IsMerging => _pending is not null;
+
+    /// <summary>
+    /// Brings the chunks up to date with the active static renderers: nothing to do when they are the ones merged
+    /// last or hold the same geometry; else a merge starts on a worker, and a finished one is uploaded.
+    /// </summary>
     public void Update(IReadOnlyList<MeshRenderer> statics)
     {
         var signature = Signature(statics);
+        if (_pending is { } pending && pending.Signature == signature)
+        {
+            if (pending.Merge.IsCompleted) Adopt(pending);
+            return;
+        }
         if (signature == _signature) return;
-        var chunks = _planned is { } p && p.Signature == signature ? p.Chunks : Merge(statics);
-        _planned = null;
-        _signature = signature;
+        var sources = Sources(statics);
+        long content = ContentHash(sources);
+        if (content == _content)
+        {
+            // The same geometry under new renderers (a level restarted): the chunks stay as they are.
+            _pending = null;
+            _signature = signature;
+            MergedRenderers = statics.Count;
+            return;
+        }
         Free();
-        MergedRenderers = statics.Count;
-        foreach (var group in chunks.GroupBy(c => (SurfaceKey)c.Group!))
-            _sets.Add((group.Key, new ChunkSet(group)));
+        _content = 0;
+        _signature = (-1, 0);
+        _pending = new Pending(signature, content, statics.Count, MergeOnWorker(sources));
     }
 
+    // Its own method: a lambda in Update would allocate its closure on every call, merging or not.
+    private Task<List<StaticChunk>> MergeOnWorker(List<Source> sources) => Task.Run(() => Merge(sources));
+
     /// <summary>
-    /// Merges the given static renderers ahead of time without touching the GPU (it may run on a worker thread
-    /// while the window opens); the next <see cref="Update"/> with the same renderers only uploads the result.
+    /// Merges the given static renderers now, without touching the GPU (it may run on a worker thread while the
+    /// window opens); the next <see cref="Update"/> with the same renderers only uploads the result.
     /// </summary>
-    public void Plan(IReadOnlyList<MeshRenderer> statics) => _planned = (Signature(statics), Merge(statics));
+    public void Plan(IReadOnlyList<MeshRenderer> statics)
+    {
+        var sources = Sources(statics);
+        _pending = new Pending(Signature(statics), ContentHash(sources), statics.Count, Task.FromResult(Merge(sources)));
+    }
+
+    /// <summary>Waits for a merge under way and uploads it (before a first frame, which must show the scene).</summary>
+    public void Complete(IReadOnlyList<MeshRenderer> statics)
+    {
+        Update(statics);
+        if (_pending is { } pending)
+        {
+            pending.Merge.Wait();
+            Adopt(pending);
+        }
+    }
 
     /// <summary>The active, enabled static renderers with a mesh, in creation order.</summary>
     public static List<MeshRenderer> ActiveStatics(Runtime runtime)
@@ -56,24 +101,32 @@ public sealed class StaticScene : IDisposable
         return all;
     }
 
-    /// <summary>Forgets the merged chunks so the next <see cref="Update"/> rebuilds.</summary>
-    public void Invalidate()
+    private void Adopt(Pending pending)
     {
-        _signature = (-1, 0);
-        _planned = null;
+        _pending = null;
         Free();
+        foreach (var group in pending.Merge.Result.GroupBy(c => (SurfaceKey)c.Group!))
+            _sets.Add((group.Key, new ChunkSet(group)));
+        _signature = pending.Signature;
+        _content = pending.Content;
+        MergedRenderers = pending.Renderers;
     }
 
     private static (int, long) Signature(IReadOnlyList<MeshRenderer> statics)
     {
         long hash = 17;
-        foreach (var r in statics) hash = hash * 31 + RuntimeHelpers.GetHashCode(r) + (r.Mesh?.Version ?? 0);
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var r = statics[i];
+            hash = hash * 31 + RuntimeHelpers.GetHashCode(r) + (r.Mesh?.Version ?? 0);
+        }
         return (statics.Count, hash);
     }
 
-    private List<StaticChunk> Merge(IReadOnlyList<MeshRenderer> statics)
+    /// <summary>What the chunks of these renderers would hold: each sub-mesh with its pose, colour and surface.</summary>
+    private static List<Source> Sources(IReadOnlyList<MeshRenderer> statics)
     {
-        var parts = new List<StaticPart>();
+        var sources = new List<Source>();
         foreach (var r in statics)
         {
             if (r.Mesh is not { } mesh) continue;
@@ -83,12 +136,40 @@ public sealed class StaticScene : IDisposable
             {
                 var material = s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
                 if (material is null) continue;
-                var data = _cache.Data(mesh, s);
-                if (data is null) continue;
-                var uv = SurfaceKey.UvTransformOf(material);
-                if (uv != new Vector4(1f, 1f, 0f, 0f)) data = WithUvs(data, uv);
-                parts.Add(new StaticPart(data, world, material.Color.ToVector4(), SurfaceKey.Of(material)));
+                sources.Add(new Source(mesh, s, world, material.Color.ToVector4(), SurfaceKey.UvTransformOf(material), SurfaceKey.Of(material)));
             }
+        }
+        return sources;
+    }
+
+    /// <summary>A hash of the geometry: the meshes (and their versions), poses, colours and surfaces, in order.</summary>
+    private static long ContentHash(List<Source> sources)
+    {
+        long hash = sources.Count + 1;
+        foreach (var s in sources)
+        {
+            var h = new HashCode();
+            h.Add(RuntimeHelpers.GetHashCode(s.Mesh));
+            h.Add(s.Mesh.Version);
+            h.Add(s.SubMesh);
+            h.Add(s.World);
+            h.Add(s.Color);
+            h.Add(s.Uv);
+            h.Add(s.Key);
+            hash = hash * 1_000_003 + h.ToHashCode();
+        }
+        return hash == 0 ? 1 : hash;
+    }
+
+    private List<StaticChunk> Merge(List<Source> sources)
+    {
+        var parts = new List<StaticPart>(sources.Count);
+        foreach (var s in sources)
+        {
+            var data = _cache.Data(s.Mesh, s.SubMesh);
+            if (data is null) continue;
+            if (s.Uv != new Vector4(1f, 1f, 0f, 0f)) data = WithUvs(data, s.Uv);
+            parts.Add(new StaticPart(data, s.World, s.Color, s.Key));
         }
         return ChunkMerger.Merge(parts, CellSize);
     }

@@ -20,17 +20,24 @@ public sealed class UiPainter : IDisposable
     private const int RlQuads = 0x0007;
     private const int RadialSegments = 48;
 
+    /// <summary>The loading title's height in pixels on a 1280×720 window.</summary>
+    private const float LoadingTitleSize = 64f;
+
+    /// <summary>Bold text is drawn twice, the second time this fraction of its size to the right.</summary>
+    private const float BoldOffset = 0.03f;
+
     private readonly Runtime _runtime;
     private readonly Font _font;
     private readonly GpuCache _cache;
     private readonly List<Graphic> _graphics = new();
-    private readonly List<string> _lines = new();
+    private readonly TextLayouts _layouts;
 
     public UiPainter(Runtime runtime, Font font, GpuCache cache)
     {
         _runtime = runtime;
         _font = font;
         _cache = cache;
+        _layouts = new TextLayouts(TextLayouts.WithFont(font));
     }
 
     public Font Font => _font;
@@ -56,11 +63,33 @@ public sealed class UiPainter : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _layouts.Sweep();
+    }
+
+    /// <summary>
+    /// The loading panel, over the whole window, while a new scene's geometry is still being prepared: the same dark
+    /// veil and title as the HUD's own loading panel.
+    /// </summary>
+    public unsafe void PaintLoading(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(5, 8, 13, 245));
+        float size = LoadingTitleSize * MathF.Min(width / 1280f, height / 720f);
+        // A UTF-8 literal is stored with a terminating zero, as raylib wants.
+        fixed (byte* title = "LOADING..."u8)
+        {
+            var extent = Raylib.MeasureTextEx(_font, (sbyte*)title, size, 0f);
+            var at = new Vector2((width - extent.X) * 0.5f, (height - extent.Y) * 0.5f);
+            Raylib.DrawTextEx(_font, (sbyte*)title, at, size, 0f, Color.White);
+            Raylib.DrawTextEx(_font, (sbyte*)title, at + new Vector2(MathF.Max(1f, size * BoldOffset), 0f), size, 0f, Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void PaintImage(Image image, RectTransform rect)
     {
-        var corners = rect.ScreenCorners;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
         var color = ToRaylib(image.DrawColor);
         Texture2D texture;
         Rect uv;
@@ -100,7 +129,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>A pie from the top, clockwise unless the image says otherwise, cut at the rectangle's edge.</summary>
-    private static void PaintRadial(Image image, Vector2[] corners, Rect area, Rect uv, Texture2D texture, Color color)
+    private static void PaintRadial(Image image, ReadOnlySpan<Vector2> corners, Rect area, Rect uv, Texture2D texture, Color color)
     {
         float amount = image.FillAmount;
         if (amount <= 0f) return;
@@ -122,8 +151,10 @@ public sealed class UiPainter : IDisposable
         for (int i = 1; i <= segments; i++)
         {
             var next = At(amount * i / segments);
-            foreach (var f in new[] { new Vector2(0.5f, 0.5f), previous, next, next })
-                Vertex(corners, uv, area.X + f.X * area.Width, area.Y + f.Y * area.Height);
+            Vertex(corners, uv, area.X + 0.5f * area.Width, area.Y + 0.5f * area.Height);
+            Vertex(corners, uv, area.X + previous.X * area.Width, area.Y + previous.Y * area.Height);
+            Vertex(corners, uv, area.X + next.X * area.Width, area.Y + next.Y * area.Height);
+            Vertex(corners, uv, area.X + next.X * area.Width, area.Y + next.Y * area.Height);
             previous = next;
         }
         Rlgl.End();
@@ -131,14 +162,14 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>A vertex at fraction (fx, fy) of the widget (from its top left), with the matching texture coordinate.</summary>
-    private static void Vertex(Vector2[] corners, Rect uv, float fx, float fy)
+    private static void Vertex(ReadOnlySpan<Vector2> corners, Rect uv, float fx, float fy)
     {
         var p = corners[0] + (corners[1] - corners[0]) * fx + (corners[3] - corners[0]) * fy;
         Rlgl.TexCoord2f(uv.X + uv.Width * fx, uv.Y + uv.Height * fy);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void PaintText(Text text, RectTransform rect)
+    private unsafe void PaintText(Text text, RectTransform rect)
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var m = rect.LocalToScreen;
@@ -147,60 +178,36 @@ public sealed class UiPainter : IDisposable
         var size = rect.Size;
         float fontSize = text.FontSize;
         float lineHeight = fontSize * text.LineSpacing;
-        BreakLines(text, size.X);
-        float blockHeight = (_lines.Count - 1) * lineHeight + fontSize;
+        var layout = _layouts.For(text, size.X);
+        var lines = layout.Lines;
+        float blockHeight = (lines.Count - 1) * lineHeight + fontSize;
         float top = (size.Y - blockHeight) * text.VerticalFraction;
         float rotation = rect.ScreenRotation;
-        var color = text.DrawColor;
+        var color = ToRaylib(text.DrawColor);
         float groupAlpha = CanvasGroup.AlphaOf(text.SceneObject);
         var outline = text.OutlineColor with { A = text.OutlineColor.A * groupAlpha };
         float px = fontSize * scale;
-        for (int i = 0; i < _lines.Count; i++)
+        fixed (byte* bytes = layout.Bytes)
         {
-            string line = _lines[i];
-            float width = Raylib.MeasureTextEx(_font, line, fontSize, 0f).X;
-            var local = new Vector2((size.X - width) * text.HorizontalFraction, top + i * lineHeight);
-            var at = Vector2.Transform(local, m);
-            if (outline.A > 0f)
+            for (int i = 0; i < lines.Count; i++)
             {
-                float o = MathF.Max(1f, px * 0.05f);
-                for (int k = 0; k < 8; k++)
+                var (start, width) = lines[i];
+                var line = (sbyte*)(bytes + start);
+                var local = new Vector2((size.X - width) * text.HorizontalFraction, top + i * lineHeight);
+                var at = Vector2.Transform(local, m);
+                if (outline.A > 0f)
                 {
-                    float a = k * MathF.PI / 4f;
-                    Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, px, 0f, ToRaylib(outline));
+                    float o = MathF.Max(1f, px * 0.05f);
+                    var outlineColor = ToRaylib(outline);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, Vector2.Zero, rotation, px, 0f, outlineColor);
+                    }
                 }
+                Raylib.DrawTextPro(_font, line, at, Vector2.Zero, rotation, px, 0f, color);
+                if (text.Bold) Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Max(1f, px * BoldOffset), 0f), Vector2.Zero, rotation, px, 0f, color);
             }
-            Raylib.DrawTextPro(_font, line, at, Vector2.Zero, rotation, px, 0f, ToRaylib(color));
-            if (text.Bold) Raylib.DrawTextPro(_font, line, at + new Vector2(MathF.Max(1f, px * 0.03f), 0f), Vector2.Zero, rotation, px, 0f, ToRaylib(color));
-        }
-    }
-
-    /// <summary>Splits at line breaks and, when the text wraps, at the last space that keeps a line inside the width.</summary>
-    private void BreakLines(Text text, float width)
-    {
-        _lines.Clear();
-        foreach (var raw in text.Value.Split('\n'))
-        {
-            if (!text.Wrap || Raylib.MeasureTextEx(_font, raw, text.FontSize, 0f).X <= width)
-            {
-                _lines.Add(raw);
-                continue;
-            }
-            string current = "";
-            foreach (var word in raw.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(_font, candidate, text.FontSize, 0f).X > width)
-                {
-                    _lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            _lines.Add(current);
         }
     }
 

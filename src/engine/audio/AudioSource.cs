@@ -53,7 +53,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         if (IsDestroyed || RawSceneObject is null) return;
-        Audio.Backend.Stop(this);
+        Audio.Backend.StopPlaying(this);
     }
 
     protected internal override void OnEnabled()

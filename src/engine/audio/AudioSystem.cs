@@ -36,13 +36,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Every clip started, in order, for checks.</summary>
     public List<string> Started { get; } = new();
 
-    public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch)
+    public void Play(AudioSource source, AudioClip clip, bool looping, float volume, float pitch)
     {
-        _playing[source] = (_time.RealNow, clip.Length / MathF.Max(0.01f, pitch), loop);
+        _playing[source] = (_time.RealNow, clip.Length / MathF.Max(0.01f, pitch), looping);
         Started.Add(clip.Name);
     }
 
-    public void Stop(AudioSource source) => _playing.Remove(source);
+    public void StopPlaying(AudioSource source) => _playing.Remove(source);
 
     public void SetVolume(AudioSource source, float volume)
     {

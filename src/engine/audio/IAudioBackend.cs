@@ -3,9 +3,9 @@ namespace Curbside.Engine;
 /// <summary>What the engine asks of the host's sound output; each playing source is keyed by its component.</summary>
 public interface IAudioBackend
 {
-    void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch);
+    void Play(AudioSource source, AudioClip clip, bool looping, float volume, float pitch);
 
-    void Stop(AudioSource source);
+    void StopPlaying(AudioSource source);
 
     void SetVolume(AudioSource source, float volume);
 

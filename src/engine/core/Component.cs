@@ -171,9 +171,9 @@ public abstract class Component
     }
 
     /// <summary>Stops every routine of this component started under <paramref name="methodName"/>.</summary>
-    public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
+    public void StopRoutine(string methodName) => RoutineScheduler.StopByName(this, methodName);
 
-    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+    public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     // ---- delayed and repeating calls ----
 
@@ -183,13 +183,13 @@ public abstract class Component
     /// <summary>Calls the named method after <paramref name="first"/> seconds, then every <paramref name="period"/> seconds.</summary>
     public void CallRepeating(string methodName, float first, float period) => Runtime.Calls.Schedule(this, methodName, first, period);
 
-    public void CancelCalls(string methodName) => Runtime.Calls.Cancel(this, methodName);
+    public void CancelCalls(string methodName) => CallScheduler.Cancel(this, methodName);
 
-    public void CancelAllCalls() => Runtime.Calls.Cancel(this, null);
+    public void CancelAllCalls() => CallScheduler.Cancel(this, null);
 
-    public bool IsCallPending(string methodName) => Runtime.Calls.IsPending(this, methodName);
+    public bool IsCallPending(string methodName) => CallScheduler.IsPending(this, methodName);
 
-    public bool IsAnyCallPending() => Runtime.Calls.IsPending(this, null);
+    public bool IsAnyCallPending() => CallScheduler.IsPending(this, null);
 
     // ---- creating objects ----
 

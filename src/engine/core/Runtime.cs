@@ -304,8 +304,8 @@ public sealed class Runtime : IDisposable
             if (c.IsDestroyed) continue;
             if (!c.SceneObject.ActiveInHierarchy)
             {
-                Routines.KillOwned(c);
-                Calls.KillOwned(c);
+                RoutineScheduler.KillOwned(c);
+                CallScheduler.KillOwned(c);
             }
             RefreshComponent(c);
         }
@@ -374,8 +374,8 @@ public sealed class Runtime : IDisposable
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        Routines.KillOwned(c);
-        Calls.KillOwned(c);
+        RoutineScheduler.KillOwned(c);
+        CallScheduler.KillOwned(c);
         if (c.NotifiedEnabled)
         {
             c.NotifiedEnabled = false;

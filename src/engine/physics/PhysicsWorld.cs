@@ -344,11 +344,13 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Dispatch()
     {
-        foreach (var p in _triggers.Exited) CallPair(p, static (c, other) => c.OnTriggerExit(other));
-        foreach (var p in _triggers.Entered) CallPair(p, static (c, other) => c.OnTriggerEnter(other));
-        foreach (var p in _triggers.Stayed) CallPair(p, static (c, other) => c.OnTriggerStay(other));
-        foreach (var b in _collisions.Begins)
+        // Indexed loops: a foreach over these read-only lists would box an enumerator every step a pair is listed.
+        for (int i = 0; i < _triggers.Exited.Count; i++) CallPair(_triggers.Exited[i], static (c, other) => c.OnTriggerExit(other));
+        for (int i = 0; i < _triggers.Entered.Count; i++) CallPair(_triggers.Entered[i], static (c, other) => c.OnTriggerEnter(other));
+        for (int i = 0; i < _triggers.Stayed.Count; i++) CallPair(_triggers.Stayed[i], static (c, other) => c.OnTriggerStay(other));
+        for (int i = 0; i < _collisions.Begins.Count; i++)
         {
+            var b = _collisions.Begins[i];
             CallTargets(b.A, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.B));
             CallTargets(b.B, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.A));
         }

@@ -28,14 +28,14 @@ public sealed class CallScheduler
         _calls.Add(call);
     }
 
-    internal void Cancel(Component owner, string? method)
+    internal static void Cancel(Component owner, string? method)
     {
         if (owner.OwnedCalls is null) return;
         foreach (var c in owner.OwnedCalls)
             if (method is null || c.Method == method) c.Cancelled = true;
     }
 
-    internal bool IsPending(Component owner, string? method)
+    internal static bool IsPending(Component owner, string? method)
     {
         if (owner.OwnedCalls is null) return false;
         foreach (var c in owner.OwnedCalls)
@@ -43,7 +43,7 @@ public sealed class CallScheduler
         return false;
     }
 
-    internal void KillOwned(Component owner)
+    internal static void KillOwned(Component owner)
     {
         Cancel(owner, null);
         owner.OwnedCalls?.Clear();

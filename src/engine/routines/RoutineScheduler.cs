@@ -44,14 +44,14 @@ public sealed class RoutineScheduler
     }
 
     // Stopping runs the routines' finally blocks, which may start routines of their own: walk a copy.
-    internal void StopByName(Component owner, string name)
+    internal static void StopByName(Component owner, string name)
     {
         if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
         foreach (var r in owned.ToArray())
             if (r.Name == name) r.Stop();
     }
 
-    internal void StopAll(Component owner)
+    internal static void StopAll(Component owner)
     {
         if (owner.OwnedRoutines is not { Count: > 0 } owned) return;
         var stopping = owned.ToArray();
@@ -191,7 +191,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Kills every routine of <paramref name="owner"/>.</summary>
-    internal void KillOwned(Component owner) => StopAll(owner);
+    internal static void KillOwned(Component owner) => StopAll(owner);
 
     /// <summary>Drops finished routines and stale slots in place, keeping the order of the rest.</summary>
     private static void Compact(List<Slot> list)

@@ -36,7 +36,8 @@ public sealed class GameTime
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
     public double SinceSceneLoad => Now - SceneLoadedAt;
 
-    public float PhysicsStep => FixedStep;
+    /// <summary>Seconds of one physics step, the same for every frame: <see cref="FixedStep"/>.</summary>
+    public float PhysicsStep { get; } = FixedStep;
 
     /// <summary>Number of frames run so far.</summary>
     public long FrameCount { get; private set; }

@@ -28,8 +28,9 @@ public sealed class CanvasGroup : Component
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.SceneObject.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     a *= g._alpha;
                     stop |= g.IgnoreParentGroups;
@@ -50,8 +51,9 @@ public sealed class CanvasGroup : Component
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.SceneObject.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     if (!test(g)) return false;
                     stop |= g.IgnoreParentGroups;

@@ -112,15 +112,20 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var l = Layout();
-            return
-            [
-                Vector2.Transform(Vector2.Zero, l.ToScreen),
-                Vector2.Transform(new Vector2(l.Size.X, 0f), l.ToScreen),
-                Vector2.Transform(l.Size, l.ToScreen),
-                Vector2.Transform(new Vector2(0f, l.Size.Y), l.ToScreen),
-            ];
+            var corners = new Vector2[4];
+            GetScreenCorners(corners);
+            return corners;
         }
+    }
+
+    /// <summary>Writes the four corners of <see cref="ScreenCorners"/> into <paramref name="corners"/> (at least four long), allocating nothing.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        var l = Layout();
+        corners[0] = Vector2.Transform(Vector2.Zero, l.ToScreen);
+        corners[1] = Vector2.Transform(new Vector2(l.Size.X, 0f), l.ToScreen);
+        corners[2] = Vector2.Transform(l.Size, l.ToScreen);
+        corners[3] = Vector2.Transform(new Vector2(0f, l.Size.Y), l.ToScreen);
     }
 
     /// <summary>The axis-aligned window rectangle around the widget (its exact rectangle when not turned).</summary>
@@ -128,7 +133,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var c = ScreenCorners;
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetScreenCorners(c);
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
             return Rect.FromMinMax(min, max);

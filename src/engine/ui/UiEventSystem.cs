@@ -128,8 +128,9 @@ public sealed class UiEventSystem
     {
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is Selectable s && !s.IsDestroyed && s.Enabled) return s;
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable s && !s.IsDestroyed && s.Enabled) return s;
             if (t.SceneObject.GetComponent<Canvas>() is { IsRoot: true }) break;
         }
         return null;
@@ -139,7 +140,8 @@ public sealed class UiEventSystem
     public void CollectGraphics(List<Graphic> into)
     {
         into.Clear();
-        foreach (var canvas in CanvasesInDrawOrder()) Walk(canvas.SceneObject, into);
+        var canvases = CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].SceneObject, into);
     }
 
     /// <summary>
@@ -176,8 +178,11 @@ public sealed class UiEventSystem
     private static void Walk(SceneObject o, List<Graphic> into)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed) into.Add(g);
-        foreach (var child in o.Transform.Children) Walk(child.SceneObject, into);
+        // Indexed loops: a foreach over the read-only lists would box their enumerators every frame.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) into.Add(g);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject, into);
     }
 }

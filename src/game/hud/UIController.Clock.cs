@@ -26,10 +26,15 @@ public sealed partial class UIController
 
     public Text _txtLevelNo = null!;
 
+    /// <summary>The whole second the clock text shows; the text is made only when it changes.</summary>
+    private int _clockSecondShown = -1;
+
     private void ClockTick()
     {
         if (!isTimer) return;
         t = (float)Time.Now;
+        if ((int)t == _clockSecondShown) return;
+        _clockSecondShown = (int)t;
         timertext.Value = FormatClock(t, out hours, out minutes, out sec);
     }
 
@@ -39,7 +44,7 @@ public sealed partial class UIController
         sec = (int)(seconds % 60f);
         minutes = (int)(seconds / 60f % 60f);
         hours = (int)(seconds / 3600f % 24f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, sec);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{sec:D2}");
     }
 
     public void ChangeLevelNo(int levelNumber) => _txtLevelNo.Value = "LEVEL : " + levelNumber.ToString(CultureInfo.InvariantCulture);

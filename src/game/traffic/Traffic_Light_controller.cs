@@ -130,14 +130,18 @@ public sealed class Traffic_Light_controller : Component, ITrafficSignal
                 EnableYellow();
                 ReportYellow();
             }
+            // The blink is over: a toggle now would light the dark green lamp beside the yellow or red.
+            return;
         }
         flickerCurrent -= Time.Delta;
         if (flickerCurrent < 0f)
         {
             flickerCurrent = flickerRate;
+            // When the phase flag is set, this toggle darkens the lamp. The blink flips the emission only: the
+            // lamp's map and greenOn stay as they are.
+            bool darken = flickerGreenCurrent;
             flickerGreenCurrent = !flickerGreenCurrent;
-            // The blink flips the emission only: the lamp's map and greenOn stay as they are.
-            if (flickerGreenCurrent)
+            if (darken)
             {
                 green?.DisableKeyword(Material.EmissionKeyword);
                 green_1?.DisableKeyword(Material.EmissionKeyword);

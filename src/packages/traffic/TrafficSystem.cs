@@ -68,6 +68,7 @@ public sealed class TrafficSystem : Component
     private Vector3[] _heading = [];
     private Vector3 _playerPosition, _playerHeading;
     private VehicleController? _player;
+    private Camera? _camera;
     private int _playerSearch;
     private int _respawnCursor;
 
@@ -121,12 +122,16 @@ public sealed class TrafficSystem : Component
         foreach (var p in pedestrians) Walk(p, dt);
     }
 
+    /// <summary>Keeps the player's car and the view it is seen through, looking them up again now and then when gone.</summary>
     private void FindPlayer()
     {
-        if (_player is { IsDestroyed: false } && _player.SceneObject.ActiveInHierarchy) return;
+        bool haveCar = _player is { IsDestroyed: false } && _player.SceneObject.ActiveInHierarchy;
+        bool haveView = _camera is { IsDestroyed: false } && _camera.IsActiveAndEnabled;
+        if (haveCar && haveView) return;
         if (_playerSearch-- > 0) return;
         _playerSearch = PlayerSearchSteps;
-        _player = Scenes.FindObjectOfType<VehicleController>();
+        if (!haveCar) _player = Scenes.FindObjectOfType<VehicleController>();
+        if (!haveView) _camera = Camera.FindMain(Runtime);
     }
 
     // ---- driving ----
@@ -370,9 +375,9 @@ public sealed class TrafficSystem : Component
     /// <summary>Whether a point can be seen from the player's camera (near it and not behind it).</summary>
     public bool InSight(Vector3 point)
     {
-        var camera = Camera.Main;
+        var camera = _camera;
         Vector3 eye, forward;
-        if (camera is not null && camera.IsActiveAndEnabled)
+        if (camera is { IsDestroyed: false } && camera.IsActiveAndEnabled)
         {
             eye = camera.Transform.Position;
             forward = camera.Transform.Forward;

@@ -40,12 +40,12 @@ public sealed class MobileControls : Component
     private int _lookup;
 
     /// <summary>The car to drive; when unset, the first vehicle controller of the scene.</summary>
-    public VehicleController? Vehicle;
+    public VehicleController? Vehicle { get; set; }
 
     public int ControlScheme { get; private set; }
 
     /// <summary>Gear requests of the keys, the gamepad and the standstill hold: the argument is true for reverse.</summary>
-    public readonly ActionList OnGearRequest = new();
+    public ActionList OnGearRequest { get; } = new();
 
     /// <summary>
     /// The steering the keyboard, the gamepad and the arrow buttons give, -1 to 1, without the on-screen wheel: the

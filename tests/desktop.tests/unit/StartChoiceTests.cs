@@ -37,8 +37,8 @@ public class StartChoiceTests
     [InlineData("Demo", null, null)]
     [InlineData("Demo", 1, "not a level scene")]
     [InlineData("Nowhere", null, "no such scene")]
-    [InlineData("10", null, "scenes 0 to 9")]
-    [InlineData("-1", null, "scenes 0 to 9")]
+    [InlineData("11", null, "scenes 0 to 10")]
+    [InlineData("-1", null, "scenes 0 to 10")]
     public void Scenes_are_named_or_numbered_and_problems_say_what_is_valid(string? scene, int? level, string? expected)
     {
         string? problem = StartChoice.Resolve(scene, level).Problem;

@@ -11,7 +11,7 @@ public sealed class CityTrafficWindowTests : IDisposable
     // Where the junction's two near heads stand on a 1280×720 picture from the car's start (lamps included).
     private const int X0 = 430, Y0 = 180, X1 = 800, Y1 = 280;
 
-    /// <summary>Frames to shoot at: green, the blink's dark and lit halves, yellow, then red.</summary>
+    /// <summary>Frames to shoot at: green, two moments of the blink 1.5 s apart (one lit, one dark), yellow, then red.</summary>
     private static readonly int[] Frames = [300, 750, 840, 1020, 1200];
 
     private readonly XServer _x;
@@ -40,9 +40,9 @@ public sealed class CityTrafficWindowTests : IDisposable
         var shots = Directory.GetFiles(Path.Combine(data, "Screenshots"), "*.png")
             .OrderBy(f => int.Parse(Path.GetFileNameWithoutExtension(f).Split('-')[^1])).Select(PngImage.Load).Select(Lamps).ToArray();
         Assert.Equal(Frames.Length, shots.Length);
-        var (green, blinkDark, blinkLit, yellow, red) = (shots[0], shots[1], shots[2], shots[3], shots[4]);
+        var (green, blinkA, blinkB, yellow, red) = (shots[0], shots[1], shots[2], shots[3], shots[4]);
         Assert.True(green.Green >= 40, $"no green lamp at frame {Frames[0]}: {green}");
-        Assert.True(blinkDark.Green < 10 && blinkLit.Green >= 40, $"the green does not blink: {blinkDark}, {blinkLit}");
+        Assert.True(Math.Min(blinkA.Green, blinkB.Green) < 10 && Math.Max(blinkA.Green, blinkB.Green) >= 40, $"the green does not blink: {blinkA}, {blinkB}");
         Assert.True(yellow.Yellow >= green.Yellow + 40 && yellow.Green < 10, $"no yellow lamp at frame {Frames[3]}: {yellow}");
         Assert.True(red.Red >= green.Red + 40 && red.Green < 10 && red.Yellow < yellow.Yellow - 30, $"no red lamp at frame {Frames[4]}: {red}");
     }

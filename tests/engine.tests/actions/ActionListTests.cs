@@ -12,7 +12,11 @@ public sealed class ActionListTests : EngineFixture
         public void SetSound(bool on) => Got.Add($"bool {on}");
         public void Say(string s) => Got.Add($"string {s ?? "null"}");
         public void Show(SceneObject o) => Got.Add($"object {o.Name}");
-        public void Explode() => throw new InvalidOperationException("bang");
+        public void Explode()
+        {
+            Got.Add("explode");
+            throw new InvalidOperationException("bang");
+        }
     }
 
     private readonly Target _t;
@@ -33,7 +37,7 @@ public sealed class ActionListTests : EngineFixture
         int widgetHooks = 0;
         list.Invoked += () => widgetHooks++;
         list.Invoke();
-        Assert.Equal(new[] { "play", "int 3", "float 0.5", "bool True", "string hi", "string null", "object panel" }, _t.Got);
+        Assert.Equal(["play", "int 3", "float 0.5", "bool True", "string hi", "string null", "object panel"], _t.Got);
         Assert.Equal(1, widgetHooks);
         Assert.Equal(7, list.Count);
     }
@@ -44,7 +48,7 @@ public sealed class ActionListTests : EngineFixture
         var list = new ActionList().AddDynamic<bool>(_t, "SetSound").Add(_t, "SetLevel", 2);
         list.Invoke(true);
         list.Invoke();
-        Assert.Equal(new[] { "bool True", "int 2", "bool False", "int 2" }, _t.Got);
+        Assert.Equal(["bool True", "int 2", "bool False", "int 2"], _t.Got);
     }
 
     [Theory]
@@ -74,8 +78,9 @@ public sealed class ActionListTests : EngineFixture
         Rt.Frame(0.01f);
         list.Invoke();
         Assert.Empty(gone.Got);
-        Assert.Equal(new[] { "play" }, _t.Got);
+        Assert.Equal(["play"], _t.Got);
         var e = Assert.Throws<InvalidOperationException>(() => new ActionList().Add(_t, "Explode").Invoke());
         Assert.Equal("bang", e.Message);
+        Assert.Equal("explode", _t.Got[^1]);
     }
 }

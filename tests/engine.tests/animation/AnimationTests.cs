@@ -8,7 +8,7 @@ public sealed class AnimationTests : TestRuntime
     private static AnimationClip DoorClip() => new AnimationClip("DoorOpen")
         .AddPosition("Panel", new Keyframe<Vector3>(0f, Vector3.Zero), new Keyframe<Vector3>(1f, new Vector3(0f, 0f, 2f)));
 
-    private (Engine.Animation Anim, Transform Panel) Door()
+    private static (Engine.Animation Anim, Transform Panel) Door()
     {
         var door = new SceneObject("door");
         var panel = new SceneObject("Panel", door);

@@ -68,9 +68,9 @@ public sealed class AppServicesTests : EngineFixture
         Rt.App.Paused += events.Add;
         Rt.RaiseApplicationPause(true);
         Rt.RaiseApplicationPause(false);
-        Assert.Equal(new[] { true, false }, active.Seen);
+        Assert.Equal([true, false], active.Seen);
         Assert.Empty(inactive.Seen);
-        Assert.Equal(new[] { true, false }, events);
+        Assert.Equal([true, false], events);
     }
 
     [Fact]
@@ -81,6 +81,6 @@ public sealed class AppServicesTests : EngineFixture
         first.PauseOnFrame = true;
         Rt.Frame(0.01f);
         Assert.Equal((1, 1), (first.Frames, second.Frames));
-        Assert.Equal(new[] { true }, second.Seen);
+        Assert.Equal([true], second.Seen);
     }
 }

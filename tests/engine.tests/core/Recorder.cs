@@ -4,7 +4,7 @@ namespace Curbside.Engine.Tests.Core;
 public sealed class Recorder : Component
 {
     /// <summary>Runs once, inside this component's next <see cref="OnFrame"/>.</summary>
-    public Action<Recorder>? OnNextFrame;
+    public Action<Recorder>? OnNextFrame { get; set; }
 
     private void Note(string hook) => Log.Line($"{Name}.{hook}");
 

@@ -34,7 +34,7 @@ public sealed class InputStateTests : EngineFixture
         input.SetKey(Key.Space, false);
         Frame();
         Frame();
-        Assert.Equal(new[] { "True/True/False", "False/True/False", "False/False/True", "False/False/False" }, probe.Seen);
+        Assert.Equal(["True/True/False", "False/True/False", "False/False/True", "False/False/False"], probe.Seen);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class InputStateTests : EngineFixture
         input.SetMouseButton(MouseButton.Left, false);
         Frame();
         Frame();
-        Assert.Equal(new[] { "none", "Began", "Stationary", "Moved", "Ended", "none" }, probe.Seen);
+        Assert.Equal(["none", "Began", "Stationary", "Moved", "Ended", "none"], probe.Seen);
     }
 
     [Theory]

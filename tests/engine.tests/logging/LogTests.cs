@@ -22,10 +22,10 @@ public sealed class LogTests : EngineFixture
     }
 }
 
-[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
-public sealed class ConsoleCollection;
+[CollectionDefinition(nameof(SharedConsole), DisableParallelization = true)]
+public sealed class SharedConsole;
 
-[Collection(nameof(ConsoleCollection))]
+[Collection(nameof(SharedConsole))]
 public sealed class LogConsoleTests
 {
     [Fact]

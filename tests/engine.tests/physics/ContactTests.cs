@@ -15,8 +15,8 @@ public sealed class ContactTests : PhysicsFixture
         var onCar = rb.SceneObject.AddComponent<ContactRecorder>();
         rb.Velocity = new Vector3(0f, 0f, 10f);
         Steps(200);
-        Assert.Equal(new[] { "enter:car", "exit:car" }, onZone.Calls);
-        Assert.Equal(new[] { "enter:zone", "exit:zone" }, onCar.Calls);
+        Assert.Equal(["enter:car", "exit:car"], onZone.Calls);
+        Assert.Equal(["enter:zone", "exit:zone"], onCar.Calls);
         // 5 m of overlap (4 m zone plus 1 m car) at 0.2 m a step: about 25 steps inside, the first one is the enter.
         Assert.InRange(onZone.Stay, 23, 26);
         Assert.Equal(onZone.Stay, onCar.Stay);
@@ -64,11 +64,11 @@ public sealed class ContactTests : PhysicsFixture
         Steps(5);
         rb.Transform.Position = new Vector3(0f, 0.6f, 0f);
         Steps(10);
-        Assert.Equal(new[] { "enter:car" }, onZone.Calls);
+        Assert.Equal(["enter:car"], onZone.Calls);
         Assert.Equal(9, onZone.Stay);
         rb.Transform.Position = new Vector3(-20f, 0.6f, 0f);
         Steps(1);
-        Assert.Equal(new[] { "enter:car", "exit:car" }, onZone.Calls);
+        Assert.Equal(["enter:car", "exit:car"], onZone.Calls);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public sealed class ContactTests : PhysicsFixture
             rb.Velocity = new Vector3(rb.Velocity.X, rb.Velocity.Y, 8f);
             Steps(1);
         }
-        Assert.Equal(new[] { "begin:car" }, onWall.Calls);
-        Assert.Equal(new[] { "begin:ground", "begin:wall" }, onCar.Calls);
+        Assert.Equal(["begin:car"], onWall.Calls);
+        Assert.Equal(["begin:ground", "begin:wall"], onCar.Calls);
     }
 
     [Fact]
@@ -104,6 +104,6 @@ public sealed class ContactTests : PhysicsFixture
             child.AddComponent<BoxCollider>();
         }
         Steps(100);
-        Assert.Equal(new[] { "begin:ground" }, onCart.Calls);
+        Assert.Equal(["begin:ground"], onCart.Calls);
     }
 }

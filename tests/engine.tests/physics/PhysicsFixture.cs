@@ -16,6 +16,7 @@ public abstract class PhysicsFixture : IDisposable
     {
         Rt.Dispose();
         Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
@@ -24,7 +25,7 @@ public abstract class PhysicsFixture : IDisposable
         for (int i = 0; i < n; i++) Rt.Frame(Rt.Time.PhysicsStep);
     }
 
-    protected SceneObject Ground()
+    protected static SceneObject Ground()
     {
         var g = new SceneObject("ground");
         g.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -54,8 +55,11 @@ public abstract class PhysicsFixture : IDisposable
 /// <summary>Records the trigger and collision hooks it receives.</summary>
 public sealed class ContactRecorder : Component
 {
-    public readonly List<string> Calls = new();
-    public int Enter, Stay, Exit, Begin;
+    public List<string> Calls { get; } = new();
+    public int Enter { get; private set; }
+    public int Stay { get; private set; }
+    public int Exit { get; private set; }
+    public int Begin { get; private set; }
 
     protected internal override void OnTriggerEnter(Collider other) { Enter++; Calls.Add("enter:" + other.Name); }
     protected internal override void OnTriggerStay(Collider other) => Stay++;

@@ -157,7 +157,7 @@ public sealed class RigidBodyTests : PhysicsFixture
         var ramp = new SceneObject("floor");
         ramp.AddComponent<MeshCollider>().SetMesh(
             new[] { new Vector3(-10f, 0f, -10f), new Vector3(10f, 0f, -10f), new Vector3(10f, 0f, 10f), new Vector3(-10f, 0f, 10f) },
-            new[] { 0, 2, 1, 0, 3, 2 });
+            [0, 2, 1, 0, 3, 2]);
         var rb = Dynamic("box", new Vector3(0f, 2f, 0f));
         Steps(150);
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.56f);

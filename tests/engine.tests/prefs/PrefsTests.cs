@@ -128,6 +128,6 @@ public sealed class PrefsTests : EngineFixture
             Restart();
         }
         var kept = Directory.GetFiles(Dir, "prefs.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
-        Assert.Equal(new[] { "broken 0", "broken 1" }, kept);
+        Assert.Equal(["broken 0", "broken 1"], kept);
     }
 }

@@ -67,7 +67,7 @@ public sealed class CallTests : EngineFixture
         other.CallLater(nameof(Worker.Ping), 0.1f);
         _w.CancelAllCalls();
         Rt.Frame(0.5f);
-        Assert.Equal(new[] { "other.ping" }, Lines.Select(l => l.Text).Where(t => t.EndsWith("ping") || t.EndsWith("pong")));
+        Assert.Equal(["other.ping"], Lines.Select(l => l.Text).Where(t => t.EndsWith("ping") || t.EndsWith("pong")));
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public sealed class OwnershipTests : EngineFixture
         Rt.Frame(0.01f);
         // A routine that dies runs its finally and using blocks once, with its owner.
         var released = Lines.Select(l => l.Text).Where(t => t is "w.cleanup" or "w.released").Order().ToList();
-        Assert.Equal(survives ? [] : new[] { "w.cleanup", "w.released" }, released);
+        string[] expected = survives ? [] : ["w.cleanup", "w.released"];
+        Assert.Equal(expected, released);
         Lines.Clear();
         if (what.StartsWith("deactivate", StringComparison.Ordinal)) (what == "deactivate parent" ? parent : w.SceneObject).SetActive(true);
         for (int i = 0; i < 10; i++) Rt.Frame(0.1f);

@@ -2,7 +2,7 @@ namespace Curbside.Engine.Tests.Routines;
 
 public sealed class RoutineTests : EngineFixture
 {
-    private Worker MakeWorker(string name = "w", SceneObject? parent = null) => new SceneObject(name, parent).AddComponent<Worker>();
+    private static Worker MakeWorker(string name = "w", SceneObject? parent = null) => new SceneObject(name, parent).AddComponent<Worker>();
 
     private List<string> Notes(string suffix) => Lines.Select(l => l.Text).Where(t => t.EndsWith(suffix, StringComparison.Ordinal)).ToList();
 
@@ -100,7 +100,7 @@ public sealed class RoutineTests : EngineFixture
         Rt.Frame(0.5f);
         Assert.Empty(Notes(".awaited"));
         Rt.Frame(0.6f);
-        Assert.Equal(new[] { "a.game", "b.awaited" }, Lines.Select(l => l.Text).Where(t => t is "a.game" or "b.awaited"));
+        Assert.Equal(["a.game", "b.awaited"], Lines.Select(l => l.Text).Where(t => t is "a.game" or "b.awaited"));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Curbside.Engine.Tests.Routines;
 /// <summary>Routines and called methods that log what they reached.</summary>
 public sealed class Worker : Component
 {
-    public Routine? Awaited;
+    public Routine? Awaited { get; set; }
 
     private void Note(string what) => Log.Line($"{Name}.{what}");
 
@@ -90,7 +90,11 @@ public sealed class Worker : Component
 
     public void Pong() => Note("pong");
 
-    public void Fail() => throw new InvalidOperationException("boom");
+    public void Fail()
+    {
+        Note("fail");
+        throw new InvalidOperationException("boom");
+    }
 
     protected internal override void OnFrame() => Note("onframe");
 

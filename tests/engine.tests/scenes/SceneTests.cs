@@ -60,7 +60,7 @@ public sealed class SceneTests : EngineFixture
         var a = Rt.FindObject("a")!.GetComponent<Part>()!;
         Assert.Equal("b", a.SawAtCreation);
         Assert.Equal(("menu", 0), (Rt.Scenes.Active.Name, Rt.Scenes.Active.BuildIndex));
-        Assert.Equal(new[] { "menu:0" }, _loaded);
+        Assert.Equal(["menu:0"], _loaded);
         Assert.Contains(Lines, l => l.Text == "Scene loaded: menu (0)");
     }
 
@@ -81,7 +81,7 @@ public sealed class SceneTests : EngineFixture
         Rt.Frame(0.02f);
         Assert.True(a.IsDestroyed);
         Assert.Equal(("level", 1), (Rt.Scenes.Active.Name, Rt.Scenes.Active.BuildIndex));
-        Assert.Equal(new[] { "menu:0", "level:1" }, _loaded);
+        Assert.Equal(["menu:0", "level:1"], _loaded);
         Assert.NotNull(Rt.FindObject("car"));
         Assert.Null(Rt.FindObject("b"));
         if (byName) Assert.Contains(Lines, l => l.Text == "still here in menu");
@@ -103,7 +103,7 @@ public sealed class SceneTests : EngineFixture
         Rt.FindObject("a")!.GetComponent<Part>()!.LeaveDebris = true;
         Rt.Scenes.LoadNow("level");
         Assert.Null(Rt.FindObject("debris"));
-        Assert.Equal(new[] { "car" }, Rt.Objects.Select(o => o.Name));
+        Assert.Equal(["car"], Rt.Objects.Select(o => o.Name));
     }
 
     [Fact]

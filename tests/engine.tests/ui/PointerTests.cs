@@ -77,11 +77,11 @@ public sealed class PointerTests : TestRuntime
     {
         var canvas = Setup();
         var b = MakeButton(canvas, "pedal", 0, 0, 100, 100);
-        Pointer(50, 50, true);
+        MovePointer(50, 50, true);
         Assert.True(b.IsPressed);
-        Pointer(60, 60, true);
-        Pointer(400, 400, true);
-        Pointer(400, 400, false);
+        MovePointer(60, 60, true);
+        MovePointer(400, 400, true);
+        MovePointer(400, 400, false);
         Assert.Equal(["pedal:press", "pedal:release"], _rec.Calls);
         Assert.False(b.IsPressed);
     }
@@ -91,10 +91,10 @@ public sealed class PointerTests : TestRuntime
     {
         var canvas = Setup();
         var b = MakeButton(canvas, "pedal", 0, 0, 100, 100);
-        Pointer(50, 50, true);
+        MovePointer(50, 50, true);
         b.SceneObject.SetActive(false);
-        Pointer(50, 50, true);
-        Pointer(50, 50, false);
+        MovePointer(50, 50, true);
+        MovePointer(50, 50, false);
         Assert.Equal(["pedal:press", "pedal:release"], _rec.Calls);
     }
 
@@ -123,9 +123,9 @@ public sealed class PointerTests : TestRuntime
         var canvas = Setup();
         var b = MakeButton(canvas, "b", 0, 0, 100, 100);
         var img = b.GetComponent<Image>()!;
-        Pointer(50, 50, true);
+        MovePointer(50, 50, true);
         Assert.Equal(b.PressedColor, img.DrawColor);
-        Pointer(50, 50, false);
+        MovePointer(50, 50, false);
         Assert.Equal(b.HighlightedColor, img.DrawColor);
         b.Interactable = false;
         Assert.Equal(b.DisabledColor, img.DrawColor);
@@ -141,11 +141,11 @@ public sealed class PointerTests : TestRuntime
         rt.AnchoredPosition = new System.Numerics.Vector2(100, 100);
         o.AddComponent<Image>();
         var drag = o.AddComponent<DragArea>();
-        Pointer(199, 100, true);
-        Pointer(100, 199, true);
+        MovePointer(199, 100, true);
+        MovePointer(100, 199, true);
         Assert.True(drag.IsDragging);
         Assert.Equal(90f, drag.TotalAngle, 3);
-        Pointer(100, 200, false);
+        MovePointer(100, 200, false);
         Assert.False(drag.IsDragging);
     }
 }

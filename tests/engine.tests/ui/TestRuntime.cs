@@ -41,7 +41,7 @@ public abstract class TestRuntime : IDisposable
         }
     }
 
-    protected void Pointer(float x, float y, bool down)
+    protected void MovePointer(float x, float y, bool down)
     {
         Rt.Input.SetMousePosition(new Vector2(x, y));
         Rt.Input.SetMouseButton(MouseButton.Left, down);
@@ -50,8 +50,8 @@ public abstract class TestRuntime : IDisposable
 
     protected void Click(float x, float y)
     {
-        Pointer(x, y, true);
-        Pointer(x, y, false);
+        MovePointer(x, y, true);
+        MovePointer(x, y, false);
     }
 
     protected static SceneObject CanvasObject(string name = "Canvas", int sortOrder = 0)

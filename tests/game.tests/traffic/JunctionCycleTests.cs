@@ -152,6 +152,31 @@ public sealed class JunctionCycleTests : GameRuntime
         Assert.Equal([false, true], lit.Order());
         Assert.False(head.greenOn);
         Assert.True(head.yellowOn);
+        Run(1f, Dt);
+        Assert.False(head.green!.IsKeywordEnabled(Material.EmissionKeyword) || head.green_1!.IsKeywordEnabled(Material.EmissionKeyword));
+    }
+
+    [Fact]
+    public void The_blinks_phase_flag_decides_whether_a_toggle_darkens_and_carries_over_to_the_next_blink()
+    {
+        var f = JunctionFixture.Build(green: 100f);
+        var head = f.Fwd[0];
+        Frame(Dt);
+        bool Lit() => head.green!.IsKeywordEnabled(Material.EmissionKeyword);
+        head.FlickerGreen(4f, 0.5f);
+        // The flag starts clear: the first toggle (0.5 s) lights, the second (1 s) darkens.
+        Run(0.75f, Dt);
+        Assert.True(Lit());
+        Run(0.5f, Dt);
+        Assert.False(Lit());
+        Run(3f, Dt);
+        Assert.False(head.flickerGreen);
+        // The flag is not reset: the next blink's first toggle darkens exactly when the last blink left it set.
+        bool carried = head.flickerGreenCurrent;
+        head.EnableGreen();
+        head.FlickerGreen(4f, 0.5f);
+        Run(0.75f, Dt);
+        Assert.Equal(!carried, Lit());
     }
 
     [Fact]

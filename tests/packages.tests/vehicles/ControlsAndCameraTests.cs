@@ -6,7 +6,7 @@ namespace Curbside.Packages.Tests.Vehicles;
 
 public sealed class ControlsAndCameraTests : DrivingFixture
 {
-    private MobileControls Controls(VehicleController car, int scheme)
+    private static MobileControls Controls(VehicleController car, int scheme)
     {
         var controls = new SceneObject("controls").AddComponent<MobileControls>();
         controls.Vehicle = car;
@@ -113,7 +113,7 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         var car = Car(new Vector3(0f, 0.1f, 0f), yawDegrees: 90f);
         var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
         rig.Target = car;
-        new SceneObject("eye", rig.SceneObject);
+        _ = new SceneObject("eye", rig.SceneObject);
         Steps(2);
         var expected = car.Transform.Position + new Vector3(-rig.Distance * MathF.Cos(10f * MathX.Deg2Rad), rig.Height + rig.Distance * MathF.Sin(10f * MathX.Deg2Rad), 0f);
         Assert.InRange(Vector3.Distance(rig.Transform.Position, expected), 0f, 0.05f);

@@ -26,6 +26,7 @@ public abstract class DrivingFixture : IDisposable
     {
         Rt.Dispose();
         Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs frames of exactly one physics step each.</summary>

@@ -7,7 +7,7 @@ namespace Curbside.Packages.Tests.Vehicles;
 /// <summary>The controls' gear requests and the chase camera against a wall lower than its pivot.</summary>
 public sealed class GearHoldAndLowWallTests : DrivingFixture
 {
-    private MobileControls Controls(VehicleController car)
+    private static MobileControls Controls(VehicleController car)
     {
         var controls = new SceneObject("controls").AddComponent<MobileControls>();
         controls.Vehicle = car;
@@ -52,7 +52,7 @@ public sealed class GearHoldAndLowWallTests : DrivingFixture
         var car = Car(new Vector3(0f, 0.1f, 0f), yawDegrees: 90f);
         var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
         rig.Target = car;
-        new SceneObject("eye", rig.SceneObject);
+        _ = new SceneObject("eye", rig.SceneObject);
         var wall = new SceneObject("wall");
         wall.Transform.Position = car.Transform.Position + new Vector3(-3f, 1f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2f, 20f);

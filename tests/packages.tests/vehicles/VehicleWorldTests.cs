@@ -22,7 +22,7 @@ public sealed class VehicleWorldTests : DrivingFixture
         var ramp = new SceneObject("ramp");
         ramp.AddComponent<MeshCollider>().SetMesh(
             new[] { new Vector3(-4f, 0f, 0f), new Vector3(4f, 0f, 0f), new Vector3(4f, height, length), new Vector3(-4f, height, length) },
-            new[] { 0, 3, 2, 0, 2, 1 });
+            [0, 3, 2, 0, 2, 1]);
         var floor = new SceneObject("floor");
         floor.Transform.Position = new Vector3(0f, height - 0.25f, length + 15f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 0.5f, 30f);

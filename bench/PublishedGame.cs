@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Curbside.Bench;
+
+/// <summary>
+/// The game published the way scripts/play.sh ships it (scripts/publish.sh), and runs of it as a
+/// child process (window benchmarks need a fresh process per measurement and a display: run under xvfb-run -a).
+/// </summary>
+public static class PublishedGame
+{
+    /// <summary>Publishes the game with scripts/publish.sh; returns the path of its executable, or null (with a message) when that fails.</summary>
+    public static string? Publish(string benchmark)
+    {
+        string? root = FindRoot();
+        if (root is null)
+        {
+            Console.Error.WriteLine($"{benchmark}: cannot find Curbside.sln above the benchmark.");
+            return null;
+        }
+        string published = Path.Combine(root, "bench", "bin", "game");
+        if (Exec("bash", [Path.Combine(root, "scripts", "publish.sh"), published], echo: false, out _) != 0)
+        {
+            Console.Error.WriteLine($"{benchmark}: publishing the game failed.");
+            return null;
+        }
+        return Path.Combine(published, "curbside");
+    }
+
+    /// <summary>True when a window can open (an X display is set).</summary>
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string? FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Curbside.sln"))) return dir.FullName;
+        return null;
+    }
+
+    /// <summary>Runs a program to its end; its standard output is returned (and echoed when asked), its errors shown on failure.</summary>
+    public static int Exec(string file, string[] args, bool echo, out string output, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (echo) Console.Write(output);
+        if (process.ExitCode != 0) Console.Error.Write(stderr.Result);
+        return process.ExitCode;
+    }
+}
