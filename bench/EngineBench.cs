@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 
 namespace Curbside.Bench;
@@ -93,6 +94,7 @@ public static class EngineBench
 
         protected override void OnFrame() => Ticks++;
 
+        [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Reached by name from CallRepeating.")]
         public void Ping() => Ticks++;
 
         /// <summary>Loops forever on one kind of wait; the wait object is made once, as allocation-free game code does.</summary>

@@ -57,7 +57,7 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// Warms <paramref name="step"/> up, then times <see cref="Rounds"/> rounds of steps and keeps the quietest round
+    /// Warms each of <paramref name="steps"/> up, then times <see cref="Rounds"/> rounds of steps and keeps the quietest round
     /// (lowest mean): the machine is shared, and other work only ever adds time.
     /// </summary>
     internal static Timing[] Time(Func<double>[] steps)
@@ -307,7 +307,7 @@ internal sealed class BareCity : IDisposable
 
     private static float Jitter2DampingFor(float perSecond) => 1f - 1f / (1f + perSecond * StepSeconds);
 
-    private static RigidBodyShape AddStatic(World world, Vector3 position, Vector3 size)
+    private static BoxShape AddStatic(World world, Vector3 position, Vector3 size)
     {
         var body = world.CreateRigidBody();
         var shape = new BoxShape(size);

@@ -9,6 +9,7 @@ using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
 using Curbside.Game.State;
+using Curbside.Packages.Analytics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineKey = Curbside.Engine.Key;
@@ -241,7 +242,7 @@ public sealed class GameHost : IDisposable
         runtime.RaiseApplicationPause(!focused);
     }
 
-    private void ToggleFullscreen(ScreenInfo screen)
+    private static void ToggleFullscreen(ScreenInfo screen)
     {
         // Borderless windowed: a real fullscreen switch from a smaller window keeps the old drawing size.
         Raylib.ToggleBorderlessWindowed();
@@ -325,6 +326,9 @@ public sealed class GameHost : IDisposable
         _renderer?.Dispose();
         _gpu?.Dispose();
         _audio?.Dispose();
+        // Analytics lines are written on worker tasks: the last ones of the run reach the disk before the game ends.
+        AnalyticsService.Instance?.Flush();
+        AttributionService.Instance?.Flush();
         _runtime?.Dispose();
         if (_capture.Id != 0) Raylib.UnloadRenderTexture(_capture);
         if (_windowOpen) Raylib.CloseWindow();

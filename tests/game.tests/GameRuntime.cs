@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
+using Curbside.Packages.Analytics;
 
 namespace Curbside.Game.Tests;
 
 /// <summary>The game's statics are process-wide, so every game test runs in this one collection, one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "xUnit's convention names a collection definition ...Collection; dozens of test classes refer to it by this name.")]
 public sealed class GameCollection
 {
     public const string Name = "Game statics";
@@ -40,6 +43,10 @@ public class GameRuntime : IDisposable
     public virtual void Dispose()
     {
         Runtime.Dispose();
+        // The run's analytics and attribution services write their files on worker tasks: let them finish before
+        // their folder goes.
+        AnalyticsService.Instance?.Flush();
+        AttributionService.Instance?.Flush();
         Directory.Delete(_dir, true);
         GC.SuppressFinalize(this);
     }

@@ -15,15 +15,15 @@ public sealed class LevelFixture
     public const int CarCount = 3;
     public const int LevelCount = 20;
 
-    public GameManager Gm = null!;
-    public UIController Uc = null!;
-    public SoundManager Sound = null!;
-    public VehicleCamera VxCamera = null!;
-    public VehicleSettings Settings = null!;
-    public MobileControls Mobile = null!;
-    public ImageToggle Blinker = null!;
-    public AudioSource Click = null!;
-    public SceneObject GearGroup = null!;
+    public GameManager Gm { get; set; } = null!;
+    public UIController Uc { get; set; } = null!;
+    public SoundManager Sound { get; set; } = null!;
+    public VehicleCamera VxCamera { get; set; } = null!;
+    public VehicleSettings Settings { get; set; } = null!;
+    public MobileControls Mobile { get; set; } = null!;
+    public ImageToggle Blinker { get; set; } = null!;
+    public AudioSource Click { get; set; } = null!;
+    public SceneObject GearGroup { get; set; } = null!;
 
     public SceneObject Car => Gm.CurrentCar;
 
@@ -139,6 +139,7 @@ public sealed class LevelFixture
         uc.leftTurn = Obj("Left turn", With<Image>("Left turn frame", hud).SceneObject);
         uc.rightTurn = Obj("Right turn", hud);
         uc.carBrake = Obj("Brake", hud);
+        Obj("Right pointer", uc.rightTurn, active: false);
         uc.carIgnitionKey = Obj("Ignition", hud);
         Obj("Key", uc.carIgnitionKey);
         Obj("Tutorial prompt", uc.carIgnitionKey);
@@ -159,6 +160,7 @@ public sealed class LevelFixture
         uc.summaryPoint = Obj("Summary", hud, active: false);
         uc.summarText = With<Text>("Summary text", hud);
         uc.levelComplete = Obj("Level complete", hud, active: false);
+        uc.coinsText = With<Text>("Coins", uc.levelComplete);
         uc.levelFail = Obj("Level fail", hud, active: false);
         uc.controlsPanel = Obj("Controls", hud);
         uc.pausePanel = Obj("Pause", hud, active: false);
@@ -188,7 +190,10 @@ public sealed class LevelFixture
         uc._imgSeatBelt = With<Image>("Seat belt picture", uc.seatBelt);
         uc._spriteSeatBeltFastened = new Sprite(new Texture2D(4, 4, "Fastened belt"), new Rect(0, 0, 4, 4), "Fastened belt");
         uc._trGasButton = Obj("Gas", hud).Transform;
-        uc._trBrakeButton = Obj("Brake", hud).Transform;
+        uc.carBrake = Obj("Brake", hud);
+        Obj("Brake icon", uc.carBrake);
+        Obj("Brake glow", uc.carBrake, active: false);
+        uc._trBrakeButton = uc.carBrake.Transform;
         uc._trHandbrakeButton = Obj("Handbrake", hud).Transform;
         uc._trHandbrakeButton.LocalScale = new Vector3(2f, 2f, 1f);
         GearGroup = Obj("Gears", hud);

@@ -29,8 +29,8 @@ public static class CarTemplates
 
     public static ObjectTemplate[] BuildAll() => CarCatalog.All.Select(Build).ToArray();
 
-    /// <summary>The body material of a car in the current run: the same object for the menu's car and the level's.</summary>
-    public static Material BodyMaterial(int car) => CarLook.For(Runtime.Current).Body(car);
+    /// <summary>The body material of a car in <paramref name="runtime"/>: the same object for the menu's car and the level's.</summary>
+    public static Material BodyMaterial(Runtime runtime, int car) => CarLook.For(runtime).Body(car);
 
     public static ObjectTemplate Build(CarSpec car) => ObjectTemplate.Create($"Car {car.Index} {car.Name}", root =>
     {
@@ -58,11 +58,9 @@ public static class CarTemplates
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
         {
-            var o = new SceneObject(part.Name, shell);
-            o.Transform.LocalPosition = part.Centre;
             var material = part.Role switch { PartRole.Paint => look.Body(car.Index), PartRole.Glass => look.Glass, _ => look.Trim };
             bool rounded = part.Name is "Hull" or "Cabin";
-            Render(o, rounded ? Mesh.RoundedBox(part.Size, 0.08f, 1) : Mesh.Box(part.Size), material);
+            Parts.Child(part.Name, shell, part.Centre, rounded ? Mesh.RoundedBox(part.Size, 0.08f, 1) : Mesh.Box(part.Size), material);
         }
         BuildLamps(car, shell, look);
         BuildWheels(car, root, controller, look);
@@ -77,8 +75,7 @@ public static class CarTemplates
         var arrow = new SceneObject("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0f, car.BodySize.Y + 0.9f, 0f);
         arrow.AddComponent<ArrowFollow>();
-        var arrowModel = new SceneObject("ArrowModel", arrow);
-        Render(arrowModel, Mesh.Plane(1.4f, 1.4f), look.Arrow);
+        Parts.Child("ArrowModel", arrow, Vector3.Zero, Mesh.Plane(1.4f, 1.4f), look.Arrow);
         var endCamera = new SceneObject("EndCamera", root);
         endCamera.Transform.LocalPosition = new Vector3(-3.5f, 2.2f, car.BodySize.Z);
         endCamera.Transform.LocalEulerAngles = new Vector3(18f, 150f, 0f);
@@ -86,13 +83,6 @@ public static class CarTemplates
         endCamera.SetActive(false);
         root.AddComponent<finishCamera>().endCamera = endCamera;
     });
-
-    private static void Render(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-    }
 
     /// <summary>The lamp glasses, always drawn: head lamps at the front, tail lamps at the back, indicators at the corners.</summary>
     private static void BuildLamps(CarSpec car, SceneObject shell, CarLook look)
@@ -103,15 +93,9 @@ public static class CarTemplates
         var small = Mesh.Box(new Vector3(0.1f, 0.1f, 0.1f));
         foreach (float side in new[] { -1f, 1f })
         {
-            var head = new SceneObject(side < 0 ? "HeadLampL" : "HeadLampR", shell);
-            head.Transform.LocalPosition = new Vector3(side * x, y, s.Z / 2f + 0.01f);
-            Render(head, lamp, look.HeadLamp);
-            var tail = new SceneObject(side < 0 ? "TailLampL" : "TailLampR", shell);
-            tail.Transform.LocalPosition = new Vector3(side * x, y, -s.Z / 2f - 0.01f);
-            Render(tail, lamp, look.TailLamp);
-            var indicator = new SceneObject(side < 0 ? "IndicatorLampL" : "IndicatorLampR", shell);
-            indicator.Transform.LocalPosition = new Vector3(side * (s.X / 2f - 0.02f), y, s.Z / 2f - 0.1f);
-            Render(indicator, small, look.IndicatorLamp);
+            Parts.Child(side < 0 ? "HeadLampL" : "HeadLampR", shell, new Vector3(side * x, y, s.Z / 2f + 0.01f), lamp, look.HeadLamp);
+            Parts.Child(side < 0 ? "TailLampL" : "TailLampR", shell, new Vector3(side * x, y, -s.Z / 2f - 0.01f), lamp, look.TailLamp);
+            Parts.Child(side < 0 ? "IndicatorLampL" : "IndicatorLampR", shell, new Vector3(side * (s.X / 2f - 0.02f), y, s.Z / 2f - 0.1f), small, look.IndicatorLamp);
         }
     }
 
@@ -131,8 +115,7 @@ public static class CarTemplates
             lists[w] = new SceneObject[WheelDesigns.Count];
             foreach (var design in WheelDesigns.All)
             {
-                var d = new SceneObject($"Design{design.Number}", wheel);
-                Render(d, models[design.Number - 1], look.VertexColoured);
+                var d = Parts.Child($"Design{design.Number}", wheel, Vector3.Zero, models[design.Number - 1], look.VertexColoured);
                 if (design.Number != 1) d.SetActive(false);
                 lists[w][design.Number - 1] = d;
             }

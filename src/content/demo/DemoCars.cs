@@ -66,12 +66,7 @@ public static class DemoCars
 
     private static void Part(SceneObject car, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
     {
-        var o = new SceneObject(name, car);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalRotation = rotation;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        Parts.Child(name, car, position, mesh, material).Transform.LocalRotation = rotation;
     }
 
     private static void Flare(SceneObject car, string name, Vector3 position, Color color, float brightness)

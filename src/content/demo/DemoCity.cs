@@ -146,13 +146,8 @@ public static class DemoCity
 
     private static SceneObject Static(SceneObject root, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
-        var o = new SceneObject(name, root);
-        o.Transform.Position = position;
+        var o = Parts.Child(name, root, position, mesh, material, isStatic: true);
         o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = true;
         return o;
     }
 }

@@ -15,7 +15,7 @@ public static class LevelLibrary
     /// <summary>The level files of a scene, in play order, as paths.</summary>
     public static IReadOnlyList<string> FilesOf(string scene) => FilesIn(Path.Combine(Folder, scene));
 
-    private static IReadOnlyList<string> FilesIn(string dir)
+    private static string[] FilesIn(string dir)
     {
         if (!Directory.Exists(dir)) return [];
         return Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToArray();

@@ -9,14 +9,14 @@ namespace Curbside.Content.Levels;
 /// </summary>
 public sealed class LevelPiece : Component
 {
-    public LevelObjectKind Kind;
+    public LevelObjectKind Kind { get; set; }
 
     /// <summary>Full extents of the object's box in metres.</summary>
-    public Vector3 Size;
+    public Vector3 Size { get; set; }
 
     /// <summary>Surface colour of the piece.</summary>
-    public Vector4 Color;
+    public Vector4 Color { get; set; }
 
     /// <summary>Hint text of a rule point; empty otherwise.</summary>
-    public string Hint = "";
+    public string Hint { get; set; } = "";
 }

@@ -5,5 +5,5 @@ namespace Curbside.Content.Scenes;
 /// <summary>Builds the objects of the scene.</summary>
 public static class CarParkingCityModeScene
 {
-    public static void Build(Scene scene) => LevelScene.Build(LevelScene.CarParkingCityMode);
+    public static void Build(Scene scene) => LevelScene.Build(scene, LevelScene.CarParkingCityMode);
 }

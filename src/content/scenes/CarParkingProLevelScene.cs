@@ -5,5 +5,5 @@ namespace Curbside.Content.Scenes;
 /// <summary>Builds the objects of the scene.</summary>
 public static class CarParkingProLevelScene
 {
-    public static void Build(Scene scene) => LevelScene.Build(LevelScene.CarParkingProLevel);
+    public static void Build(Scene scene) => LevelScene.Build(scene, LevelScene.CarParkingProLevel);
 }

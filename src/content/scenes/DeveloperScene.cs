@@ -29,7 +29,7 @@ public static class DeveloperScene
 
     public static void Build(Scene scene)
     {
-        GameServices.Ensure();
+        GameServices.Ensure(scene.Runtime);
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathX.FromEuler(50f, -30f, 0f);
         sun.AddComponent<DirectionalLight>();
@@ -124,13 +124,11 @@ public static class DeveloperScene
         }
     }
 
+    /// <summary>A drawn box of its own colour at a world position (some parents here are not at the origin).</summary>
     private static SceneObject Block(string name, SceneObject? parent, Vector3 position, Vector3 size, Color colour)
     {
-        var o = new SceneObject(name, parent);
+        var o = Parts.Child(name, parent, Vector3.Zero, Mesh.Box(size), new Material(colour, name));
         o.Transform.Position = position;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Box(size);
-        r.SharedMaterial = new Material(colour, name);
         return o;
     }
 }

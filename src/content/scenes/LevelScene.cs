@@ -36,11 +36,11 @@ public static class LevelScene
     public static readonly LevelSceneSetup CarParkingProLevel = new(BuildList.CarParkingProLevel, GameManager.mode.ProLevelParking);
     public static readonly LevelSceneSetup CarParkingCityMode = new(BuildList.CarParkingCityMode, GameManager.mode.citymode);
 
-    public static void Build(LevelSceneSetup setup)
+    public static void Build(Scene scene, LevelSceneSetup setup)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         // A level started straight from the command line still has its adverts and analytics.
-        GameServices.Ensure();
+        GameServices.Ensure(runtime);
         // What the build needs that is the same in every run (samples, level files, textures, wheel models) is made
         // on worker threads while the objects below are created; each part waits only for what it uses.
         SoundSamples.Prepare();
@@ -64,8 +64,8 @@ public static class LevelScene
         gm.confettiPart = Confetti();
         if (setup.IsMultiStorey)
         {
-            gm.floor_parking = Slab("FloorParking", new Vector3(0f, MultiStorey.RaisedFloorHeight, 14f), new Vector3(30f, 0.3f, 72f), new Color(0.48f, 0.49f, 0.5f));
-            gm.wall_gate = Slab("WallGate", new Vector3(0f, 1.5f, 49.7f), new Vector3(8f, 3f, 0.3f), new Color(0.95f, 0.75f, 0.1f));
+            gm.floor_parking = Parts.Box("FloorParking", null, new Vector3(0f, MultiStorey.RaisedFloorHeight, 14f), new Vector3(30f, 0.3f, 72f), new Material(new Color(0.48f, 0.49f, 0.5f), "FloorParking"));
+            gm.wall_gate = Parts.Box("WallGate", null, new Vector3(0f, 1.5f, 49.7f), new Vector3(8f, 3f, 0.3f), new Material(new Color(0.95f, 0.75f, 0.1f), "WallGate"));
         }
 
         Sounds(runtime);
@@ -137,16 +137,12 @@ public static class LevelScene
     /// <summary>A red litter bin beside the start, shown by the level controller on some levels.</summary>
     private static SceneObject Can()
     {
-        var o = new SceneObject("Can");
-        o.Transform.LocalPosition = new Vector3(4.5f, 0f, 3f);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Combine(
+        var mesh = Mesh.Combine(
         [
             new MeshPart(Mesh.Cylinder(0.35f, 0.9f, 12), Matrix4x4.CreateTranslation(0f, 0.45f, 0f), new Color(0.8f, 0.1f, 0.1f)),
             new MeshPart(Mesh.Cylinder(0.38f, 0.08f, 12), Matrix4x4.CreateTranslation(0f, 0.92f, 0f), new Color(0.2f, 0.2f, 0.2f)),
         ], "Can");
-        r.SharedMaterial = new Material(Color.White, "Can");
-        o.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.95f, 0.7f);
+        var o = Parts.Child("Can", null, new Vector3(4.5f, 0f, 3f), mesh, new Material(Color.White, "Can"), collider: new Vector3(0.7f, 0.95f, 0.7f));
         o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.475f, 0f);
         o.SetActive(false);
         return o;
@@ -164,17 +160,6 @@ public static class LevelScene
         fx.Size = 0.12f;
         fx.Gravity = new Vector3(0f, -4f, 0f);
     });
-
-    private static SceneObject Slab(string name, Vector3 position, Vector3 size, Color colour)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = position;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Box(size);
-        r.SharedMaterial = new Material(colour, name);
-        o.AddComponent<BoxCollider>().Size = size;
-        return o;
-    }
 
     /// <summary>The sound objects of the level and the manager that plays them; the music plays from the start.</summary>
     private static void Sounds(Runtime runtime)

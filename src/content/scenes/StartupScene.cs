@@ -20,7 +20,7 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
-        GameServices.Ensure();
+        GameServices.Ensure(scene.Runtime);
         new SceneObject("LowMemoryDeviceHandler").AddComponent<LowMemoryDeviceHandler>();
         new SceneObject("loadScene").AddComponent<loadScene>();
         SplashArt.Title(UiKit.Canvas("Startup canvas").SceneObject, SplashArt.Backdrop);

@@ -29,32 +29,28 @@ public static class TestTrackScene
         var warning = new Material(new Color(1f, 0.75f, 0.1f), "Warning");
         var zone = new Material(new Color(0.2f, 0.8f, 0.3f, 0.35f), "TriggerZone") { Transparent = true };
 
-        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(160f, 1f, 160f), asphalt);
-        Block("Wall_North", new Vector3(0f, 1.5f, 80.5f), new Vector3(162f, 3f, 1f), concrete);
-        Block("Wall_South", new Vector3(0f, 1.5f, -80.5f), new Vector3(162f, 3f, 1f), concrete);
-        Block("Wall_East", new Vector3(80.5f, 1.5f, 0f), new Vector3(1f, 3f, 160f), concrete);
-        Block("Wall_West", new Vector3(-80.5f, 1.5f, 0f), new Vector3(1f, 3f, 160f), concrete);
+        Parts.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(160f, 1f, 160f), asphalt);
+        Parts.Box("Wall_North", null, new Vector3(0f, 1.5f, 80.5f), new Vector3(162f, 3f, 1f), concrete);
+        Parts.Box("Wall_South", null, new Vector3(0f, 1.5f, -80.5f), new Vector3(162f, 3f, 1f), concrete);
+        Parts.Box("Wall_East", null, new Vector3(80.5f, 1.5f, 0f), new Vector3(1f, 3f, 160f), concrete);
+        Parts.Box("Wall_West", null, new Vector3(-80.5f, 1.5f, 0f), new Vector3(1f, 3f, 160f), concrete);
 
         // The ramp climbs along +Z from z = 0 to z = 24, onto the floor that runs on to z = 54.
         var rampMesh = Mesh.Ramp(8f, FloorHeight, 24f);
-        var ramp = new SceneObject("Ramp");
-        ramp.Transform.Position = new Vector3(0f, 0f, 12f);
-        var rampRenderer = ramp.AddComponent<MeshRenderer>();
-        rampRenderer.Mesh = rampMesh;
-        rampRenderer.SharedMaterial = concrete;
+        var ramp = Parts.Child("Ramp", null, new Vector3(0f, 0f, 12f), rampMesh, concrete);
         ramp.AddComponent<MeshCollider>().SetMesh(rampMesh.Vertices, Array.ConvertAll(rampMesh.Indices, static i => (int)i));
-        Block("Floor", new Vector3(0f, FloorHeight - 0.25f, 39f), new Vector3(20f, 0.5f, 30f), concrete);
-        Block("Floor_Rail_East", new Vector3(10.25f, FloorHeight + 0.5f, 39f), new Vector3(0.5f, 1f, 30f), warning);
-        Block("Floor_Rail_West", new Vector3(-10.25f, FloorHeight + 0.5f, 39f), new Vector3(0.5f, 1f, 30f), warning);
-        Block("Floor_Rail_North", new Vector3(0f, FloorHeight + 0.5f, 54.25f), new Vector3(20f, 1f, 0.5f), warning);
+        Parts.Box("Floor", null, new Vector3(0f, FloorHeight - 0.25f, 39f), new Vector3(20f, 0.5f, 30f), concrete);
+        Parts.Box("Floor_Rail_East", null, new Vector3(10.25f, FloorHeight + 0.5f, 39f), new Vector3(0.5f, 1f, 30f), warning);
+        Parts.Box("Floor_Rail_West", null, new Vector3(-10.25f, FloorHeight + 0.5f, 39f), new Vector3(0.5f, 1f, 30f), warning);
+        Parts.Box("Floor_Rail_North", null, new Vector3(0f, FloorHeight + 0.5f, 54.25f), new Vector3(20f, 1f, 0.5f), warning);
 
-        var trigger = Block("Trigger_Box", new Vector3(-30f, 1.5f, -20f), new Vector3(6f, 3f, 8f), zone);
+        var trigger = Parts.Box("Trigger_Box", null, new Vector3(-30f, 1.5f, -20f), new Vector3(6f, 3f, 8f), zone);
         trigger.GetComponent<BoxCollider>()!.IsTrigger = true;
 
-        for (int i = 0; i < 4; i++) Block("Obstacle_" + i, new Vector3(25f + i * 6f, 0.75f, -20f + i * 5f), new Vector3(1.5f, 1.5f, 1.5f), warning);
+        for (int i = 0; i < 4; i++) Parts.Box("Obstacle_" + i, null, new Vector3(25f + i * 6f, 0.75f, -20f + i * 5f), new Vector3(1.5f, 1.5f, 1.5f), warning);
         for (int i = 0; i < 6; i++)
         {
-            var crate = Block("Crate_" + i, new Vector3(-20f + (i % 3) * 1.2f, 0.5f + (i / 3) * 1.05f, 10f), Vector3.One, concrete);
+            var crate = Parts.Box("Crate_" + i, null, new Vector3(-20f + (i % 3) * 1.2f, 0.5f + (i / 3) * 1.05f, 10f), Vector3.One, concrete);
             crate.AddComponent<RigidBody>().Mass = 60f;
         }
 
@@ -74,16 +70,5 @@ public static class TestTrackScene
         var eye = new SceneObject("Camera", rig) { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>().FieldOfView = 60f;
         rig.Transform.Position = CarStart + new Vector3(0f, 3f, -6f);
-    }
-
-    private static SceneObject Block(string name, Vector3 position, Vector3 size, Material material)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = size;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Box(size);
-        renderer.SharedMaterial = material;
-        return o;
     }
 }

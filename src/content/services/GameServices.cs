@@ -24,11 +24,10 @@ public static class GameServices
         set => _mode = value;
     }
 
-    /// <summary>Makes the services of the current run unless they are already alive.</summary>
-    public static void Ensure()
+    /// <summary>Makes the services of <paramref name="runtime"/> unless they are already alive.</summary>
+    public static void Ensure(Runtime runtime)
     {
         if (AdsHandler.Instance is { IsDestroyed: false }) return;
-        var runtime = Runtime.Current;
         var log = runtime.Log;
         string data = runtime.App.DataPath;
         // Both services write to the same folder: a folder that cannot be written is reported once for the two.
@@ -46,7 +45,7 @@ public static class GameServices
         runtime.BeginBatch();
         try
         {
-            Build(simulation.Settings, simulation);
+            Build(runtime, simulation.Settings, simulation);
         }
         finally
         {
@@ -54,11 +53,11 @@ public static class GameServices
         }
     }
 
-    private static void Build(AdSettings settings, AdSimulation simulation)
+    private static void Build(Runtime runtime, AdSettings settings, AdSimulation simulation)
     {
         var networks = new SceneObject("AdNetworks");
         networks.AddComponent<AdNetworkDriver>().Simulation = simulation;
-        Keep(networks);
+        runtime.Scenes.KeepAcrossLoads(networks);
 
         var wrapperObject = new SceneObject("AdsManagerWrapper");
         var wrapper = wrapperObject.AddComponent<AdsManagerWrapper>();
@@ -97,8 +96,6 @@ public static class GameServices
         var analytics = new SceneObject("FbAnalytics");
         analytics.AddComponent<FbAnalytics>();
         // Kept at once, not on its first frame: a scene load in the frame it was made in must not end it.
-        Keep(analytics);
+        runtime.Scenes.KeepAcrossLoads(analytics);
     }
-
-    private static void Keep(SceneObject o) => Runtime.Current.Scenes.KeepAcrossLoads(o);
 }

@@ -30,28 +30,18 @@ public static class TestCarBuilder
         if (!visuals) return car;
 
         var bodyMaterial = new Material(paint ?? new Color(0.85f, 0.12f, 0.1f), "TestCarPaint");
-        AddMesh(root, "Body", Mesh.RoundedBox(ChassisSize, 0.12f, 2), bodyMaterial, ChassisCenter);
-        AddMesh(root, "Cabin", Mesh.RoundedBox(new Vector3(1.6f, 0.55f, 2.1f), 0.15f, 2), new Material(new Color(0.15f, 0.2f, 0.28f), "TestCarGlass"), new Vector3(0f, 1.45f, -0.25f));
+        Parts.Child("Body", root, ChassisCenter, Mesh.RoundedBox(ChassisSize, 0.12f, 2), bodyMaterial);
+        Parts.Child("Cabin", root, new Vector3(0f, 1.45f, -0.25f), Mesh.RoundedBox(new Vector3(1.6f, 0.55f, 2.1f), 0.15f, 2), new Material(new Color(0.15f, 0.2f, 0.28f), "TestCarGlass"));
         var tyre = Mesh.Cylinder(WheelRadius, 0.3f, 16);
         var rubber = new Material(new Color(0.08f, 0.08f, 0.08f), "TestCarTyre");
         for (int i = 0; i < car.Wheels.Count; i++)
         {
             var wheel = new SceneObject(WheelNames[i], root);
             wheel.Transform.LocalPosition = car.Wheels[i].LocalPosition;
-            var mesh = AddMesh(wheel, "Tyre", tyre, rubber, Vector3.Zero);
+            var mesh = Parts.Child("Tyre", wheel, Vector3.Zero, tyre, rubber);
             mesh.Transform.LocalRotation = MathX.FromEuler(0f, 0f, 90f);
             car.Wheels[i].Visual = wheel.Transform;
         }
         return car;
-    }
-
-    internal static SceneObject AddMesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return o;
     }
 }

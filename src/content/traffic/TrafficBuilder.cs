@@ -120,7 +120,7 @@ public static class TrafficBuilder
     private static Traffic_Light_controller Head(JunctionPart part, SceneObject junction, TrafficLook look)
     {
         var o = Placed(part.Name, junction, part.Position, part.Yaw);
-        Static(o, TrafficLook.HeadBody, look.VertexColoured);
+        Parts.Draw(o, TrafficLook.HeadBody, look.VertexColoured, isStatic: true);
         var head = o.AddComponent<Traffic_Light_controller>();
         head.greenG = TrafficLook.GreenMap;
         head.yellowG = TrafficLook.YellowMap;
@@ -153,7 +153,7 @@ public static class TrafficBuilder
     private static PedestrianLight WalkHead(JunctionPart part, SceneObject junction, TrafficLook look)
     {
         var o = Placed(part.Name, junction, part.Position, part.Yaw);
-        Static(o, TrafficLook.WalkHeadBody, look.VertexColoured);
+        Parts.Draw(o, TrafficLook.WalkHeadBody, look.VertexColoured, isStatic: true);
         var light = o.AddComponent<PedestrianLight>();
         light.redLamp = WalkLamp(o, "Red", 0.5f, TrafficLook.RedLamp, TrafficLook.RedMap, look);
         light.greenLamp = WalkLamp(o, "Green", -0.5f, TrafficLook.GreenLamp, TrafficLook.GreenMap, look);
@@ -179,7 +179,7 @@ public static class TrafficBuilder
         var crossing = o.AddComponent<PedestrianCrossing>();
         crossing.Length = part.Length;
         crossing.clearPeriod = clearPeriod;
-        Static(o, TrafficLook.Zebra(part.Length, crossing.Width), look.VertexColoured);
+        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.VertexColoured, isStatic: true);
         return crossing;
     }
 
@@ -210,7 +210,7 @@ public static class TrafficBuilder
             {
                 var at = lane.PointAt(s.at, out var dir);
                 var mark = Placed("StopLine", lane.SceneObject, at, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI);
-                Static(mark, TrafficLook.StopLineMesh, look.VertexColoured);
+                Parts.Draw(mark, TrafficLook.StopLineMesh, look.VertexColoured, isStatic: true);
             }
         }
         return lanes;
@@ -233,10 +233,7 @@ public static class TrafficBuilder
         var box = o.AddComponent<BoxCollider>();
         box.Size = size - new Vector3(0f, GroundClearance, 0f);
         box.Center = new Vector3(0f, GroundClearance + box.Size.Y / 2f, 0f);
-        var body = new SceneObject("Body", o);
-        var r = body.AddComponent<MeshRenderer>();
-        r.Mesh = TrafficLook.Vehicle(v.Style, v.Colour, v.Bicycle);
-        r.SharedMaterial = look.VertexColoured;
+        Parts.Child("Body", o, Vector3.Zero, TrafficLook.Vehicle(v.Style, v.Colour, v.Bicycle), look.VertexColoured);
         AiVehicle vehicle = v.Bicycle ? o.AddComponent<AiBicycleController>() : o.AddComponent<AiCarController>();
         vehicle.lane = lane;
         vehicle.distance = v.At;
@@ -255,17 +252,7 @@ public static class TrafficBuilder
         walker.kerbOffset = p.Offset;
         walker.walkSpeed = 1.5f + (index % 3) * 0.1f;
         o.Transform.Position = walker.WaitPoint(p.Side);
-        var r = new SceneObject("Body", o).AddComponent<MeshRenderer>();
-        r.Mesh = TrafficLook.PedestrianMesh(p.Style);
-        r.SharedMaterial = look.VertexColoured;
+        Parts.Child("Body", o, Vector3.Zero, TrafficLook.PedestrianMesh(p.Style), look.VertexColoured);
         return walker;
-    }
-
-    private static void Static(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = true;
     }
 }

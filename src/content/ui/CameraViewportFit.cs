@@ -9,7 +9,7 @@ namespace Curbside.Content.Ui;
 public sealed class CameraViewportFit : Component
 {
     /// <summary>The camera drawn into the widget.</summary>
-    public Camera camera = null!;
+    public Camera camera { get; set; } = null!;
 
     private int _fittedWidth;
     private int _fittedHeight;

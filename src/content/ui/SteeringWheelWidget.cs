@@ -12,16 +12,16 @@ namespace Curbside.Content.Ui;
 public sealed class SteeringWheelWidget : Component
 {
     /// <summary>The controls it steers.</summary>
-    public MobileControls controls = null!;
+    public MobileControls controls { get; set; } = null!;
 
     /// <summary>The wheel's turn, in degrees either way, that gives full lock.</summary>
-    public float maxAngle = 135f;
+    public float maxAngle { get; set; } = 135f;
 
     /// <summary>Degrees per second the wheel turns back to centre once released.</summary>
-    public float returnSpeed = 540f;
+    public float returnSpeed { get; set; } = 540f;
 
     /// <summary>The wheel's current turn in degrees, clockwise on screen positive (steering right).</summary>
-    public float angle;
+    public float angle { get; set; }
 
     private bool _held;
 
@@ -39,7 +39,7 @@ public sealed class SteeringWheelWidget : Component
     public void Release() => _held = false;
 
     /// <summary>The wheel picture's turn, in degrees, showing the other steering while the wheel is not held.</summary>
-    public float shownAngle;
+    public float shownAngle { get; set; }
 
     protected override void OnFrame()
     {

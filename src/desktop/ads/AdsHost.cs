@@ -16,6 +16,6 @@ public static class AdsHost
             mode = AdsMode.Test;
         }
         GameServices.Mode = mode.Value;
-        GameServices.Ensure();
+        GameServices.Ensure(runtime);
     }
 }

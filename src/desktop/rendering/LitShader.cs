@@ -78,20 +78,20 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Single = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        SingleMesh = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Instanced = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource);
         unsafe
         {
             Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         }
-        _single = new Locations(Single);
+        _single = new Locations(SingleMesh);
         _instanced = new Locations(Instanced);
-        SingleMaterial = MakeMaterial(Single);
+        SingleMaterial = MakeMaterial(SingleMesh);
         InstancedMaterial = MakeMaterial(Instanced);
         SetSurface(Vector4.UnitX + Vector4.UnitY, Vector3.Zero, false);
     }
 
-    public Shader Single { get; }
+    public Shader SingleMesh { get; }
 
     public Shader Instanced { get; }
 
@@ -100,12 +100,12 @@ public sealed class LitShader : IDisposable
 
     public Material InstancedMaterial { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+    public bool IsValid => Raylib.IsShaderValid(SingleMesh) && Raylib.IsShaderValid(Instanced);
 
     /// <summary>Sets the light, ambient and fog of this frame's view (all in drawing space).</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 viewPosition)
     {
-        SetEnvironment(Single, _single, lightDirection, lightColor, ambient, fogColor, fogStart, fogEnd, viewPosition);
+        SetEnvironment(SingleMesh, _single, lightDirection, lightColor, ambient, fogColor, fogStart, fogEnd, viewPosition);
         SetEnvironment(Instanced, _instanced, lightDirection, lightColor, ambient, fogColor, fogStart, fogEnd, viewPosition);
     }
 
@@ -122,7 +122,7 @@ public sealed class LitShader : IDisposable
     /// <summary>1 draws colours as they are (sky, unlit signs); 0 lights them.</summary>
     public void SetUnlit(bool unlit)
     {
-        Raylib.SetShaderValue(Single, _single.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(SingleMesh, _single.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Instanced, _instanced.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
@@ -132,7 +132,7 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public void SetSurface(Vector4 uvTransform, Vector3 emission, bool unlit)
     {
-        SetSurface(Single, _single, uvTransform, emission, unlit);
+        SetSurface(SingleMesh, _single, uvTransform, emission, unlit);
         SetSurface(Instanced, _instanced, uvTransform, emission, unlit);
     }
 
@@ -152,7 +152,7 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Single);
+        Raylib.UnloadShader(SingleMesh);
         Raylib.UnloadShader(Instanced);
     }
 

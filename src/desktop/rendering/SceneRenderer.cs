@@ -49,6 +49,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<Occluder> _occluders = new();
     private long _occludersFrame = -1;
 
+    /// <param name="runtime">The runtime whose loaded scene is drawn.</param>
+    /// <param name="cache">The GPU copies of meshes and textures, shared with the rest of the host.</param>
     /// <param name="planned">Static geometry already merged for the loaded scene (see <see cref="StaticScene.Plan"/>), if any.</param>
     /// <param name="shader">The lit shader, if it was compiled ahead (see <see cref="FrameWarmup.CompileShaders"/>); the renderer owns it.</param>
     public SceneRenderer(Runtime runtime, GpuCache cache, StaticScene? planned = null, LitShader? shader = null)

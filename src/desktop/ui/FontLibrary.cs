@@ -16,13 +16,16 @@ public static class FontLibrary
     public const int BaseSize = 64;
     private const int Padding = 4;
 
+    /// <summary>Dashes, curly quotes, bullet, ellipsis, euro, arrows, star and tick.</summary>
+    private static readonly int[] TypographicMarks = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713];
+
     /// <summary>Printable ASCII, Latin-1 and the few typographic marks the game's texts use.</summary>
     public static int[] CodePoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        list.AddRange(TypographicMarks);
         return list.ToArray();
     }
 

@@ -16,18 +16,18 @@ public sealed class TextLayouts
 
     public sealed class Layout
     {
-        public string? Source;
-        public float Width;
-        public float FontSize;
-        public bool Wrap;
+        public string? Source { get; set; }
+        public float Width { get; set; }
+        public float FontSize { get; set; }
+        public bool Wrap { get; set; }
 
         /// <summary>Every line's UTF-8 bytes with a terminating zero, one line after the other.</summary>
-        public byte[] Bytes = new byte[64];
+        public byte[] Bytes { get; set; } = new byte[64];
 
-        public int Length;
+        public int Length { get; set; }
 
         /// <summary>Where each line starts in <see cref="Bytes"/>, and its width at <see cref="FontSize"/>.</summary>
-        public readonly List<(int Start, float Width)> Lines = new();
+        public List<(int Start, float Width)> Lines { get; } = new();
     }
 
     /// <summary>The width of zero-terminated UTF-8 text at <paramref name="start"/> of <paramref name="bytes"/>, at a font size.</summary>
@@ -132,7 +132,12 @@ public sealed class TextLayouts
     private void Add(Layout layout, ReadOnlySpan<char> line)
     {
         int needed = layout.Length + Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-        if (layout.Bytes.Length < needed) Array.Resize(ref layout.Bytes, Math.Max(needed, layout.Bytes.Length * 2));
+        if (layout.Bytes.Length < needed)
+        {
+            var bytes = layout.Bytes;
+            Array.Resize(ref bytes, Math.Max(needed, bytes.Length * 2));
+            layout.Bytes = bytes;
+        }
         int start = layout.Length;
         int written = Encoding.UTF8.GetBytes(line, layout.Bytes.AsSpan(start));
         layout.Bytes[start + written] = 0;

@@ -5,12 +5,12 @@ namespace Curbside.Engine;
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public Color Color;
+    public Vector3 Position { get; set; }
+    public Vector3 Velocity { get; set; }
+    public float Age { get; set; }
+    public float Lifetime { get; set; }
+    public float Size { get; set; }
+    public Color Color { get; set; }
 
     /// <summary>Age over lifetime, 0..1.</summary>
     public readonly float Progress => Lifetime > 0f ? MathX.Clamp01(Age / Lifetime) : 1f;

@@ -9,17 +9,21 @@ public sealed class SceneManager
 {
     private readonly Runtime _runtime;
     private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
-    private readonly Scene _kept = new("KeptAcrossLoads", -1);
+    private readonly Scene _kept;
     private Scene? _active;
     private int _pendingIndex = -1;
 
-    internal SceneManager(Runtime runtime) => _runtime = runtime;
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        _kept = new Scene("KeptAcrossLoads", -1, runtime);
+    }
 
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? Loaded;
 
     /// <summary>The active scene; before any load, an empty untitled scene.</summary>
-    public Scene Active => _active ??= new Scene("Untitled", -1);
+    public Scene Active => _active ??= new Scene("Untitled", -1, _runtime);
 
     internal Scene ActiveSceneForNewObjects => Active;
 
@@ -105,7 +109,7 @@ public sealed class SceneManager
         _pendingIndex = -1;
         if (_active is not null) _runtime.DestroySceneObjects(_active);
         var (name, build) = _buildList[index];
-        var scene = new Scene(name, index);
+        var scene = new Scene(name, index, _runtime);
         _active = scene;
         _runtime.Time.SceneLoadedAt = _runtime.Time.Now;
         _runtime.BeginBatch();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 
 namespace Curbside.Game.Ads;
@@ -36,12 +37,15 @@ public sealed class AdsCalling : Component
         if (instance == this) instance = null;
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowBanner() => AdsHandler.Instance?.ShowBanner(AdPosition.Bottom);
 
     public void HideAllBanner() => HideSmartBanner();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void HideSmartBanner() => AdsHandler.Instance?.HideBanner();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowInterstitial()
     {
         AdsHandler._pauseAppOpen = true;
@@ -49,6 +53,7 @@ public sealed class AdsCalling : Component
     }
 
     /// <summary>Shows a rewarded video; <paramref name="callback"/> runs as for the facade. The other two arguments are not used.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowRewardedAd(Action? callback, Action? callbackFail, string? RewardedAdName)
     {
         AdsHandler._pauseAppOpen = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 
 namespace Curbside.Game.Ads;
@@ -68,6 +69,7 @@ public sealed class AdsHandler : Component
     }
 
     /// <summary>Starts the mediation network, then the first app-open load of the direct network.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void initialize(bool agree)
     {
         MaxAdsManagerWrapper.Instance?.initialize(false);
@@ -80,10 +82,13 @@ public sealed class AdsHandler : Component
         AdsManagerWrapper.Instance?.ShowBanner(position);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void HideBanner() => AdsManagerWrapper.Instance?.HideBanner();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowMREC(int position) => AdsManagerWrapper.Instance?.ShowRectBanner(position);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void HideMREC() => AdsManagerWrapper.Instance?.HideRectBanner();
 
     public void ShowInterstitial()
@@ -98,12 +103,14 @@ public sealed class AdsHandler : Component
     /// watched the advert to its end; when no advert can be shown it never runs and the player must ask again.
     /// Put the whole grant inside the callback.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowRewardedVideo(Action? _Reward)
     {
         _pauseAppOpen = true;
         MaxAdsManagerWrapper.Instance?.ShowRewardedVideo(() => _Reward?.Invoke());
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Facade instance API: callers reach it through the shared instance and by name from scene bindings.")]
     public void ShowAppOpen() => AdsManagerWrapper.Instance?.ShowAppOpen();
 
     /// <summary>True when the active scene is no longer the one the facade was created in.</summary>

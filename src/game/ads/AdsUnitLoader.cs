@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 
 namespace Curbside.Game.Ads;
@@ -11,5 +12,6 @@ public sealed class AdsUnitLoader : Component
 
     protected override void OnFirstFrame() => ReteriveAdIds();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A component's fixed method, reachable by name from scene bindings.")]
     public void ReteriveAdIds() { }
 }

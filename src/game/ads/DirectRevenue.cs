@@ -14,6 +14,7 @@ public static class DirectRevenue
     /// <summary>The value in currency units, computed in 32-bit float the way the attribution report expects.</summary>
     public static float Revenue(AdValue value) => value.Value / MicrosPerUnit;
 
+    /// <param name="value">The paid value the direct network reported for one impression.</param>
     /// <param name="withLogLine">Banner, rectangle and app-open reports are preceded by an error-level line.</param>
     public static void Report(AdValue value, bool withLogLine)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 using Curbside.Packages.Analytics;
 
@@ -61,6 +62,7 @@ public sealed class FbAnalytics : Component
         if (IsLogEnabled) Log.Line(s);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Instance API of the analytics component: callers reach it through its instance and by name.")]
     public void LogEvent(string info)
     {
         if (!svcInitialized) return;
@@ -68,6 +70,7 @@ public sealed class FbAnalytics : Component
         DebugLog(info);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Instance API of the analytics component: callers reach it through its instance and by name.")]
     public void LogEvent(string info, string paramenterName, int parameterValue) =>
         AnalyticsService.Instance?.LogEvent(info, paramenterName, (long)parameterValue);
 

@@ -4,9 +4,11 @@ namespace Curbside.Game.Menu;
 
 /// <summary>
 /// The menu scene's controller. Its statics carry the player's choices from the menu to a level scene and back;
-/// they live as long as the process and return to their initial values with every new run.
+/// they live as long as the process and return to their initial values with every new run. The controller is one
+/// component for the scene's bindings, split by concern: start-up and navigation, the car shop, the garage, mode
+/// and level selection, the rewarded offers and the keyboard.
 /// </summary>
-public sealed class MainMenuController : Component
+public sealed partial class MainMenuController : Component
 {
     /// <summary>What a rewarded video of the menu pays out.</summary>
     public enum rewardedType
@@ -32,10 +34,14 @@ public sealed class MainMenuController : Component
     /// <summary>A rewarded video has unlocked a car in this menu visit.</summary>
     public static bool isRewardedVideoWatched;
 
+    /// <summary>The live menu controller; set when the menu scene loads.</summary>
+    public static MainMenuController? mm;
+
     static MainMenuController() => StaticState.Register(ResetStatics);
 
     private static void ResetStatics()
     {
+        mm = null;
         modeType_no = 0;
         car_num = 0;
         isMainMenu = true;

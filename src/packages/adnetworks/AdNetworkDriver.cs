@@ -10,7 +10,7 @@ namespace Curbside.Packages.AdNetworks;
 /// </summary>
 public sealed class AdNetworkDriver : Component
 {
-    public AdSimulation? Simulation;
+    public AdSimulation? Simulation { get; set; }
 
     private float _heldScale = 1f;
     private bool _holding;

@@ -1,6 +1,10 @@
 namespace Curbside.Packages.AdNetworks;
 
 /// <summary>A banner or rectangle on screen, as the host paints it.</summary>
+/// <param name="Format">The advert format shown, as the networks name it.</param>
+/// <param name="Network">The network that serves the advert.</param>
+/// <param name="AdUnitId">The ad unit the advert was loaded for.</param>
+/// <param name="Size">The drawn size of the advert.</param>
 /// <param name="Position">Position code: 0 top, 1 bottom, 2 top-left, 3 top-right, 4 bottom-left, 5 bottom-right, 6 centre.</param>
 public sealed record ShownBanner(string Format, string Network, string AdUnitId, AdSize Size, int Position);
 

@@ -10,7 +10,7 @@ namespace Curbside.Packages.AdNetworks;
 public sealed class AdSimulation
 {
     /// <summary>The simulation of the current run; null when the run has no advert networks.</summary>
-    public static AdSimulation? Current;
+    public static AdSimulation? Current { get; set; }
 
     private const int FailingLoadPeriod = 2;
     private const int FailingShowPeriod = 3;
@@ -28,6 +28,8 @@ public sealed class AdSimulation
 
     static AdSimulation() => StaticState.Register(() => Current = null);
 
+    /// <param name="settings">The networks' ad units, latencies and failure rules.</param>
+    /// <param name="mode">Whether loads follow the settings or never fill.</param>
     /// <param name="clock">Unscaled seconds; the networks' latencies and countdowns run on it.</param>
     public AdSimulation(AdSettings settings, AdsMode mode, Func<double> clock)
     {

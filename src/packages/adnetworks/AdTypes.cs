@@ -42,6 +42,10 @@ public sealed record AdValue(long Value, string CurrencyCode);
 public sealed record Reward(string Type, double Amount);
 
 /// <summary>What the mediation network reports about one advert.</summary>
+/// <param name="AdUnitIdentifier">The ad unit the advert was loaded for.</param>
+/// <param name="AdFormat">The advert format, as the network names it.</param>
+/// <param name="NetworkName">The network inside the mediation that served the advert.</param>
+/// <param name="Revenue">What the impression earned, in currency units.</param>
 /// <param name="ImpressionId">Names one display of an advert: every notification of that display carries it.</param>
 public sealed record AdInfo(string AdUnitIdentifier, string AdFormat, string NetworkName, double Revenue, long ImpressionId);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Curbside.Packages.AdNetworks;
 
 /// <summary>
@@ -109,6 +111,7 @@ public sealed class MediationNetwork
     public void CreateBanner(string adUnitId, MediationAdPosition position) =>
         _views[adUnitId] = (AdSize.GetLandscapeAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth), (int)position, AdFormats.Banner);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the network's instance API, which callers hold as an instance; this network takes no extra banner parameters.")]
     public void SetBannerExtraParameter(string adUnitId, string key, string value) { }
 
     public void ShowBanner(string adUnitId) => ShowView(adUnitId);

@@ -26,7 +26,7 @@ public sealed class AnalyticsService
     public const string FileName = "events.jsonl";
 
     /// <summary>The service of the current run; null until the game's services are made.</summary>
-    public static AnalyticsService? Instance;
+    public static AnalyticsService? Instance { get; set; }
 
     private readonly JsonLinesFile _file;
     private readonly DependencyStatus _dependencyOutcome;

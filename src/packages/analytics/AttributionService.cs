@@ -13,7 +13,7 @@ public sealed class AttributionService
     public const string FileName = "adrevenue.jsonl";
 
     /// <summary>The service of the current run; null until the game's services are made.</summary>
-    public static AttributionService? Instance;
+    public static AttributionService? Instance { get; set; }
 
     private readonly JsonLinesFile _file;
     private readonly string _session = Guid.NewGuid().ToString("N");

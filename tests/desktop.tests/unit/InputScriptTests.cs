@@ -6,6 +6,9 @@ namespace Curbside.Desktop.Tests.Unit;
 
 public class InputScriptTests
 {
+    private static readonly bool[] WHeldFrames = [true, true, true, false, false];
+    private static readonly bool[] SpaceHeldFrames = [false, false, true, false, false];
+
     [Fact]
     public void Events_wait_for_their_frame_and_taps_last_one_frame()
     {
@@ -18,8 +21,8 @@ public class InputScriptTests
             w[f] = input.IsKeyDown(Key.W);
             space[f] = input.IsKeyDown(Key.Space);
         }
-        Assert.Equal(new[] { true, true, true, false, false }, w);
-        Assert.Equal(new[] { false, false, true, false, false }, space);
+        Assert.Equal(WHeldFrames, w);
+        Assert.Equal(SpaceHeldFrames, space);
         Assert.True(script.Finished);
     }
 

@@ -69,6 +69,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain($"Level {beyond}", output);
     }
 
+    [Fact]
+    public void The_events_of_a_short_run_are_on_disk_when_the_game_has_ended()
+    {
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", BuildList.CarParking, "--frames", "2", "--no-audio", "--data-dir", Data);
+        Assert.True(code == 0, output);
+        string events = File.ReadAllText(Path.Combine(Data, "analytics", "events.jsonl"));
+        Assert.Contains("LevelProgression", events);
+        Assert.Contains("Started", events);
+    }
+
     [Theory]
     [InlineData("a file")]
     [InlineData("empty")]

@@ -24,21 +24,20 @@ public sealed class LevelEndWindowTests : IDisposable
     private string Data => Path.Combine(_dir, "data");
 
     /// <summary>
-    /// Forward level 1 at 1280×720: start the engine, drive straight into the bay and brake, wait for the celebration
-    /// and the panel (F12 at 19.6 s), take no thanks, press Enter for the next level (F12 once it is up).
+    /// Forward level 1 at 1280×720: start the engine, drive straight down the lane and let the bay stop the car (S
+    /// held at a standstill would engage reverse), wait for the celebration and the panel (F12 at 20.6 s), take no
+    /// thanks, press Enter for the next level (F12 once it is up).
     /// </summary>
     private const string ParkAndGoOn = """
         20 click 72 196
         0.5s key W down
-        6.2s key W up
-        6.2s key S down
-        7.6s key S up
-        19.6s key F12 tap
-        21.5s click 800 590
-        22.6s key F12 tap
-        23s key Enter tap
-        27s key F12 tap
-        27.5s quit
+        4.7s key W up
+        20.6s key F12 tap
+        23.5s click 800 590
+        24.6s key F12 tap
+        25s key Enter tap
+        29s key F12 tap
+        29.5s quit
         """;
 
     private static string Flat(string shot) => Regex.Replace(Ocr.Read(shot), @"\s+", "");

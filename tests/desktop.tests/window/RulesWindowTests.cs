@@ -54,8 +54,7 @@ public sealed class RulesWindowTests : IDisposable
     }
 
     // Held W from 1 s to 5.2 s drives the car straight down the lane of cones into the bay, which stops it; the bay
-    // then fills for 150 physics steps (3 s) and completes at about frame 655. The advert networks fill nothing, so no
-    // advert covers the window.
+    // then fills for 150 physics steps (3 s) and completes at about frame 652.
     private const string ParkScript = "1s key W down\n5.2s key W up\n20s quit\n";
 
     [Fact]
@@ -64,16 +63,16 @@ public sealed class RulesWindowTests : IDisposable
         var (half, _) = Run("half", ParkScript, 565);
         Assert.InRange(BarFill(half), 0.3, 0.8);
 
-        var (full, output) = Run("full", ParkScript, 650);
+        var (full, output) = Run("full", ParkScript, 645);
         Assert.True(BarFill(full) > 0.95, $"the bar is {BarFill(full):P0} lit");
         Assert.DoesNotContain("Level complete", output);
 
         var (done, after) = Run("done", ParkScript, 720);
         Assert.Contains("Level complete", after);
         Assert.True(BarFill(done) < 0.05, "the bar is hidden once the bay is full");
-        // The bay's marking beside the car has turned green, on both sides of it.
-        int Lit(int x0, int x1) => Enumerable.Range(x0, x1 - x0).Count(x => Green(done[x, 630]));
-        Assert.True(Lit(440, 540) >= 4 && Lit(740, 840) >= 4, "the filled bay's marking is green");
+        // The bay's marking, each side of the car, has turned green.
+        bool GreenAlong(int x0, int x1) => Enumerable.Range(x0, x1 - x0).Count(x => Green(done[x, 620])) >= 8;
+        Assert.True(GreenAlong(440, 560) && GreenAlong(720, 840), "the filled bay's marking is green");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Curbside.Desktop.Tests.Window;
 
@@ -36,6 +37,7 @@ public sealed class XServer : IDisposable
 }
 
 [CollectionDefinition(Name)]
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "xUnit's convention names a collection definition ...Collection; the window test classes refer to it by this name.")]
 public sealed class WindowCollection : ICollectionFixture<XServer>
 {
     public const string Name = "window";

@@ -127,6 +127,27 @@ public sealed class SceneTests : EngineFixture
         Assert.Single(Rt.Scenes.FindObjectsOfType<Part>(), p => p.Name == "a");
     }
 
+    [Fact]
+    public void A_builder_receives_the_runtime_that_loads_it_even_when_another_is_current()
+    {
+        Runtime? seen = null;
+        Rt.Scenes.Register("probe", scene => seen = scene.Runtime);
+        var otherLines = new List<(LogLevel, string)>();
+        string otherDir = Directory.CreateTempSubdirectory("curbside-engine-").FullName;
+        try
+        {
+            using var other = NewRuntime(otherDir, otherLines);
+            Assert.Same(other, Runtime.Current);
+            Rt.Scenes.LoadNow("probe");
+            Assert.Same(Rt, seen);
+            Assert.Same(Rt, Rt.Scenes.Active.Runtime);
+        }
+        finally
+        {
+            Directory.Delete(otherDir, true);
+        }
+    }
+
     [Theory]
     [InlineData("nowhere", -1)]
     [InlineData(null, 7)]

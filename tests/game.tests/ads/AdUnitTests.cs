@@ -6,7 +6,7 @@ namespace Curbside.Game.Tests.Ads;
 [Collection(GameCollection.Name)]
 public sealed class AdUnitTests : AdsRuntime
 {
-    private IEnumerable<(int Position, string Network)> Banners =>
+    private static IEnumerable<(int Position, string Network)> Banners =>
         Screen.Banners.Where(b => b.Format == AdFormats.Banner).Select(b => (b.Position, b.Network));
 
     [Fact]

@@ -226,11 +226,11 @@ public sealed class AdsHandlerTests : AdsRuntime
     [Fact]
     public void The_services_survive_a_scene_load_and_are_made_once()
     {
-        Runtime.Scenes.Register("A", _ => new SceneObject("a"));
+        Runtime.Scenes.Register("A", scene => { _ = new SceneObject("a"); });
         Start();
         var ads = Ads;
         Runtime.Scenes.LoadNow("A");
-        Curbside.Content.Services.GameServices.Ensure();
+        Curbside.Content.Services.GameServices.Ensure(Runtime);
         Frame();
         Assert.Same(ads, AdsHandler.Instance);
         Assert.False(ads.IsDestroyed);
@@ -241,12 +241,12 @@ public sealed class AdsHandlerTests : AdsRuntime
     [Fact]
     public void Services_made_while_a_scene_builds_outlive_that_scene()
     {
-        Runtime.Scenes.Register("Level", _ =>
+        Runtime.Scenes.Register("Level", scene =>
         {
-            Curbside.Content.Services.GameServices.Ensure();
-            new SceneObject("level object");
+            Curbside.Content.Services.GameServices.Ensure(scene.Runtime);
+            _ = new SceneObject("level object");
         });
-        Runtime.Scenes.Register("Other", _ => new SceneObject("other object"));
+        Runtime.Scenes.Register("Other", scene => { _ = new SceneObject("other object"); });
         Runtime.Scenes.LoadNow("Level");
         var ads = Ads;
         Assert.Equal(0, AdsHandler.currentScene);

@@ -15,6 +15,7 @@ public class AdsRuntime : GameRuntime
         AnalyticsService.Instance?.Flush();
         AttributionService.Instance?.Flush();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Writes the run's ad settings (the defaults, edited) and makes the services.</summary>
@@ -24,7 +25,7 @@ public class AdsRuntime : GameRuntime
         edit?.Invoke(settings);
         File.WriteAllText(Path.Combine(Runtime.App.DataPath, AdSettingsFile.FileName), JsonSerializer.Serialize(settings));
         GameServices.Mode = mode;
-        GameServices.Ensure();
+        GameServices.Ensure(Curbside.Engine.Runtime.Current);
     }
 
     /// <summary>Starts, then runs long enough for both networks to initialise and preload.</summary>
@@ -34,15 +35,15 @@ public class AdsRuntime : GameRuntime
         Run(1.5f);
     }
 
-    public AdSimulation Sim => AdSimulation.Current!;
+    public static AdSimulation Sim => AdSimulation.Current!;
 
-    public AdScreen Screen => Sim.Screen;
+    public static AdScreen Screen => Sim.Screen;
 
-    public AdsHandler Ads => AdsHandler.Instance!;
+    public static AdsHandler Ads => AdsHandler.Instance!;
 
-    public MaxAdsManagerWrapper Max => MaxAdsManagerWrapper.Instance!;
+    public static MaxAdsManagerWrapper Max => MaxAdsManagerWrapper.Instance!;
 
-    public AdsManagerWrapper Direct => AdsManagerWrapper.Instance!;
+    public static AdsManagerWrapper Direct => AdsManagerWrapper.Instance!;
 
     public IEnumerable<string> Lines => LogLines.ToArray().Select(l => l.Text);
 
@@ -53,9 +54,9 @@ public class AdsRuntime : GameRuntime
         Sim.WaitForRewardDeliveries();
     }
 
-    public List<JsonElement> Events() => ReadJson(() => AnalyticsService.Instance!.Flush(), AnalyticsService.Instance!.Path);
+    public static List<JsonElement> Events() => ReadJson(() => AnalyticsService.Instance!.Flush(), AnalyticsService.Instance!.Path);
 
-    public List<JsonElement> Revenue() => ReadJson(() => AttributionService.Instance!.Flush(), AttributionService.Instance!.Path);
+    public static List<JsonElement> Revenue() => ReadJson(() => AttributionService.Instance!.Flush(), AttributionService.Instance!.Path);
 
     private static List<JsonElement> ReadJson(Action flush, string path)
     {

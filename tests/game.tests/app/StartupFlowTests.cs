@@ -147,13 +147,14 @@ public sealed class SplashPanelTests
     private static MainMenuController? _mc;
     private static SceneObject? _mainPanel;
 
-    /// <summary>A menu scene as the menu builder makes it: the controller, its main panel and the splash panel over them.</summary>
+    /// <summary>The real menu scene, with the controller, its main panel and the splash panel over them picked out.</summary>
     private static void BuildMenu(Scene scene)
     {
-        _mc = new SceneObject("MainMenuController").AddComponent<MainMenuController>();
-        _mainPanel = new SceneObject("MainMenuPanel");
-        _mainPanel.SetActive(false);
-        _panel = SplashPanelBuilder.Build(_mc, _mainPanel);
+        MainMenuScene.Build(scene);
+        var runtime = Runtime.Current;
+        _mc = runtime.Scenes.FindObjectOfType<MainMenuController>(true);
+        _mainPanel = _mc!.mainMenu;
+        _panel = runtime.Scenes.FindObjectOfType<closeSplash>(true);
     }
 
     private static AppRuntime Start()

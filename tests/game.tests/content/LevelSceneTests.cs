@@ -114,7 +114,7 @@ public class LevelSceneTests
         MainMenuController.car_num = 3;
         var template = Curbside.Content.Cars.CarTemplates.BuildAll()[3];
         var hull = template.Root.Transform.Find("Shell")!.Find("Hull")!.SceneObject.GetComponent<MeshRenderer>()!;
-        Assert.Same(Curbside.Content.Cars.CarTemplates.BodyMaterial(3), hull.SharedMaterial);
-        Assert.NotSame(Curbside.Content.Cars.CarTemplates.BodyMaterial(2), hull.SharedMaterial);
+        Assert.Same(Curbside.Content.Cars.CarTemplates.BodyMaterial(Runtime.Current, 3), hull.SharedMaterial);
+        Assert.NotSame(Curbside.Content.Cars.CarTemplates.BodyMaterial(Runtime.Current, 2), hull.SharedMaterial);
     }
 }

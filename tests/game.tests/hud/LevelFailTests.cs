@@ -21,12 +21,13 @@ public sealed class LevelFailTests
         return obstacle;
     }
 
-    /// <summary>Hit, decline the offer, wait for the fail panel.</summary>
+    /// <summary>Hit, decline the offer, wait for the fail panel and close the interstitial that follows it a second later.</summary>
     private static void Fail(PlaySession s)
     {
         Hit(s);
         s.Tap("NotNow");
         s.Play(2.1f);
+        s.CloseAdvert();
     }
 
     /// <summary>The car passes the level's first revive point.</summary>

@@ -73,6 +73,7 @@ public sealed class NavigationTests
         obstacles.isHit = true;
         s.Tap("Pause");
         s.Play(0.5f);
+        double tapped = s.Runtime.Time.Now;
         s.Tap("MainMenu");
         Assert.Equal(1f, s.Runtime.Time.Scale);
         Assert.False(obstacles.isHit);
@@ -80,7 +81,10 @@ public sealed class NavigationTests
         Assert.True(MainMenuController.isMainMenu);
         Assert.True(MainMenuController.anim);
         Assert.Contains("Analytics: LevelProgression BackToMainMenu=ProLevel1", s.LogLines.Select(l => l.Text));
-        s.Play(1.2f);
+        // The pause's interstitial comes up over the loading screen and holds the game, so the menu's wait of game
+        // time goes on once the player has closed it.
+        s.CloseAdvert();
+        Assert.True(s.PlayUntil(() => s.Runtime.Time.Now - tapped >= 1.2, 1.5f));
         Assert.Equal(PlaySession.ProLevel, Active(s));
         s.Play(0.2f);
         Assert.Equal("MainMenu", Active(s));

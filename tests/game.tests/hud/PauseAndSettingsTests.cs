@@ -15,7 +15,7 @@ public sealed class PauseAndSettingsTests
     {
         var s = PlaySession.Start(scene);
         GameServices.Mode = AdsMode.Test;
-        GameServices.Ensure();
+        GameServices.Ensure(Runtime.Current);
         s.Play(1.5f);
         return s;
     }
@@ -129,6 +129,9 @@ public sealed class PauseAndSettingsTests
         Press(s, Key.Escape);
         s.Play(1f);
         Assert.False(s.Uc.pausePanel.ActiveSelf);
+        // The pause asked for an interstitial a second after the game stopped; it holds the game until closed.
+        s.CloseAdvert();
+        Assert.Equal(1f, s.Runtime.Time.Scale);
 
         s.Tap("Settings");
         Assert.Equal(0f, s.Runtime.Time.Scale);

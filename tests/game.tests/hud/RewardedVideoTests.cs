@@ -14,7 +14,7 @@ public sealed class RewardedVideoTests
     {
         var s = PlaySession.Start(scene);
         GameServices.Mode = AdsMode.Test;
-        GameServices.Ensure();
+        GameServices.Ensure(Curbside.Engine.Runtime.Current);
         s.Play(1.5f);
         return s;
     }

@@ -6,6 +6,8 @@ namespace Curbside.Game.Tests.Hud;
 [Collection(GameCollection.Name)]
 public sealed class SoundManagerTests : GameRuntime
 {
+    private static readonly string[] EverySoundOnce = ["Click", "Impact", "Bought", "Engine start", "Seat belt", "Indicator"];
+
     [Fact]
     public void TheManagerIsReachableByItsStaticFromTheFirstFrameAndByTypeAtOnce()
     {
@@ -29,7 +31,7 @@ public sealed class SoundManagerTests : GameRuntime
         sound.key_Start();
         sound.car_Seat();
         sound.car_indicator(true);
-        Assert.Equal(new[] { "Click", "Impact", "Bought", "Engine start", "Seat belt", "Indicator" },
+        Assert.Equal(EverySoundOnce,
             LevelFixture.SoundsStarted(Runtime).Where(n => n != "Music"));
         sound.car_indicator(false);
         Assert.False(sound.carindicator.IsPlaying);

@@ -8,6 +8,8 @@ namespace Curbside.Game.Tests.Hud;
 [Collection(GameCollection.Name)]
 public sealed class UIControllerTests : GameRuntime
 {
+    private static readonly string[] OneClick = ["Click"];
+
     private LevelFixture Load(GameManager.mode mode, Action<LevelFixture>? author = null)
     {
         string scene = mode switch
@@ -82,7 +84,7 @@ public sealed class UIControllerTests : GameRuntime
     {
         var f = Load(GameManager.mode.paking);
         Assert.Equal(0, f.Mobile.ControlScheme);
-        Assert.Equal(new[] { "Click" }, LevelFixture.SoundsStarted(Runtime).Where(n => n == "Click"));
+        Assert.Equal(OneClick, LevelFixture.SoundsStarted(Runtime).Where(n => n == "Click"));
         Assert.False(f.Uc._goAccelerateBtn.ActiveSelf);
         Assert.False(f.Uc._goReverseBtn.ActiveSelf);
     }

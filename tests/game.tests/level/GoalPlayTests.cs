@@ -32,7 +32,12 @@ public sealed class GoalPlayTests
         Assert.True(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(bay.Enabled);
         Assert.Same(s.Uc.green_Parking, bay.parkingSprt!.Sprite);
-        Assert.True(s.PlayUntil(() => !s.Uc.isTimer, 3f), "the level-complete flow stops the clock");
+        // The clock runs on through the celebration's pop-up and stops with the end camera, 3 s into it.
+        Assert.True(s.Uc.isTimer);
+        s.Play(2.9f);
+        Assert.True(s.Uc.isTimer);
+        s.Play(0.2f);
+        Assert.False(s.Uc.isTimer);
         Assert.Equal(1, RuleCourse.LogCount(s, "Level complete"));
         Assert.Empty(s.Errors);
     }

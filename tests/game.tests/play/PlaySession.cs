@@ -3,6 +3,7 @@ using Curbside.Engine;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.State;
+using Curbside.Packages.AdNetworks;
 using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Tests.Play;
@@ -109,6 +110,32 @@ public sealed class PlaySession : GameRuntime
     {
         Assert.True(widget.SceneObject.ActiveInHierarchy, widget.SceneObject.Name + " is not on screen");
         return widget;
+    }
+
+    /// <summary>
+    /// Waits for the full-screen advert the game asks for within <paramref name="seconds"/> of real time (game time
+    /// stands still under it) and closes it as soon as its close control shows, as a player does.
+    /// </summary>
+    public void CloseAdvert(float seconds = 2f)
+    {
+        var sim = AdSimulation.Current!;
+        Assert.True(Runner.RunUntil(() => sim.Screen.FullScreen is not null, seconds), "no advert came up");
+        var shown = sim.Screen.FullScreen!;
+        Assert.True(Runner.RunUntil(() => shown.CanClose(sim.Now), (float)sim.Settings.Simulation.CloseDelaySeconds + 1f));
+        Assert.True(sim.Screen.PressClose());
+        Play(1f / 60f);
+    }
+
+    /// <summary>Watches the rewarded video that comes up within <paramref name="seconds"/> of real time to its end, then closes it.</summary>
+    public void WatchVideoToTheEnd(float seconds = 2f)
+    {
+        var sim = AdSimulation.Current!;
+        Assert.True(Runner.RunUntil(() => sim.Screen.FullScreen is { IsRewarded: true }, seconds), "no video came up");
+        Runner.RunSeconds((float)sim.Settings.Simulation.RewardedSeconds + 0.1f);
+        sim.WaitForRewardDeliveries();
+        Play(1f / 60f);
+        Assert.True(sim.Screen.PressClose());
+        Play(1f / 60f);
     }
 
     /// <summary>Names of the clips started so far, in order.</summary>

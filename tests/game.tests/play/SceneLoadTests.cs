@@ -11,6 +11,8 @@ namespace Curbside.Game.Tests.Play;
 [Collection(GameCollection.Name)]
 public sealed class SceneLoadTests
 {
+    private static readonly string[] LevelKeys = ["LevelNo", "LevelNoReverse", "LevelNoMultiLevel", "LevelNoProLevel", "LevelNoCityMode"];
+
     private const string CityLine = "City mode with traffic";
 
     public static TheoryData<string, int> EveryLevel()
@@ -57,7 +59,7 @@ public sealed class SceneLoadTests
         using var s = PlaySession.StartAsStored(scene, prefs =>
         {
             MainMenuController.modeType_no = modeTypeNo;
-            foreach (var key in new[] { "LevelNo", "LevelNoReverse", "LevelNoMultiLevel", "LevelNoProLevel", "LevelNoCityMode" }) prefs.SetInt(key, 3);
+            foreach (var key in LevelKeys) prefs.SetInt(key, 3);
         });
         Assert.Equal(expected, s.Gm.myModeType);
         Assert.Equal(3, s.Gm.level_id);

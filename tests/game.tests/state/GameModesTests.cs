@@ -7,6 +7,8 @@ namespace Curbside.Game.Tests.State;
 [Collection(GameCollection.Name)]
 public sealed class GameModesTests : GameRuntime
 {
+    private static readonly int[] SceneLevelDefaults = [0, 0, 0, 0, 1];
+
     [Theory]
     [InlineData(1, GameManager.mode.paking, "CarParking", "LevelNo", "UnlockLevels", "Mode1_0", "CareerLevel7")]
     [InlineData(2, GameManager.mode.reversePaking, "CarParkingReverse", "LevelNoReverse", "UnlockLevels_Reverse", "Mode2_0", "ReverseLevel7")]
@@ -36,7 +38,7 @@ public sealed class GameModesTests : GameRuntime
     [Fact]
     public void OnlyTheCityModeSceneReadsAnAbsentLevelAsLevelOne()
     {
-        Assert.Equal(new[] { 0, 0, 0, 0, 1 }, GameModes.All.Select(m => m.SceneLevelDefault));
+        Assert.Equal(SceneLevelDefaults, GameModes.All.Select(m => m.SceneLevelDefault));
         Assert.Equal(0, PrefKeys.LevelNoCityMode.Get(Prefs));
     }
 

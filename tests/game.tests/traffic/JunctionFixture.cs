@@ -9,13 +9,13 @@ namespace Curbside.Game.Tests.Traffic;
 /// <summary>One junction built and instantiated the way a city level is, with its heads, crossings and (for the simulator) pedestrian heads.</summary>
 public sealed class JunctionFixture
 {
-    public Traffic_Controller? Tc;
-    public SemaphoreSimulatorNEW? Sim;
-    public Traffic_Light_controller[] Fwd = [];
-    public Traffic_Light_controller[] Lr = [];
-    public PedestrianCrossing[] FwdZebra = [];
-    public PedestrianCrossing[] LrZebra = [];
-    public PedestrianLight[] Walk = [];
+    public Traffic_Controller? Tc { get; set; }
+    public SemaphoreSimulatorNEW? Sim { get; set; }
+    public Traffic_Light_controller[] Fwd { get; set; } = [];
+    public Traffic_Light_controller[] Lr { get; set; } = [];
+    public PedestrianCrossing[] FwdZebra { get; set; } = [];
+    public PedestrianCrossing[] LrZebra { get; set; } = [];
+    public PedestrianLight[] Walk { get; set; } = [];
 
     public static JunctionFixture Build(
         JunctionController controller = JunctionController.Lights, bool blockForward = false, int forward = 1, int leftRight = 1,

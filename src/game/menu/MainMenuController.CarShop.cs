@@ -1,0 +1,362 @@
+using System.Globalization;
+using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>The car shop: browsing the line-up, the stat bars, buying, the video trial and equipping.</summary>
+public sealed partial class MainMenuController
+{
+    /// <summary>The stat bars' values per car (top speed, engine, acceleration, grip, brake), as fractions of a full bar.</summary>
+    private static readonly float[,] CarStats =
+    {
+        { 0.15f, 0.25f, 0.45f, 0.2f, 0.25f },
+        { 0.25f, 0.4f, 0.35f, 0.3f, 0.25f },
+        { 0.35f, 0.5f, 0.85f, 0.36f, 0.65f },
+        { 0.55f, 0.75f, 0.35f, 0.46f, 0.4f },
+        { 0.65f, 0.85f, 0.55f, 0.5f, 0.55f },
+        { 0.85f, 0.85f, 0.75f, 0.7f, 0.85f },
+        { 0.88f, 0.87f, 0.8f, 0.8f, 0.88f },
+        { 0.9f, 0.9f, 0.84f, 0.88f, 0.9f },
+        { 0.95f, 0.93f, 0.9f, 0.9f, 0.95f },
+    };
+
+    private const float BrowseButtonsDelay = 0.8f;
+    private const float NoCoinsSeconds = 3f;
+
+    public SceneObject[] cars = Array.Empty<SceneObject>();
+    public int currentCar;
+    public SceneObject carPoint = null!;
+    public int[] carPrices = Array.Empty<int>();
+    public Text[] price = Array.Empty<Text>();
+    public SceneObject prices = null!;
+    public SceneObject tryonce = null!;
+    public Button buyButtonCar = null!;
+    public Sprite Buy = null!;
+    public Sprite select = null!;
+    public Sprite selected = null!;
+    public SceneObject purchase_popup = null!;
+    public SceneObject noCoinsPopUp = null!;
+    public SceneObject tryOncePopup = null!;
+    public WatchReward WatchReward = null!;
+    public Button rightCar = null!;
+    public Button leftCar = null!;
+    public bool isRewarded_popup;
+
+    // ---- stat bars ----
+    public bool meterLerp;
+    public float currentTime;
+    public float percentageCompleted;
+    public SceneObject topspeed = null!;
+    public SceneObject engine = null!;
+    public SceneObject acceleration = null!;
+    public SceneObject grip = null!;
+    public SceneObject brake = null!;
+    public float[] topspeedfill = Array.Empty<float>();
+    public float[] enginefill = Array.Empty<float>();
+    public float[] accelerationfill = Array.Empty<float>();
+    public float[] gripfill = Array.Empty<float>();
+    public float[] brakefill = Array.Empty<float>();
+
+    private void FillStatTables()
+    {
+        int n = CarStats.GetLength(0);
+        topspeedfill = new float[n];
+        enginefill = new float[n];
+        accelerationfill = new float[n];
+        gripfill = new float[n];
+        brakefill = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            topspeedfill[i] = CarStats[i, 0];
+            enginefill[i] = CarStats[i, 1];
+            accelerationfill[i] = CarStats[i, 2];
+            gripfill[i] = CarStats[i, 3];
+            brakefill[i] = CarStats[i, 4];
+        }
+    }
+
+    /// <summary>The stored equipped car; a number that is not a car of the line-up falls back to car 0 with a line.</summary>
+    private int StoredCar()
+    {
+        int stored = PrefKeys.CarNo.Get(Prefs);
+        if (stored >= 0 && stored < cars.Length) return stored;
+        Log.Error($"Stored car {stored} is not one of the {cars.Length} cars; showing car 0.");
+        return 0;
+    }
+
+    private int EquippedCar => PrefKeys.CarNo.Get(Prefs);
+
+    /// <summary>Reports a purchase list with characters that are not car numbers; they are kept and never match a car.</summary>
+    private void CheckStoredGarbage()
+    {
+        string bought = PrefKeys.Bought.Get(Prefs);
+        if (bought.Any(c => !char.IsAsciiDigit(c)))
+            Log.Error($"The purchase list '{bought}' holds characters that are not car numbers; they are ignored.");
+    }
+
+    private void MeterLerp()
+    {
+        currentTime += Time.Delta;
+        percentageCompleted = currentTime;
+        float f = Math.Clamp(percentageCompleted, 0f, 1f);
+        Fill(topspeed, f * topspeedfill[currentCar]);
+        Fill(engine, f * enginefill[currentCar]);
+        Fill(acceleration, f * accelerationfill[currentCar]);
+        Fill(grip, f * gripfill[currentCar]);
+        Fill(brake, f * brakefill[currentCar]);
+        if (percentageCompleted >= 1f) meterLerp = false;
+    }
+
+    private static void Fill(SceneObject bar, float amount) => bar.GetComponent<Image>()!.FillAmount = amount;
+
+    public void startMeterLerp()
+    {
+        meterLerp = true;
+        currentTime = 0f;
+    }
+
+    private void WritePriceLabels()
+    {
+        for (int i = 0; i < carPrices.Length && i < price.Length; i++)
+            price[i].Value = carPrices[i].ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- browsing ----
+
+    public void left() => Browse(-1);
+
+    public void right() => Browse(+1);
+
+    private void Browse(int step)
+    {
+        int next = currentCar + step;
+        if (next >= 0 && next < cars.Length)
+        {
+            HideAllCars();
+            currentCar = next;
+            PlaceCar();
+            isRewarded_popup = step > 0;
+            checkCarButtonMode();
+            startMeterLerp();
+            cars[currentCar].SetActive(true);
+        }
+        CallLater(nameof(car_buttons_open), BrowseButtonsDelay);
+        RefreshGarage();
+        Click();
+        if (currentCar != 0)
+        {
+            tryOncePopup.SetActive(true);
+            WatchReward.counter_STartAgain();
+        }
+        else
+        {
+            tryOncePopup.SetActive(false);
+        }
+        if (EquippedCar == currentCar) tryOncePopup.SetActive(false);
+    }
+
+    public void car_buttons_open()
+    {
+        rightCar.Enabled = true;
+        leftCar.Enabled = true;
+    }
+
+    public void checkCar()
+    {
+        HideAllCars();
+        PlaceCar();
+        cars[currentCar].SetActive(true);
+        startMeterLerp();
+    }
+
+    private void HideAllCars()
+    {
+        foreach (var car in cars) car.SetActive(false);
+    }
+
+    private void PlaceCar() => cars[currentCar].Transform.Position = carPoint.Transform.Position;
+
+    /// <summary>True when the purchase list holds the car's number as one of its characters.</summary>
+    public bool checkIfCarBought(int carNo)
+    {
+        string bought = PrefKeys.Bought.Get(Prefs);
+        string digit = carNo.ToString(CultureInfo.InvariantCulture);
+        return bought.Any(c => c.ToString() == digit);
+    }
+
+    /// <summary>The decimal digits of a text other than '0', in order.</summary>
+    public static int[] GetOneDigitNumbers(string text) =>
+        text.Where(c => char.IsAsciiDigit(c) && c != '0').Select(c => c - '0').ToArray();
+
+    // ---- button look ----
+
+    public void checkCarButtonMode()
+    {
+        bool bought = checkIfCarBought(currentCar);
+        if (isRewardedVideoWatched)
+        {
+            if (PrefKeys.TryOnceCar.For(currentCar).Get(Prefs) == 1)
+            {
+                PriceLook();
+                GarageButtons(false);
+            }
+            else
+            {
+                OwnedLook();
+                tryOncePopup.SetActive(false);
+                GarageButtons(true);
+            }
+            if (currentCar == 0)
+            {
+                OwnedLook();
+                GarageButtons(true);
+            }
+        }
+        else if (!bought && currentCar != 0)
+        {
+            PriceLook();
+            GarageButtons(false);
+        }
+        else
+        {
+            OwnedLook();
+            GarageButtons(true);
+        }
+        if (EquippedCar == currentCar) BuyImage(selected);
+    }
+
+    private void PriceLook()
+    {
+        prices.SetActive(true);
+        foreach (var label in price) label.SceneObject.SetActive(false);
+        if (currentCar < price.Length) price[currentCar].SceneObject.SetActive(true);
+        tryonce.SetActive(true);
+        BuyImage(Buy);
+    }
+
+    private void OwnedLook()
+    {
+        BuyImage(select);
+        prices.SetActive(false);
+        tryonce.SetActive(false);
+    }
+
+    private void BuyImage(Sprite sprite) => buyButtonCar.GetComponent<Image>()!.Sprite = sprite;
+
+    private void GarageButtons(bool interactable)
+    {
+        car_wheel_manger.button_tyre.Interactable = interactable;
+        car_wheel_manger.button_paint.Interactable = interactable;
+    }
+
+    // ---- equip, buy, unlock ----
+
+    public void EquipCar()
+    {
+        if (IsRunning(nameof(carselected))) return;
+        car_num = currentCar;
+        if (isRewardedVideoWatched)
+        {
+            if (PrefKeys.TryOnceCar.For(currentCar).Get(Prefs) == 1)
+            {
+                Log.Error("watch vide");
+            }
+            else
+            {
+                StartOnce(nameof(carselected));
+                PrefKeys.CarNo.Set(Prefs, currentCar);
+            }
+            if (currentCar == 0)
+            {
+                StartOnce(nameof(carselected));
+                checkCarButtonMode();
+            }
+        }
+        else if (checkIfCarBought(currentCar))
+        {
+            StartOnce(nameof(carselected));
+            PrefKeys.CarNo.Set(Prefs, currentCar);
+        }
+        else if (currentCar != 0)
+        {
+            purchase_popup.SetActive(true);
+        }
+        else
+        {
+            StartOnce(nameof(carselected));
+            checkCarButtonMode();
+        }
+        Click();
+    }
+
+    private IEnumerator<object?> carselected()
+    {
+        Tweener(fadepanel);
+        yield return Wait.Seconds(1f);
+        Tweener(fadepanel);
+        loading.SetActive(true);
+        CarSelect.SetActive(false);
+        ToggleSideButtons();
+        PrefKeys.CarNo.Set(Prefs, currentCar);
+        yield return Wait.Seconds(0.3f);
+        if (PrefKeys.ShowAds.Get(Prefs) != 1) AdsHandler.Instance?.ShowMREC(AdPosition.Bottom);
+        yield return Wait.Seconds(2.5f);
+        Tweener(fadepanel);
+        yield return Wait.Seconds(0.3f);
+        Tweener(fadepanel);
+        touch_cam_move.SetActive(false);
+        modeSelection(5);
+        foreach (var m in modeSelection_) Tweener(m);
+        cam.SetActive(false);
+        car_wheel_manger.mycam.SetActive(false);
+        loading.SetActive(false);
+        AdsHandler.Instance?.HideMREC();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.CarSelect);
+    }
+
+    public void buyCAr()
+    {
+        Click();
+        int p = carPrices[currentCar];
+        if (PrefKeys.Coins.Get(Prefs) < p)
+        {
+            StartOnce(nameof(WaitForNoCoins));
+        }
+        else
+        {
+            PrefKeys.Bought.Set(Prefs, PrefKeys.Bought.Get(Prefs) + currentCar.ToString(CultureInfo.InvariantCulture));
+            // The balance is taken from the store, not from an older copy, so a reward paid meanwhile is kept.
+            TotalCoins = PrefKeys.Coins.Get(Prefs) - p;
+            PrefKeys.Coins.Set(Prefs, TotalCoins);
+            checkCarButtonMode();
+            PrefKeys.CarNo.Set(Prefs, currentCar);
+            purchase_popup.SetActive(false);
+        }
+        UpdateCoins();
+    }
+
+    private IEnumerator<object?> WaitForNoCoins()
+    {
+        noCoinsPopUp.SetActive(true);
+        yield return Wait.RealSeconds(NoCoinsSeconds);
+    }
+
+    public void NoThanks() => tryOncePopup.SetActive(false);
+
+    /// <summary>The shop's try-free button: shows the trial offer of the shown car and starts its countdown again.</summary>
+    public void openTryOnce()
+    {
+        tryOncePopup.SetActive(true);
+        WatchReward.counter_STartAgain();
+    }
+
+    public void car_unlock()
+    {
+        PrefKeys.TryOnceCar.For(currentCar).Set(Prefs, 0);
+        checkCarButtonMode();
+        Log.Error("T_O: " + PrefKeys.Bought.Get(Prefs));
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsTryOnceCar);
+    }
+}

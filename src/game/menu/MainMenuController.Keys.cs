@@ -1,0 +1,52 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>
+/// The keyboard: Esc goes back one step (closes the top pop-up, leaves the garage view, the level selection, the
+/// car shop or the settings, and on the main menu opens the exit confirmation); the arrow keys browse the cars.
+/// </summary>
+public sealed partial class MainMenuController
+{
+    private void ReadKeys()
+    {
+        if (IsChangingScreen) return;
+        if (Input.WasKeyPressed(Key.Escape)) Back();
+        if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
+        if (Input.WasKeyPressed(Key.Left)) left();
+        else if (Input.WasKeyPressed(Key.Right)) right();
+    }
+
+    /// <summary>Pop-ups that stop the arrow keys while they are open (the trial offer does not: browsing replaces it).</summary>
+    private IEnumerable<SceneObject> ShopPopups => [purchase_popup, noCoinsPopUp, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, addpanel, _goVideoNotAvailable_Popup];
+
+    private static bool AnyOpen(IEnumerable<SceneObject> popups) => popups.Any(p => p.ActiveInHierarchy);
+
+    /// <summary>The shop's back button: leaves an open wheel or paint view first, else the shop.</summary>
+    public void backFromShopOrGarage()
+    {
+        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+        if (garageBack is not null) garageBack.Press();
+        else backFromCarSelect();
+    }
+
+    /// <summary>One step back from whatever is on top.</summary>
+    public void Back()
+    {
+        foreach (var popup in new[] { _goVideoNotAvailable_Popup, noCoinsPopUp, purchase_popup, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, VideoLevelPopup, rewarded_interestitial_Popup })
+        {
+            if (!popup.ActiveInHierarchy) continue;
+            popup.SetActive(false);
+            return;
+        }
+        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+        if (garageBack is not null) garageBack.Press();
+        else if (addpanel.ActiveSelf) adclose();
+        else if (exitpanel.ActiveSelf) exitpanelclose();
+        else if (levelSelect.ActiveSelf) backFrom_ModeSelect();
+        else if (CarSelect.ActiveSelf && tryOncePopup.ActiveSelf) NoThanks();
+        else if (CarSelect.ActiveSelf) backFromCarSelect();
+        else if (Settings.ActiveSelf) backFromSettings();
+        else if (mainMenu.ActiveSelf) exitpanelopen();
+    }
+}

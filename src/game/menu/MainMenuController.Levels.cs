@@ -1,0 +1,305 @@
+using System.Globalization;
+using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>
+/// Mode and level selection: the five mode containers, their level grids with locks, completion marks and stars,
+/// the video unlock of a locked level and the start of the chosen level behind the loading overlay.
+/// </summary>
+public sealed partial class MainMenuController
+{
+    /// <summary>Level numbers whose stars the forward-parking grid shows.</summary>
+    public const int StarredLevels = 18;
+
+    private const int HighlightChild = 0;
+    private const int LockChild = 5;
+    private static readonly int[] MarkChildren = [2, 3, 4];
+
+    public SceneObject parkingMode_Level = null!;
+    public SceneObject Reverse_Mode_level = null!;
+    public SceneObject Multi_mode_level = null!;
+    public SceneObject Pro_mode_level = null!;
+    public SceneObject cityDriving_mode = null!;
+
+    public SceneObject[] levels = Array.Empty<SceneObject>();
+    public SceneObject[] levels_reverse = Array.Empty<SceneObject>();
+    public SceneObject[] levels_multilevelParking = Array.Empty<SceneObject>();
+    public SceneObject[] levels_ProlevelParking = Array.Empty<SceneObject>();
+    public SceneObject[] levels_CitylevelParking = Array.Empty<SceneObject>();
+
+    public int unlockLevels;
+    public int unlockLevels_reverse;
+    public int unlockLevels_multiLevelParking;
+    public int unlockLevels_ProLevelParking;
+    public int unlockLevels_CityLevelParking;
+
+    public SceneObject modeSelet_Panel = null!;
+    public SceneObject[] modeSelection_ = Array.Empty<SceneObject>();
+
+    /// <summary>Index of the level tapped last.</summary>
+    public int lvl;
+
+    /// <summary>Number of the level selected for starting; 0 while none is.</summary>
+    public int lvnum;
+
+    public SceneObject selectbtn = null!;
+    public SceneObject VideoLevelPopup = null!;
+
+    public SceneObject[] star1 = Array.Empty<SceneObject>();
+    public SceneObject[] star2 = Array.Empty<SceneObject>();
+    public SceneObject[] star3 = Array.Empty<SceneObject>();
+
+    private SceneObject[] ButtonsOf(int mode) => mode switch
+    {
+        1 => levels,
+        2 => levels_reverse,
+        3 => levels_multilevelParking,
+        4 => levels_ProlevelParking,
+        5 => levels_CitylevelParking,
+        _ => Array.Empty<SceneObject>(),
+    };
+
+    private SceneObject? ContainerOf(int mode) => mode switch
+    {
+        1 => parkingMode_Level,
+        2 => Reverse_Mode_level,
+        3 => Multi_mode_level,
+        4 => Pro_mode_level,
+        5 => cityDriving_mode,
+        _ => null,
+    };
+
+    private void SetCounter(int mode, int value)
+    {
+        switch (mode)
+        {
+            case 1: unlockLevels = value; break;
+            case 2: unlockLevels_reverse = value; break;
+            case 3: unlockLevels_multiLevelParking = value; break;
+            case 4: unlockLevels_ProLevelParking = value; break;
+            case 5: unlockLevels_CityLevelParking = value; break;
+        }
+    }
+
+    private int CounterOf(int mode) => mode switch
+    {
+        1 => unlockLevels,
+        2 => unlockLevels_reverse,
+        3 => unlockLevels_multiLevelParking,
+        4 => unlockLevels_ProLevelParking,
+        5 => unlockLevels_CityLevelParking,
+        _ => 0,
+    };
+
+    private static SceneObject Child(SceneObject button, int index) => button.Transform.GetChild(index).SceneObject;
+
+    private static void MakeInteractable(SceneObject button) => button.GetComponent<Button>()!.Interactable = true;
+
+    /// <summary>Shows the earned stars of forward-parking levels 1 to 18.</summary>
+    private void ShowStars()
+    {
+        for (int n = 1; n <= StarredLevels; n++)
+        {
+            int stars = PrefKeys.StarLevel.For(n).Get(Prefs);
+            if (stars is < 1 or > 3) continue;
+            if (n - 1 < star1.Length) star1[n - 1].SetActive(true);
+            if (stars >= 2 && n - 1 < star2.Length) star2[n - 1].SetActive(true);
+            if (stars == 3 && n - 1 < star3.Length) star3[n - 1].SetActive(true);
+        }
+    }
+
+    /// <summary>Refreshes every mode's level buttons from the lock keys.</summary>
+    public void checklevelAfterRewarded()
+    {
+        foreach (var m in GameModes.All)
+        {
+            var buttons = ButtonsOf(m.Number);
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                Child(buttons[i], HighlightChild).SetActive(false);
+                if (m.LevelLock.For(i).Get(Prefs) != 0)
+                {
+                    Child(buttons[i], LockChild).SetActive(true);
+                    continue;
+                }
+                Child(buttons[i], LockChild).SetActive(false);
+                MakeInteractable(buttons[i]);
+                if (m.Number >= 2) ShowMarks(buttons[i]);
+                if (m.Number <= 2) Log.Error("level: " + i.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+    }
+
+    /// <summary>Refreshes every mode's level buttons from the unlock counters.</summary>
+    public void checkLevels()
+    {
+        foreach (var m in GameModes.All)
+        {
+            var buttons = ButtonsOf(m.Number);
+            int u = CounterOf(m.Number);
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                Child(buttons[i], HighlightChild).SetActive(false);
+                if (i > u)
+                {
+                    Child(buttons[i], LockChild).SetActive(true);
+                    continue;
+                }
+                Child(buttons[i], LockChild).SetActive(false);
+                MakeInteractable(buttons[i]);
+                if (m.Number >= 2 && i < u) ShowMarks(buttons[i]);
+            }
+        }
+    }
+
+    private static void ShowMarks(SceneObject button)
+    {
+        foreach (int c in MarkChildren) Child(button, c).Transform.GetChild(0).SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Chooses mode <paramref name="value"/>. The selection follows the mode: the new mode's grid shows the level
+    /// stored as its chosen level when that level is unlocked (highlighted, start shown), and nothing otherwise, so
+    /// start always loads a level the player can see selected.
+    /// </summary>
+    public void modeSelection(int value)
+    {
+        modeType_no = value;
+        if (GameModes.ByNumber(value) is not null)
+        {
+            if (value == 4 && PrefKeys.ShowAds.Get(Prefs) != 1) AdsHandler.Instance?.ShowInterstitial();
+            modeSelet_Panel.SetActive(false);
+            for (int m = 1; m <= GameModes.All.Count; m++) ContainerOf(m)!.SetActive(m == value);
+            ShowSelectionOfMode();
+        }
+        levelSelect.SetActive(true);
+    }
+
+    /// <summary>Makes the shown selection that of the current mode: its stored chosen level when unlocked, else none.</summary>
+    private void ShowSelectionOfMode()
+    {
+        lvnum = 0;
+        var info = GameModes.ByNumber(modeType_no);
+        if (info is not null)
+        {
+            var buttons = ButtonsOf(info.Number);
+            foreach (var b in buttons) Child(b, HighlightChild).SetActive(false);
+            int chosen = info.CurrentLevel.Get(Prefs);
+            if (chosen >= 1 && chosen <= buttons.Length && ProgressStore.IsUnlocked(Prefs, info, chosen - 1))
+            {
+                Child(buttons[chosen - 1], HighlightChild).SetActive(true);
+                lvnum = chosen;
+            }
+        }
+        selectbtn.SetActive(lvnum > 0);
+    }
+
+    public void LevelSelect(int no)
+    {
+        Click();
+        lvl = no - 1;
+        var info = GameModes.ByNumber(modeType_no);
+        if (info is null)
+        {
+            selectbtn.SetActive(lvnum > 0);
+            return;
+        }
+        if (info.LevelLock.For(lvl).Get(Prefs) == 1)
+        {
+            VideoLevelPopup.SetActive(true);
+            selectbtn.SetActive(lvnum > 0);
+            return;
+        }
+        info.CurrentLevel.Set(Prefs, no);
+        var buttons = ButtonsOf(info.Number);
+        foreach (var b in buttons) Child(b, HighlightChild).SetActive(false);
+        if (lvl >= 0 && lvl < buttons.Length) Child(buttons[lvl], HighlightChild).SetActive(true);
+        lvnum = no;
+        selectbtn.SetActive(true);
+    }
+
+    public void watchVideo_level() => AdsHandler.Instance?.ShowRewardedVideo(rewardForlevelUnlock);
+
+    public void rewardForlevelUnlock()
+    {
+        Log.Error("MN: " + modeType_no.ToString(CultureInfo.InvariantCulture));
+        var info = GameModes.ByNumber(modeType_no);
+        if (info is null) return;
+        ProgressStore.RewardedLevelUnlock(Prefs, info, lvl);
+        SetCounter(info.Number, info.UnlockCounter.Get(Prefs));
+        if (info.Number == 1) Log.Error("watchedVideoNO: " + unlockLevels.ToString(CultureInfo.InvariantCulture));
+        var buttons = ButtonsOf(info.Number);
+        if (lvl < 0 || lvl >= buttons.Length) return;
+        Child(buttons[lvl], LockChild).SetActive(false);
+        MakeInteractable(buttons[lvl]);
+    }
+
+    public void Startlevel()
+    {
+        if (lvnum > 0) StartOnce(nameof(WaitForLoading));
+    }
+
+    private IEnumerator<object?> WaitForLoading()
+    {
+        Log.Line("Level no " + lvnum.ToString(CultureInfo.InvariantCulture));
+        Tweener(fadepanel);
+        yield return Wait.Seconds(0.3f);
+        Tweener(fadepanel);
+        loading.SetActive(true);
+        AdsHandler.Instance?.ShowMREC(AdPosition.Bottom);
+        yield return Wait.Seconds(2f);
+        yield return Wait.RealSeconds(2f);
+        Tweener(fadepanel);
+        yield return Wait.Seconds(1f);
+        Tweener(fadepanel);
+        AdsHandler.Instance?.HideBanner();
+        var info = GameModes.ByNumber(modeType_no);
+        if (info is null) yield break;
+        Scenes.Load(info.SceneName);
+        if (PrefKeys.ShowAds.Get(Prefs) != 1) AdsHandler.Instance?.ShowBanner(AdPosition.Top);
+    }
+
+    // ---- back to the car shop ----
+
+    public void backFrom_ModeSelect()
+    {
+        if (IsChangingScreen) return;
+        foreach (var m in modeSelection_) Tweener(m);
+        if (anim) ToggleSideButtons();
+        touch_cam_move.SetActive(true);
+        StartOnce(nameof(backmodesel));
+        checkCarButtonMode();
+        Click();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_ModeSelection);
+    }
+
+    private IEnumerator<object?> backmodesel()
+    {
+        yield return Wait.Seconds(0.0001f);
+        CarSelect.SetActive(true);
+        touch_cam_move.SetActive(true);
+        modeSelet_Panel.SetActive(false);
+        // The level selection goes too: left on screen it would cover the car shop it returns to.
+        levelSelect.SetActive(false);
+    }
+
+    public void backFromLevelSelect()
+    {
+        if (IsChangingScreen) return;
+        StartOnce(nameof(backcarsel));
+        Click();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_LevelSelection);
+    }
+
+    private IEnumerator<object?> backcarsel()
+    {
+        yield return Wait.Seconds(0.0001f);
+        CarSelect.SetActive(true);
+        touch_cam_move.SetActive(true);
+        car_wheel_manger.mycam.SetActive(false);
+        levelSelect.SetActive(false);
+    }
+}

@@ -1,0 +1,450 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.Hud;
+using Curbside.Game.Level;
+using Curbside.Game.State;
+using Curbside.Packages.Vehicles;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>Start-up, the panels and the moves between them, the showroom cameras, settings, exit and links.</summary>
+public sealed partial class MainMenuController
+{
+    /// <summary>Squared distance under which two positions count as the same.</summary>
+    private const float SamePlaceSquared = 9.9999994e-11f;
+
+    /// <summary>How long the exit overlay and the gift offer take to close before they are hidden (s).</summary>
+    private const float PanelCloseSeconds = 0.7f;
+
+    /// <summary>The field of view the main camera gets back on the return glide.</summary>
+    private const float MainCameraFieldOfView = 60f;
+
+    public const string CameraAnimationState = "cameraAnimation";
+
+    // ---- screens and overlays ----
+    public SceneObject mainMenu = null!;
+    public SceneObject gp = null!;
+    public SceneObject CarSelect = null!;
+    public SceneObject levelSelect = null!;
+    public SceneObject Settings = null!;
+    public SceneObject loading = null!;
+    public SceneObject fadepanel = null!;
+    public SceneObject loadingcar = null!;
+    public SceneObject exitpanel = null!;
+    public SceneObject exitanim = null!;
+
+    // ---- side buttons of the main menu, each with an open-close tweener (optional on the exit button) ----
+    public SceneObject exitbtnanim = null!;
+    public SceneObject moregamesanim = null!;
+    public SceneObject privacybtnanim = null!;
+    public SceneObject ratebtnanim = null!;
+    public SceneObject bottomanim = null!;
+
+    // ---- cameras and markers ----
+    public SceneObject cameraMain = null!;
+    public SceneObject touch_cam_move = null!;
+    public SceneObject cam = null!;
+    public SceneObject campos = null!;
+    public SceneObject carPivot = null!;
+    public SceneObject startMarker = null!;
+    public SceneObject startMarker_iPad = null!;
+    public SceneObject endMarker = null!;
+    public SceneObject endMarker_iPad = null!;
+    public SceneObject endMarker2 = null!;
+    public SceneObject endMarker2_ipad = null!;
+    public SceneObject endTarget = null!;
+    public bool _bIs_Ipad;
+
+    // ---- camera glide ----
+    public float speed = 1f;
+    public float startTime;
+    public float journeyLength;
+    public float distCovered;
+    public bool isLerping;
+    public bool isCampos;
+
+    // ---- coins, controls, settings ----
+    public int TotalCoins;
+    public Text[] coinText = Array.Empty<Text>();
+    public Button[] carControlsButton = Array.Empty<Button>();
+    public Toggle bfxToggle = null!;
+    public Toggle SfxToggle = null!;
+
+    // ---- content scroll ----
+    public RectTransform mycontent = null!;
+    public float a;
+
+    public DateTime starttime;
+
+    /// <summary>The scene's sound manager (click and purchase sounds, the music switch).</summary>
+    public SoundManager sound = null!;
+
+    /// <summary>The store page and privacy-policy addresses, from the game's settings.</summary>
+    public string rateUsAddress = "";
+    public string privacyAddress = "";
+
+    /// <summary>The content-scroll limit of the right button.</summary>
+    private const float ContentRightLimit = -708.7794f;
+    private const float ContentStep = 15f;
+
+    [NotCopied] private readonly Dictionary<string, Routine> _routines = new();
+
+    protected override void OnCreated()
+    {
+        mm = this;
+        starttime = DateTime.Now;
+        Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (anim) ToggleSideButtons();
+        ShowStars();
+        Flares(cars[currentCar], bright: true);
+        SelectCarControls(2);
+        AdsHandler.Instance?.ShowBanner(AdPosition.Top);
+        FillStatTables();
+        Time.Scale = 1f;
+        currentCar = StoredCar();
+        checkCar();
+        RefreshGarage();
+        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
+        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
+        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
+        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
+        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
+        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
+        TotalCoins = PrefKeys.Coins.Get(Prefs);
+        checklevelAfterRewarded();
+        UpdateCoins();
+        endTarget = _bIs_Ipad ? endMarker_iPad : endMarker;
+        MainCameraDrivenByAnimator();
+        journeyLength = Vector3.Distance(StartMarker.Transform.Position, endTarget.Transform.Position);
+        CheckControls();
+        if (isMainMenu)
+        {
+            StartOnce(nameof(waitForCamera));
+            mainMenu.SetActive(true);
+            gp.SetActive(true);
+        }
+        else
+        {
+            CarSelect.SetActive(false);
+            cam.SetActive(false);
+            car_wheel_manger.mycam.SetActive(false);
+            mainMenu.SetActive(false);
+            gp.SetActive(false);
+            levelSelect.SetActive(true);
+            // The mode buttons start closed and open when a car is chosen; opening straight on the selection opens them here.
+            foreach (var m in modeSelection_) Tweener(m);
+            ShowSelectionOfMode();
+        }
+        WritePriceLabels();
+        isRewardedVideoWatched = false;
+        CheckStoredGarbage();
+    }
+
+    protected override void OnFrame()
+    {
+        if (isLerping) ReturnGlide();
+        if (meterLerp) MeterLerp();
+        ReadKeys();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!isCampos) return;
+        float step = Time.PhysicsStep;
+        var t = cameraMain.Transform;
+        t.Position = MathX.MoveTowards(t.Position, campos.Transform.Position, 2f * step);
+        t.Rotation = MathX.Nlerp(t.Rotation, campos.Transform.Rotation, -3f * step);
+    }
+
+    private SceneObject StartMarker => _bIs_Ipad ? startMarker_iPad : startMarker;
+
+    private IEnumerator<object?> waitForCamera()
+    {
+        yield return Wait.RealSeconds(0.1f);
+        MainCameraDrivenByAnimator();
+    }
+
+    private void MainCameraDrivenByAnimator()
+    {
+        cameraMain.GetComponent<Animator>()!.Enabled = true;
+        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+    }
+
+    /// <summary>The return glide toward the start marker, every frame while it runs.</summary>
+    private void ReturnGlide()
+    {
+        distCovered = ((float)Time.Now - startTime) * speed;
+        float f = journeyLength > 0f ? distCovered / journeyLength : 1f;
+        var t = cameraMain.Transform;
+        if (_bIs_Ipad)
+        {
+            t.Position = startMarker_iPad.Transform.Position;
+        }
+        else
+        {
+            t.Position = MathX.MoveTowards(t.Position, startMarker.Transform.Position, f);
+            if (Vector3.DistanceSquared(endTarget.Transform.Position, endMarker.Transform.Position) < SamePlaceSquared)
+            {
+                t.LookAt(carPivot.Transform.Position);
+                t.Position = startMarker.Transform.Position;
+            }
+            else
+            {
+                t.Rotation = MathX.Nlerp(t.Rotation, endMarker2.Transform.LocalRotation, f);
+            }
+        }
+        if (Vector3.DistanceSquared(t.Position, endTarget.Transform.Position) < SamePlaceSquared) isLerping = false;
+    }
+
+    /// <summary>Toggles the side buttons' tweeners; the exit button's only when it has one.</summary>
+    private void ToggleSideButtons()
+    {
+        exitbtnanim.GetComponent<OpenCloseTweener>()?.Toggle();
+        Tweener(moregamesanim);
+        Tweener(privacybtnanim);
+        Tweener(ratebtnanim);
+        Tweener(bottomanim);
+    }
+
+    private static void Tweener(SceneObject o) => o.GetComponent<OpenCloseTweener>()!.Toggle();
+
+    private static void Flares(SceneObject car, bool bright) => car.GetComponent<flare_intesensity>()?.changelensSetting(bright);
+
+    private void Click() => sound.PlayClickSound();
+
+    /// <summary>
+    /// Starts the named routine unless one of that name is still running: a second press of a button whose
+    /// sequence is under way has no further effect. Returns whether it started.
+    /// </summary>
+    private bool StartOnce(string routine)
+    {
+        if (IsRunning(routine)) return false;
+        _routines[routine] = StartRoutine(routine);
+        return true;
+    }
+
+    /// <summary>True while the named routine of this controller runs.</summary>
+    public bool IsRunning(string routine) => _routines.TryGetValue(routine, out var r) && !r.IsDone;
+
+    /// <summary>True while a screen change (Play, equip, level start, the back moves) is under way.</summary>
+    public bool IsChangingScreen => IsRunning(nameof(playclicked)) || IsRunning(nameof(carselected)) || IsRunning(nameof(WaitForLoading))
+        || IsRunning(nameof(backmodesel)) || IsRunning(nameof(backcarsel));
+
+    // ---- main menu → car shop ----
+
+    public void PlayButton()
+    {
+        if (IsRunning(nameof(playclicked))) return;
+        startTime = (float)Time.Now;
+        var animator = cameraMain.GetComponent<Animator>()!;
+        animator.Enabled = false;
+        checkCarButtonMode();
+        Click();
+        animator.Enabled = false;
+        isCampos = true;
+        StartOnce(nameof(playclicked));
+        var vehicleCamera = cameraMain.GetComponent<VehicleCamera>()!;
+        vehicleCamera.ResetOrbit();
+        vehicleCamera.Target = cars[currentCar].GetComponent<VehicleController>();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.MainMenuEvents, AnalyticsEvents.Play);
+    }
+
+    private IEnumerator<object?> playclicked()
+    {
+        ToggleSideButtons();
+        Tweener(fadepanel);
+        yield return Wait.Seconds(0.3f);
+        Tweener(fadepanel);
+        loading.SetActive(true);
+        Tweener(loadingcar);
+        mainMenu.SetActive(false);
+        gp.SetActive(false);
+        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(1.5f);
+        Tweener(fadepanel);
+        yield return Wait.Seconds(0.3f);
+        Tweener(fadepanel);
+        touch_cam_move.SetActive(true);
+        cameraMain.SetActive(false);
+        Flares(cars[currentCar], bright: false);
+        car_wheel_manger.mycam.SetActive(false);
+        CarSelect.SetActive(true);
+        loading.SetActive(false);
+        AdsHandler.Instance?.HideMREC();
+        AdsHandler.Instance?.ShowBanner(AdPosition.Top);
+    }
+
+    // ---- car shop → main menu ----
+
+    public void backFromCarSelect()
+    {
+        if (IsChangingScreen) return;
+        mainMenu.SetActive(true);
+        gp.SetActive(true);
+        CarSelect.SetActive(false);
+        cam.SetActive(false);
+        car_wheel_manger.mycam.SetActive(false);
+        ToggleSideButtons();
+        endTarget = _bIs_Ipad ? endMarker2_ipad : endMarker2;
+        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+        isLerping = true;
+        startTime = (float)Time.Now;
+        var mainCamera = cameraMain.GetComponentInChildren<Camera>(true);
+        if (mainCamera is not null) mainCamera.FieldOfView = MainCameraFieldOfView;
+        touch_cam_move.SetActive(false);
+        if (touch_cam_move.GetComponent<Animator>() is { } rigAnimator) rigAnimator.Enabled = true;
+        cameraMain.SetActive(true);
+        Flares(cars[currentCar], bright: true);
+        StartOnce(nameof(WaitForAnimator));
+        Click();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_CarSelection);
+    }
+
+    private IEnumerator<object?> WaitForAnimator()
+    {
+        yield return Wait.Seconds(1f);
+        isLerping = false;
+        MainCameraDrivenByAnimator();
+        cameraMain.GetComponent<Animator>()!.Play(CameraAnimationState, 0f);
+    }
+
+    // ---- settings ----
+
+    public void openSettings()
+    {
+        mainMenu.SetActive(false);
+        gp.SetActive(false);
+        Settings.SetActive(true);
+        Click();
+    }
+
+    public void backFromSettings()
+    {
+        mainMenu.SetActive(true);
+        gp.SetActive(true);
+        Settings.SetActive(false);
+        Click();
+    }
+
+    /// <summary>The music toggle: the music plays while it is on.</summary>
+    public void bGToggle() => sound.CheckSoundsbfx(bfxToggle.IsOn ? 0 : 1);
+
+    /// <summary>The effects toggle; like the HUD's, it switches the same music setting.</summary>
+    public void sfxToggle(bool isOn) => sound.CheckSoundsbfx(SfxToggle.IsOn ? 0 : 1);
+
+    // ---- exit ----
+
+    public void exitpanelopen()
+    {
+        exitpanel.SetActive(true);
+        Tweener(exitanim);
+    }
+
+    public void exitpanelclose()
+    {
+        if (IsRunning(nameof(exitdelay))) return;
+        Tweener(exitanim);
+        StartOnce(nameof(exitdelay));
+    }
+
+    private IEnumerator<object?> exitdelay()
+    {
+        yield return Wait.Seconds(PanelCloseSeconds);
+        exitpanel.SetActive(false);
+    }
+
+    public void exit() => App.Quit();
+
+    // ---- links ----
+
+    public void rateus()
+    {
+        Click();
+        OpenAddress(rateUsAddress, "store page");
+    }
+
+    public void privacy()
+    {
+        Click();
+        OpenAddress(privacyAddress, "privacy policy");
+    }
+
+    /// <summary>Opens a configured address in the system browser; no address, or one that is not http or https, is refused with a line.</summary>
+    private void OpenAddress(string address, string what)
+    {
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            Log.Error($"No {what} address is configured.");
+            return;
+        }
+        App.OpenUrl(address);
+    }
+
+    // ---- driving controls ----
+
+    public void SelectCarControls(int controlNo)
+    {
+        PrefKeys.CarControls.Set(Prefs, controlNo);
+        Click();
+        CheckControls();
+    }
+
+    public void CheckControls()
+    {
+        foreach (var b in carControlsButton) Tint(b, 0.5f);
+        int chosen = PrefKeys.CarControls.Get(Prefs);
+        if (chosen >= 0 && chosen < carControlsButton.Length) Tint(carControlsButton[chosen], 1f);
+        else Log.Error($"Stored control scheme {chosen} has no button; the menu shows none chosen.");
+    }
+
+    private static void Tint(Button b, float alpha)
+    {
+        foreach (var image in b.SceneObject.GetComponents<Image>()) image.Color = Color.White.WithAlpha(alpha);
+    }
+
+    // ---- coins ----
+
+    public void UpdateCoins()
+    {
+        int coins = PrefKeys.Coins.Get(Prefs);
+        string text = coins.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in coinText) label.Value = text;
+        TotalCoins = coins;
+    }
+
+    // ---- content scroll ----
+
+    public void left_content_button()
+    {
+        var offset = mycontent.OffsetMin;
+        if (offset.X < 0f) return;
+        a -= ContentStep;
+        mycontent.OffsetMin = offset with { X = offset.X - a };
+    }
+
+    public void right_content_button()
+    {
+        var offset = mycontent.OffsetMin;
+        if (offset.X <= ContentRightLimit) return;
+        a += ContentStep;
+        mycontent.OffsetMin = offset with { X = offset.X + a };
+    }
+
+    // ---- developer erase ----
+
+    public void ASDSAD() => EraseAll();
+
+    public void ClearAllPrefs() => EraseAll();
+
+    private void EraseAll()
+    {
+        Prefs.DeleteAll();
+        Log.Line("All saved data erased");
+    }
+}

@@ -1,0 +1,153 @@
+using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Menu;
+
+/// <summary>The rewarded offers: 100 and 1000 coins, wheel and colour unlocks, and the free car trial.</summary>
+public sealed partial class MainMenuController
+{
+    public const int VideoCoins = 100;
+    public const int GiftCoins = 1000;
+    public const string TyreOfferText = "Watch rewarded video to unlock the tyre.";
+    public const string ColourOfferText = "Watch rewarded video to change Car Color.";
+
+    private const float GiftEventDelay = 0.15f;
+
+    public rewardedType myRewardedtype = rewardedType.coins;
+
+    public SceneObject _goRewardedVideo_Popup = null!;
+    public SceneObject _gotyreRewardedVideo_Popup = null!;
+    public Text rewarded_car_tyre_text = null!;
+    public SceneObject _goVideoNotAvailable_Popup = null!;
+    public SceneObject addpanel = null!;
+    public SceneObject addanim = null!;
+    public SceneObject rewarded_interestitial_Popup = null!;
+
+    public void OpenRewardedVideoPopup()
+    {
+        myRewardedtype = rewardedType.coins;
+        _goRewardedVideo_Popup.SetActive(true);
+    }
+
+    public void Car_Tyre_rewarded_video(int value)
+    {
+        myRewardedtype = rewardedType.wheel_;
+        car_tyreValue = value;
+        rewarded_car_tyre_text.Value = TyreOfferText;
+        car_wheel_manger.wheelSelect_no_buy_justforChecked();
+        _gotyreRewardedVideo_Popup.SetActive(true);
+        car_wheel_manger.DisplaySelectedWheel();
+    }
+
+    public void Car_Color_rewarded_video(int value)
+    {
+        myRewardedtype = rewardedType.color;
+        car_ColorValue = value;
+        rewarded_car_tyre_text.Value = ColourOfferText;
+        _gotyreRewardedVideo_Popup.SetActive(true);
+        color_car_Change.DisplaySelectedColor();
+    }
+
+    public void ShowRewardedVideo() => AdsHandler.Instance?.ShowRewardedVideo(PayReward);
+
+    public void consoliRewardEarned() => PayReward();
+
+    /// <summary>Pays the offer opened last and closes its pop-up, so the player sees the reward arrive.</summary>
+    private void PayReward()
+    {
+        switch (myRewardedtype)
+        {
+            case rewardedType.coins: AdCoinsOnReward__(); break;
+            case rewardedType.wheel_: rewardEarned_car_tyre(); break;
+            case rewardedType.color: rewardEarned_Car_Color(); break;
+        }
+    }
+
+    public void AdCoinsOnReward__()
+    {
+        PrefKeys.Coins.Set(Prefs, PrefKeys.Coins.Get(Prefs) + VideoCoins);
+        Log.Line("Rewarded coins avail 100");
+        myRewardedtype = rewardedType.none;
+        UpdateCoins();
+        _goRewardedVideo_Popup.SetActive(false);
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsReward100Coins);
+    }
+
+    public void rewardEarned_car_tyre()
+    {
+        myRewardedtype = rewardedType.none;
+        PrefKeys.Wheel.For(currentCar, car_tyreValue).Set(Prefs, 0);
+        car_wheel_manger.wheelSelected = car_tyreValue;
+        car_wheel_manger.DisplaySelectedWheel();
+        _gotyreRewardedVideo_Popup.SetActive(false);
+        sound.play_sound_car_bought();
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsCarTyre);
+    }
+
+    public void rewardEarned_Car_Color()
+    {
+        myRewardedtype = rewardedType.none;
+        PrefKeys.Color.For(currentCar, car_ColorValue).Set(Prefs, 0);
+        color_car_Change.Car_Color_Selected = car_ColorValue;
+        color_car_Change.DisplaySelectedColor();
+        _gotyreRewardedVideo_Popup.SetActive(false);
+        sound.play_sound_car_bought();
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsCarColor);
+    }
+
+    public void RewardedVideoNotAvailable() => _goVideoNotAvailable_Popup.SetActive(true);
+
+    public void video_not_available() => _goVideoNotAvailable_Popup.SetActive(true);
+
+    public void adopen()
+    {
+        addpanel.SetActive(true);
+        Tweener(addanim);
+    }
+
+    public void adclose()
+    {
+        if (IsRunning(nameof(addelay))) return;
+        Tweener(addanim);
+        StartOnce(nameof(addelay));
+    }
+
+    private IEnumerator<object?> addelay()
+    {
+        yield return Wait.Seconds(PanelCloseSeconds);
+        addpanel.SetActive(false);
+    }
+
+    public void ShowRewardedAd() => AdsHandler.Instance?.ShowRewardedVideo(() =>
+    {
+        Tweener(addanim);
+        RwardedComplete();
+    });
+
+    public void RwardedComplete() => StartRoutine(nameof(GiveReward));
+
+    public void RewardedVideoComplete() => StartRoutine(nameof(GiveReward));
+
+    private IEnumerator<object?> GiveReward()
+    {
+        PrefKeys.Coins.Set(Prefs, PrefKeys.Coins.Get(Prefs) + GiftCoins);
+        UpdateCoins();
+        Log.Line("reward SuccessFull ");
+        yield return Wait.Seconds(GiftEventDelay);
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsReward1000Coins);
+    }
+
+    public void watchVideo() => AdsHandler.Instance?.ShowRewardedVideo(onCompleteRewardedInterestitial);
+
+    public void onCompleteRewardedInterestitial()
+    {
+        isRewardedVideoWatched = true;
+        car_unlock();
+    }
+
+    public void delay_reawardOpen()
+    {
+        if (isRewarded_popup) rewarded_interestitial_Popup.SetActive(true);
+    }
+}

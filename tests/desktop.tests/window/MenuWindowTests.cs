@@ -1,0 +1,103 @@
+using System.Text.RegularExpressions;
+
+namespace Curbside.Desktop.Tests.Window;
+
+/// <summary>The menu scene in the real window: its first screen at two sizes and a whole round trip through a level.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MenuWindowTests : IDisposable
+{
+    private readonly XServer _x;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"curbside-menu-{Guid.NewGuid():N}");
+
+    public MenuWindowTests(XServer x)
+    {
+        _x = x;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int width, int height, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+                if (match(image[x, y])) n++;
+        return n;
+    }
+
+    private static string SavedScreenshot(string output, int index) =>
+        Regex.Matches(output, @"Screenshot saved: (.*)$", RegexOptions.Multiline)[index].Groups[1].Value.Trim();
+
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("1920x1080")]
+    public void The_menu_opens_from_the_command_line_with_the_games_name_coins_and_play(string size)
+    {
+        string shot = Path.Combine(_dir, $"menu-{size}.png");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "MainMenu", "--size", size, "--frames", "60", "--fixed-step", "--no-audio", "--ads", "off",
+            "--data-dir", Path.Combine(_dir, "data-" + size), "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = PngImage.Load(shot);
+        Assert.True(image.DistinctColours() > 300, "The showroom looks blank.");
+        string text = Regex.Replace(Ocr.Read(shot).ToUpperInvariant(), @"\s+", "");
+        Assert.Contains("PLAY", text);
+        Assert.Contains("FREECOINS", text);
+        // The game's name stands in gold at the top left (the reader does not take gold on dark reliably).
+        float k = image.Width / 1280f;
+        int gold = Count(image, (int)(20 * k), (int)(60 * k), (int)(300 * k), (int)(70 * k), p => p.R > 200 && p.G > 160 && p.B < 90);
+        Assert.True(gold > 2000 * k * k, $"No gold title ({gold} pixels)");
+    }
+
+    [Fact]
+    public void From_a_fresh_install_level_one_parked_and_the_next_level_the_menu_shows_level_two_unlocked_and_level_ones_stars()
+    {
+        // Fixed-step frames at 1280x720 without adverts: Play, select car 0, the parking tab, level 1, start; the
+        // ignition key, gas for six seconds, brake, the level's completion, no thanks to the doubled reward, Enter for
+        // the next level, Esc to pause, main menu; Play, select, the parking tab again.
+        string script = Path.Combine(_dir, "roundtrip.txt");
+        File.WriteAllText(script, """
+            20 click 640 630
+            240 click 640 637
+            520 click 193 181
+            540 click 420 297
+            560 click 1107 650
+            960 click 73 197
+            1020 key W down
+            1383 key W up
+            1383 key S down
+            1470 key S up
+            2400 click 800 590
+            2520 key Enter tap
+            2720 key Escape tap
+            2800 click 640 473
+            3000 click 640 630
+            3220 click 640 637
+            3500 click 193 181
+            3530 key F12 tap
+            3550 quit
+
+            """);
+        string data = Path.Combine(_dir, "data");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--input", script, "--no-audio", "--ads", "off", "--data-dir", data);
+        Assert.True(code == 0, output);
+        Assert.Contains("Analytics: LevelProgression Complete=CareerLevel1", output);
+        Assert.Contains("Analytics: LevelProgression Started=CareerLevel2", output);
+        Assert.Contains("Analytics: LevelProgression BackToMainMenu=CareerLevel2", output);
+
+        string grid = SavedScreenshot(output, 0);
+        var image = PngImage.Load(grid);
+        Assert.Contains("CHOOSE A LEVEL", Ocr.Read(grid).ToUpperInvariant());
+        // Level 1's button (its stars along its bottom) holds gold stars; level 2's shows the green frame of the
+        // selected, unlocked level; level 3 is still under its dark lock.
+        int gold = Count(image, 365, 312, 110, 36, p => p.R > 200 && p.G > 150 && p.B < 90);
+        Assert.True(gold > 150, $"Level 1 shows no stars ({gold} gold pixels)");
+        int frame = Count(image, 500, 236, 134, 120, p => p.G > 200 && p.R < 140 && p.B < 140);
+        Assert.True(frame > 300, $"Level 2 is not shown unlocked and selected ({frame} green pixels)");
+        int lockWhite = Count(image, 690, 270, 50, 45, p => p.R > 220 && p.G > 220 && p.B > 220);
+        Assert.True(lockWhite > 200, $"Level 3 shows no lock ({lockWhite} white pixels)");
+    }
+}
