@@ -138,6 +138,7 @@ public sealed class LevelFixture
         uc.driveRewardText = With<Text>("Drive reward", hud);
         uc.leftTurn = Obj("Left turn", With<Image>("Left turn frame", hud).SceneObject);
         uc.rightTurn = Obj("Right turn", hud);
+        uc.carBrake = Obj("Brake", hud);
         Obj("Right pointer", uc.rightTurn, active: false);
         uc.carIgnitionKey = Obj("Ignition", hud);
         Obj("Key", uc.carIgnitionKey);

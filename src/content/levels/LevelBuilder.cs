@@ -76,6 +76,7 @@ public static class LevelBuilder
                     bay.DisableOnPark = true;
                     if (item.TotalAmount is { } total) bay.totalAmount = total;
                     bay.parkingSprt = o.Transform.Find(LevelPieces.MarkingName)?.SceneObject.GetComponent<SpriteRenderer>();
+                    bay.particle = Celebration(o);
                     break;
                 case LevelObjectKind.FinishLine:
                     o.AddComponent<FinishLine>();
@@ -122,6 +123,23 @@ public static class LevelBuilder
         var chained = new HashSet<string>(built.Where(b => b.Item.Kind == LevelObjectKind.RulePoint && b.Item.Next is not null).Select(b => b.Item.Next!));
         foreach (var (item, o) in built)
             if (item.Kind == LevelObjectKind.RulePoint && chained.Contains(item.Name)) o.SetActive(false);
+    }
+
+    /// <summary>The burst a city bay shows when it is filled: hidden until then, it plays when shown.</summary>
+    private static SceneObject Celebration(SceneObject bay)
+    {
+        var o = new SceneObject("Celebration", bay);
+        o.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var fx = o.AddComponent<ParticleEffect>();
+        fx.Burst = 90;
+        fx.Duration = 1.5f;
+        fx.Lifetime = 2f;
+        fx.Speed = 6f;
+        fx.SpreadAngle = 35f;
+        fx.Size = 0.12f;
+        fx.Gravity = new Vector3(0f, -4f, 0f);
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>A rule point's hint, at the index its rule type reads.</summary>

@@ -260,6 +260,8 @@ public static class LevelReader
                 if (r < 0) throw Fault($"{field}.rule", $"'{ruleText}' is not a rule ({string.Join(", ", RuleNames)})");
                 rule = (Traffic_Rules.rules_types)r;
             }
+            if (rulePoint && rule == Traffic_Rules.rules_types.none && hint is not null)
+                throw Fault($"{field}.hint", "is never shown: a rule point without a rule shows no hint");
             var turn = Reward_Text_On.rules_types.none;
             if (kind == LevelObjectKind.IndicatorCheck)
             {

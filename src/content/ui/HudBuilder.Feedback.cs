@@ -38,9 +38,10 @@ public sealed partial class HudBuilder
         _uc.carHit_Reward_img.CloseDuration = 0.12f;
         flash.SceneObject.SetActive(false);
 
-        var rule = _kit.Panel("RulePopup", hud, UiKit.TopCentre, new Vector2(0, 310), new Vector2(900, 110), active: false).SceneObject;
+        // Below the light switches and the parking bar, clear of the driving controls; the right end holds its close button.
+        var rule = _kit.Panel("RulePopup", hud, UiKit.TopCentre, new Vector2(0, 500), new Vector2(1040, 120), active: false).SceneObject;
         _uc.summaryPoint = rule;
-        _uc.summarText = UiKit.Label("Text", rule, UiKit.Centre, Vector2.Zero, new Vector2(860, 100), "", 44, bold: true);
+        _uc.summarText = UiKit.Label("Text", rule, UiKit.Centre, new Vector2(-45, 0), new Vector2(900, 110), "", 40, bold: true);
 
         _uc.doubleRoadCross_img = UiKit.Picture("DoubleLineWarning", hud, UiKit.Centre, new Vector2(0, -140), new Vector2(170, 170),
             Icon("DoubleLine", IconArt.DoubleLine), Color.White, active: false).SceneObject;

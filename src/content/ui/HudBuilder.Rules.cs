@@ -27,7 +27,8 @@ public sealed partial class HudBuilder
         var close = _kit.Button("Close", rule, UiKit.MiddleRight, new Vector2(-10, 0), new Vector2(80, 80), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(hint, nameof(OpenCloseTweener.Close));
 
-        var board = UiKit.Widget("RoadSign", hud, UiKit.TopLeft, new Vector2(30, 560), new Vector2(150, 150));
+        // Beside the seat belt, under the light switches: the sign of the rule point passed last.
+        var board = UiKit.Widget("RoadSign", hud, UiKit.TopLeft, new Vector2(205, 390), new Vector2(140, 140));
         var signs = board.AddComponent<traffic_sign>();
         signs.myTrafficSign =
         [

@@ -21,6 +21,22 @@ public sealed partial class UIController
         carReward_hit();
     }
 
+    /// <summary>Rows of the level-complete driving summary the rule checks mark during play.</summary>
+    public const int TrafficLightRow = 1, IndicatorRow = 2;
+
+    /// <summary>
+    /// Shows the pass (child 1) or fail (child 2) mark of row <paramref name="row"/> of the level-complete summary;
+    /// with <paramref name="hideOther"/> the other mark is hidden.
+    /// </summary>
+    public void MarkSummaryRow(int row, bool pass, bool hideOther)
+    {
+        var rows = levelComplete.GetComponent<LevelComplete_Rewarded>()?.LC_reward;
+        if (rows is null || row >= rows.Length || rows[row].Transform.ChildCount < 3) return;
+        var marks = rows[row].Transform;
+        marks.GetChild(pass ? 1 : 2).SceneObject.SetActive(true);
+        if (hideOther) marks.GetChild(pass ? 2 : 1).SceneObject.SetActive(false);
+    }
+
     /// <summary>Puts driving-summary message <paramref name="message"/> and icon <paramref name="icon"/> on the pop-up.</summary>
     public void ShowSummary(int message, int icon)
     {

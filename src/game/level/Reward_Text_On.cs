@@ -57,6 +57,7 @@ public sealed class Reward_Text_On : Component
         {
             gm.IsIndicator = true;
             int report = left ? LeftPassed : RightPassed;
+            uc.MarkSummaryRow(UIController.IndicatorRow, pass: true, hideOther: false);
             uc.ShowSummary(report, report);
             uc.FlashRule(true);
             gm.indicator += IndicatorPass;
@@ -67,6 +68,7 @@ public sealed class Reward_Text_On : Component
         {
             int report = left ? LeftMissed : RightMissed;
             uc.ShowSummary(report, report);
+            uc.MarkSummaryRow(UIController.IndicatorRow, pass: false, hideOther: false);
             uc.FlashRule(false);
             gm.indicator -= IndicatorFail;
             uc.isCarIndicator = true;

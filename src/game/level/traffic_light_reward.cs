@@ -58,11 +58,13 @@ public sealed class traffic_light_reward : Component
         {
             uc.ShowSummary(GreenReport, GreenReport);
             gm.IsTrafficSignal = true;
+            uc.MarkSummaryRow(UIController.TrafficLightRow, pass: true, hideOther: true);
             uc.FlashRule(true);
             gm.trafficLights += GreenPass;
         }
         else
         {
+            uc.MarkSummaryRow(UIController.TrafficLightRow, pass: false, hideOther: true);
             uc.ShowSummary(RedReport, RedReport);
             uc.FlashRule(false);
             gm.trafficLights -= RedFail;

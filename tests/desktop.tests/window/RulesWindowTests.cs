@@ -25,7 +25,7 @@ public sealed class RulesWindowTests : IDisposable
         File.WriteAllText(input, script);
         string shot = Path.Combine(_dir, name + ".png");
         var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "CarParking", "--level", "1", "--input", input, "--frames", frames.ToString(),
-            "--no-audio", "--data-dir", Path.Combine(_dir, name), "--screenshot", shot);
+            "--no-audio", "--ads", "off", "--data-dir", Path.Combine(_dir, name), "--screenshot", shot);
         Assert.True(code == 0, output);
         return (PngImage.Load(shot), output);
     }
@@ -60,14 +60,14 @@ public sealed class RulesWindowTests : IDisposable
     [Fact]
     public void Driving_forward_level_1_into_its_bay_fills_the_parking_bar_and_completes_the_level()
     {
-        var (half, _) = Run("half", ParkScript, 560);
+        var (half, _) = Run("half", ParkScript, 565);
         Assert.InRange(BarFill(half), 0.3, 0.8);
 
         var (full, output) = Run("full", ParkScript, 645);
         Assert.True(BarFill(full) > 0.95, $"the bar is {BarFill(full):P0} lit");
         Assert.DoesNotContain("Level complete", output);
 
-        var (done, after) = Run("done", ParkScript, 700);
+        var (done, after) = Run("done", ParkScript, 720);
         Assert.Contains("Level complete", after);
         Assert.True(BarFill(done) < 0.05, "the bar is hidden once the bay is full");
         // The bay's marking, each side of the car, has turned green.

@@ -85,6 +85,7 @@ public class LevelFileTests
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "next": "nowhere" }"""), "objects[2].next" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "uTurn" }"""), "objects[2].rule" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hideHint": "yes" }"""), "objects[2].hideHint" },
+        { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hint": "never seen" }"""), "objects[2].hint" },
         { With("""{ "kind": "cone", "position": [0, 0, 2], "next": "parkingBay" }"""), "objects[2].next" },
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2] }"""), "objects[2].turn" },
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2], "turn": "up" }"""), "objects[2].turn" },
@@ -233,6 +234,12 @@ public class LevelTemplateTests
             Assert.True(goal.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.All(root.Children.Concat(scenery.Children).Select(c => c.SceneObject.GetComponent<LevelPiece>()).OfType<LevelPiece>(),
                 p => Assert.True(p.Kind != LevelObjectKind.ParkedCar || p.SceneObject.Tag == LevelPieces.CarTag));
+            // Every level is won at a goal and lost at its obstacles, and puts a crashed or fallen car back.
+            var o = template.Root;
+            Assert.NotEmpty(o.GetComponentsInChildren<Game.Level.ParkCar>(true).Cast<Component>().Concat(o.GetComponentsInChildren<Game.Level.FinishLine>(true)));
+            Assert.NotEmpty(o.GetComponentsInChildren<Game.Level.obstacles>(true));
+            Assert.Single(o.GetComponentsInChildren<Game.Level.Car_respawn>(true));
+            Assert.Single(o.GetComponentsInChildren<Game.Level.PlayfieldBounds>(true));
         }
     }
 }

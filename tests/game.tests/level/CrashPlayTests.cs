@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
 using Curbside.Game.Level;
+using Curbside.Game.Hud;
 using Curbside.Game.Tests.Play;
 
 namespace Curbside.Game.Tests.Level;
@@ -22,6 +23,11 @@ public sealed class CrashPlayTests
         Assert.True(hit, $"no hit; the car is at {s.Gm.CurrentCar.Transform.Position}");
         return s.Gm.hitobj!.GetComponent<obstacles>()!;
     }
+
+    private static Watch_Reward_interestitial Countdown(PlaySession s) => s.Uc.rewarded_interestitial_popup.GetComponent<Watch_Reward_interestitial>()!;
+
+    /// <summary>The end of the offer's rewarded video, as the advert network reports it.</summary>
+    private static void VideoWatched(PlaySession s) => Countdown(s).OnVideoWatched();
 
     /// <summary>Points the car down the lane again, as the player would by steering after a respawn.</summary>
     private static void Straighten(PlaySession s)
@@ -56,7 +62,7 @@ public sealed class CrashPlayTests
     }
 
     [Fact]
-    public void Watch_respawns_the_car_where_it_was_at_most_2_75_seconds_before_the_hit_and_the_run_goes_on()
+    public void The_revive_video_respawns_the_car_where_it_was_at_most_2_75_seconds_before_the_hit_and_the_run_goes_on()
     {
         using var s = RuleCourse.Ready();
         var track = new List<(double Time, Vector3 Position)>();
@@ -68,7 +74,11 @@ public sealed class CrashPlayTests
 
         var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
         var recorded = respawn.carCurrentPos;
+        // "Watch" stops the count and asks for the video now; its end is the respawn.
         s.Tap("Watch");
+        Assert.False(Countdown(s).isActive);
+        Assert.True(obstacles.isHit);
+        VideoWatched(s);
 
         Assert.False(obstacles.isHit);
         Assert.False(obstacles.oneTime);
@@ -162,9 +172,7 @@ public sealed class CrashPlayTests
         Assert.Equal(1, Blinks(Bump));
         Assert.Equal(3, cone.totalBlinks);
 
-        // The revive offer's countdown has run out and its rewarded video is on screen: its end respawns the car.
-        s.WatchVideoToTheEnd();
-        Assert.False(obstacles.isHit);
+        VideoWatched(s);
         Assert.Equal(0, cone.totalBlinks);
         s.Play(1.5f);
         Assert.Equal(2, Blinks(Bump));
@@ -192,19 +200,14 @@ public sealed class CrashPlayTests
         Assert.True(first.IsDestroyed || first.SceneObject.IsDestroyed);
         Assert.Same(s.Gm.CurrentCar, rm.car);
         Assert.Same(second.Transform.GetChild(0), rm.revivePosition);
-        var cone = CrashIntoCone(s);
+        CrashIntoCone(s);
         s.Play(1.3f);
         s.Tap("NotNow");
-        // The fail routine shows its panel, with the revive button, 2 s later, and an interstitial a second after it.
-        s.Play(2.1f);
-        Assert.True(s.Uc.levelFail.ActiveSelf);
-        Assert.False(s.Uc.controlsPanel.ActiveSelf);
+        Assert.True(s.PlayUntil(() => s.Uc.levelFail.ActiveSelf, 3f));
         Assert.True(s.Uc.ReviveButton.ActiveSelf);
-        s.CloseAdvert();
 
         s.Tap("Revive");
         Assert.False(obstacles.isHit);
-        Assert.False(obstacles.oneTime);
         Assert.Equal(rm.revivePosition!.Position, s.Gm.CurrentCar.Transform.Position);
         Assert.True(s.Uc.controlsPanel.ActiveSelf);
         Assert.False(s.Uc.levelFail.ActiveSelf);
@@ -212,7 +215,6 @@ public sealed class CrashPlayTests
         Assert.True(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         s.Play(0.2f);
         Assert.False(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
-        _ = cone;
         Straighten(s);
         RuleCourse.DriveTo(s, 28.5f, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));

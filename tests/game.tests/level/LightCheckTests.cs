@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
+using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.Tests.Play;
 using Curbside.Game.Traffic;
@@ -60,6 +61,8 @@ public sealed class LightCheckTests
         int report = greenAtVerdict ? 2 : 3;
         Assert.Equal(s.Uc.reward_car[report], s.Uc.drivingText.Value);
         Assert.True(s.Uc.drivngIcon[report].ActiveSelf);
+        var row = s.Uc.levelComplete.GetComponent<LevelComplete_Rewarded>()!.LC_reward[1].Transform;
+        Assert.Equal((greenAtVerdict, !greenAtVerdict), (row.GetChild(1).SceneObject.ActiveSelf, row.GetChild(2).SceneObject.ActiveSelf));
         s.Play(2.5f);
         Assert.True(head.tc.Istraffic);
         Assert.False(s.Uc.drivingSummaryPoint.GetComponent<OpenCloseTweener>()!.IsOpen);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
+using Curbside.Content.Services;
+using Curbside.Packages.AdNetworks;
 using Curbside.Engine;
 using Curbside.Game.Level;
 using Curbside.Game.Tests.Play;
@@ -12,10 +14,17 @@ namespace Curbside.Game.Tests.Level;
 /// </summary>
 public static class RuleCourse
 {
-    /// <summary>Starts the scene, waits for the controls and starts the engine, as a player begins a level.</summary>
+    /// <summary>
+    /// Starts the scene, waits for the controls and starts the engine, as a player begins a level. The advert
+    /// networks fill nothing, so no advert covers the game while these tests drive.
+    /// </summary>
     public static PlaySession Ready(string scene = PlaySession.CarParking, int level = 1, Action<Prefs>? store = null)
     {
-        var s = PlaySession.Start(scene, level, store);
+        var s = PlaySession.Start(scene, level, p =>
+        {
+            GameServices.Mode = AdsMode.Off;
+            store?.Invoke(p);
+        });
         Assert.True(s.PlayUntil(() => s.Uc.controlsPanel.ActiveSelf, 5f));
         s.Tap("IgnitionKey");
         s.Play(2.5f);
@@ -58,4 +67,43 @@ public static class RuleCourse
     }
 
     public static int LogCount(PlaySession s, string line) => s.LogLines.Count(l => l.Text == line);
+
+    /// <summary>Cruising speed of the test driver, km/h: walking pace and a little more, as a careful player parks.</summary>
+    public const float Cruise = 12f;
+
+    /// <summary>
+    /// Drives through <paramref name="waypoints"/> (x, z) with the keyboard: steer towards the next point, hold W
+    /// below the cruising speed; a point counts as passed within 1.5 m.
+    /// </summary>
+    public static void Follow(PlaySession s, params Vector2[] waypoints) => FollowHolding(s, () => false, waypoints);
+
+    /// <summary>As <see cref="Follow"/>, braking to a stand while <paramref name="hold"/> says so.</summary>
+    public static void FollowHolding(PlaySession s, Func<bool> hold, params Vector2[] waypoints)
+    {
+        int next = 0;
+        var input = s.Runtime.Input;
+        s.Runner.BeforeFrame = _ =>
+        {
+            var car = s.Gm.CurrentCar.Transform;
+            var at = new Vector2(car.Position.X, car.Position.Z);
+            while (next < waypoints.Length && Vector2.Distance(at, waypoints[next]) < 1.5f) next++;
+            if (next >= waypoints.Length)
+            {
+                input.SetKey(Key.W, false);
+                input.SetKey(Key.A, false);
+                input.SetKey(Key.D, false);
+                input.SetKey(Key.Space, false);
+                return;
+            }
+            var to = waypoints[next] - at;
+            var forward = new Vector2(car.Forward.X, car.Forward.Z);
+            float side = forward.X * to.Y - forward.Y * to.X;
+            float angle = MathF.Atan2(side, Vector2.Dot(forward, to)) * MathX.Rad2Deg;
+            input.SetKey(Key.A, angle > 4f);
+            input.SetKey(Key.D, angle < -4f);
+            bool stop = hold();
+            input.SetKey(Key.W, !stop && s.Car.SpeedKmh < Cruise);
+            input.SetKey(Key.Space, stop);
+        };
+    }
 }

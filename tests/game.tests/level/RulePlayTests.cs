@@ -52,6 +52,8 @@ public sealed class RulePlayTests
         Assert.Equal(report, ShownIcon(s));
         Assert.True(PopupOpen(s));
         Assert.False(s.Gm.isCar_indicator || s.Gm.isLeft_indicator);
+        var row = s.Uc.levelComplete.GetComponent<LevelComplete_Rewarded>()!.LC_reward[2].Transform;
+        Assert.Equal((on, !on), (row.GetChild(1).SceneObject.ActiveSelf, row.GetChild(2).SceneObject.ActiveSelf));
         var flash = s.Uc.carHit_Reward_img.GetComponent<Image>()!.Color;
         Assert.Equal(on ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f), flash);
         s.Play(3f);
