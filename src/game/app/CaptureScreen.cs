@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
@@ -69,6 +70,7 @@ public sealed class CaptureScreen : Component
         StartRoutine(CaptureWithUIControl());
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ToggleCanvasGroup(CanvasGroup canvasGroup) => canvasGroup.Alpha = canvasGroup.Alpha == 0f ? 1f : 0f;
 
     public void ToggleAllCanvasGroups()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 
@@ -12,20 +13,27 @@ public sealed class SampleScript : Component
     /// <summary>Position code of the top banner.</summary>
     public const int Top = 0;
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void initialize(bool agree) => AdsHandler.Instance?.initialize(false);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ShowInterstitial() => AdsHandler.Instance?.ShowInterstitial();
 
     public void ShowRewardedVideo() => AdsHandler.Instance?.ShowRewardedVideo(TestReward);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ShowSmartBanner() => AdsHandler.Instance?.ShowBanner(Top);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ShowRectBanner() => AdsHandler.Instance?.ShowMREC(BottomRight);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void HideRectBanner() => AdsHandler.Instance?.HideMREC();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void HideBanner() => AdsHandler.Instance?.HideMREC();
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ShowAppOpen() => AdsHandler.Instance?.ShowAppOpen();
 
     private void TestReward()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine;
 
 namespace Curbside.Game.App;
@@ -74,6 +75,7 @@ public sealed class SceneManager2 : Component
         if (NexPSGO is not null) StopParticle(NexPSGO);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void PlayParticle(SceneObject PSGO)
     {
         foreach (var effect in PSGO.GetComponents<ParticleEffect>())
@@ -83,6 +85,7 @@ public sealed class SceneManager2 : Component
         }
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void PauseParticle(SceneObject PSGO)
     {
         foreach (var effect in PSGO.GetComponents<ParticleEffect>()) effect.Pause();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Curbside.Engine;
 
@@ -28,6 +29,7 @@ public sealed class editorWorking : Component
     }
 
     /// <summary>A control's placeholder; does nothing.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Bound by name to the developer scene's buttons.")]
     public void ASDSF()
     {
     }

@@ -33,7 +33,7 @@ public sealed class PlayfieldBounds : Component
         _started = true;
     }
 
-    /// <summary>Whether <paramref name="car"/> is inside the playfield, above the fall depth.</summary>
+    /// <summary>Whether <paramref name="position"/> is inside the playfield, above the fall depth.</summary>
     public bool Contains(Vector3 position) =>
         position.X >= min.X && position.X <= max.X && position.Z >= min.Y && position.Z <= max.Y && position.Y >= lowestFloor - FallDepth;
 

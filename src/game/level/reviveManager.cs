@@ -39,7 +39,7 @@ public sealed class reviveManager : Component
         }
     }
 
-    private IEnumerator Settle(RigidBody body)
+    private static IEnumerator Settle(RigidBody body)
     {
         yield return Wait.Seconds(SettleSeconds);
         body.IsKinematic = false;
