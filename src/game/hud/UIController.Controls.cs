@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Ads;
 using Curbside.Game.Level;
-using Curbside.Game.State;
 using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Hud;

@@ -1,4 +1,3 @@
-using Curbside.Engine;
 
 namespace Curbside.Game.Hud;
 

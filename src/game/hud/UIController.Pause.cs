@@ -1,7 +1,6 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Game.Ads;
-using Curbside.Game.Level;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Hud;

@@ -1,4 +1,3 @@
-using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Level;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Curbside.Engine;
-using Curbside.Game.Ads;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 

@@ -1,5 +1,4 @@
 using Curbside.Engine;
-using Curbside.Game.Hud;
 using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Level;

@@ -1,11 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Ads;
 using Curbside.Game.Hud;
-using Curbside.Game.Menu;
 using Curbside.Game.State;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Level;
 

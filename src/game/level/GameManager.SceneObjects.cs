@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Menu;
 using Curbside.Game.State;
