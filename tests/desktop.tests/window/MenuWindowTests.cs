@@ -91,6 +91,28 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Contains("Analytics: LevelProgression Started=CareerLevel2", output);
         Assert.Contains("Analytics: LevelProgression BackToMainMenu=CareerLevel2", output);
 
+        // The same run's analytics, as written to the data folder: the menu clicks and the level's whole progression,
+        // in order, each with its catalogue name, parameter and value.
+        string[] events = File.ReadAllLines(Path.Combine(data, "analytics", "events.jsonl"));
+        string[] expected =
+        [
+            """{"event":"MainMenuEvents","params":{"ButtonClick":"Play"}}""",
+            """{"event":"LevelDesignEvents","params":{"ButtonClick":"CarSelect"}}""",
+            """{"event":"LevelProgression","params":{"Started":"CareerLevel1"}}""",
+            """{"event":"LevelProgression","params":{"Complete":"CareerLevel1"}}""",
+            """{"event":"LevelProgression","params":{"NextLevel":"CareerLevel1"}}""",
+            """{"event":"LevelProgression","params":{"Started":"CareerLevel2"}}""",
+            """{"event":"LevelProgression","params":{"Pause":"CareerLevel2"}}""",
+            """{"event":"LevelProgression","params":{"BackToMainMenu":"CareerLevel2"}}""",
+        ];
+        int at = -1;
+        foreach (string line in expected)
+        {
+            int found = Array.FindIndex(events, at + 1, e => e.Contains(line[1..^1], StringComparison.Ordinal));
+            Assert.True(found > at, $"{line} is missing or out of order in:\n{string.Join('\n', events)}");
+            at = found;
+        }
+
         string grid = SavedScreenshot(output, 0);
         var image = PngImage.Load(grid);
         Assert.Contains("CHOOSE A LEVEL", Ocr.Read(grid).ToUpperInvariant());
