@@ -55,6 +55,22 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_free_coins_offer_plays_a_rewarded_video_and_writes_its_reward_and_revenue_events()
+    {
+        // Fixed-step frames with test adverts: the free-coins offer after the first-visit panel has closed; its
+        // countdown, the rewarded video and its reward run by themselves.
+        string script = Path.Combine(_dir, "coins.txt");
+        File.WriteAllText(script, "220 click 1203 271\n14s quit\n");
+        string data = Path.Combine(_dir, "data-coins");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "MainMenu", "--input", script, "--no-audio", "--ads", "test", "--data-dir", data);
+        Assert.True(code == 0, output);
+        string[] events = File.ReadAllLines(Path.Combine(data, "analytics", "events.jsonl"));
+        Assert.Single(events, e => e.Contains("\"event\":\"RewardEventsReward100Coins\",\"params\":{}", StringComparison.Ordinal));
+        Assert.Single(events, e => e.Contains("\"event\":\"ad_impression\"", StringComparison.Ordinal) && e.Contains("\"ad_format\":\"REWARDED\"", StringComparison.Ordinal));
+        Assert.Contains("\"ad_type\":\"REWARDED\"", File.ReadAllText(Path.Combine(data, "analytics", "adrevenue.jsonl")));
+    }
+
+    [Fact]
     public void From_a_fresh_install_level_one_parked_and_the_next_level_the_menu_shows_level_two_unlocked_and_level_ones_stars()
     {
         // Fixed-step frames at 1280x720 without adverts, from the start-up scene: the splash and the menu's
