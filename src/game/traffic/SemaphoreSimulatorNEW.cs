@@ -94,26 +94,9 @@ public sealed class SemaphoreSimulatorNEW : Component
         else AllowFwd();
     }
 
-    public void AllowFwd() => Allow(FWDlights, LRlights, FWDpeopleZebra);
+    public void AllowFwd() => Traffic_Controller.Allow(FWDlights, LRlights, FWDpeopleZebra);
 
-    public void AllowLR() => Allow(LRlights, FWDlights, LRpeopleZebra);
-
-    private static void Allow(Traffic_Light_controller[] go, Traffic_Light_controller[] stop, PedestrianCrossing[] crossings)
-    {
-        foreach (var h in go)
-        {
-            h.EnableGreen();
-            h.DisableRed();
-            h.DisableYellow();
-        }
-        foreach (var h in stop)
-        {
-            h.DisableGreen();
-            h.DisableYellow();
-            h.EnableRed();
-        }
-        foreach (var z in crossings) z.carsMayPass = true;
-    }
+    public void AllowLR() => Traffic_Controller.Allow(LRlights, FWDlights, LRpeopleZebra);
 
     public void YellowTime()
     {

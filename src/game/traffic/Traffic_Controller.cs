@@ -94,7 +94,8 @@ public sealed class Traffic_Controller : Component
 
     public void AllowLR() => Allow(LRlights, FWDlights, LRpeopleZebra);
 
-    private static void Allow(Traffic_Light_controller[] go, Traffic_Light_controller[] stop, PedestrianCrossing[] crossings)
+    /// <summary>Gives one group of heads green and the other red, and lets cars over the first group's crossings.</summary>
+    internal static void Allow(Traffic_Light_controller[] go, Traffic_Light_controller[] stop, PedestrianCrossing[] crossings)
     {
         foreach (var h in go)
         {
