@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Curbside.Content;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
@@ -14,7 +15,8 @@ namespace Curbside.Desktop;
 /// warm-up), driven twice along a scripted route: simulation time per frame of the first lap after its first frame
 /// (the level's first seconds, where compiling would show), bytes allocated per frame of the second lap (steady
 /// driving: engine, game, HUD, renderer and UI painter together, with every first-time event of the route behind
-/// it), the median whole frame, then a restart of the level and the worst frame around it. Run in a fresh process per scene, so compiling shows where a player meets it.
+/// it), the median whole frame, then a restart of the level and the worst frame around it. Adverts are off unless
+/// --ads is given. Run in a fresh process per scene, so compiling shows where a player meets it.
 /// Prints "name: value unit" lines.
 /// </summary>
 public static class LevelBenchmark
@@ -49,6 +51,9 @@ public static class LevelBenchmark
             using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
             runtime.App.Screen.Width = Raylib.GetScreenWidth();
             runtime.App.Screen.Height = Raylib.GetScreenHeight();
+            // Adverts are off unless --ads asks for them: a full-screen advert would stop the car mid-route, and an
+            // impression's analytics lines are not a driving frame.
+            AdsHost.Install(runtime, options.Ads ?? "off");
             GameSetup.Install(runtime);
             if (!GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, scene, options.Level ?? 1))
             {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Curbside.Engine;
@@ -33,28 +34,67 @@ public sealed class ActionList
 
     public void Clear() => _entries.Clear();
 
-    public void Invoke() => Run(null, false);
-
-    /// <summary>Runs every entry; dynamic entries receive <paramref name="value"/>.</summary>
-    public void Invoke<T>(T value) => Run(value, true);
-
-    private void Run(object? dynamicValue, bool hasDynamic)
+    public void Invoke()
     {
         Invoked?.Invoke();
-        foreach (var e in _entries.ToArray())
+        var snapshot = Snapshot(out int count);
+        try
         {
-            if (e.Target.IsDestroyed) continue;
-            object?[]? args = e.Kind switch
+            for (int i = 0; i < count; i++)
             {
-                ArgKind.None => null,
-                ArgKind.Fixed => [e.Argument],
-                _ => hasDynamic ? [dynamicValue] : [DefaultOf(e.Method.GetParameters()[0].ParameterType)],
-            };
-            e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, args, null);
+                var e = snapshot[i];
+                if (!e.Target.IsDestroyed) RunWithoutValue(e);
+            }
+        }
+        finally
+        {
+            Release(snapshot, count);
         }
     }
 
-    private static object? DefaultOf(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
+    /// <summary>Runs every entry; dynamic entries receive <paramref name="value"/>.</summary>
+    public void Invoke<T>(T value)
+    {
+        Invoked?.Invoke();
+        var snapshot = Snapshot(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var e = snapshot[i];
+                if (e.Target.IsDestroyed) continue;
+                if (e.Kind != ArgKind.Dynamic) RunWithoutValue(e);
+                else if (e.Typed is Action<T> typed) typed(value);
+                else e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, [value], null);
+            }
+        }
+        finally
+        {
+            Release(snapshot, count);
+        }
+    }
+
+    private static void RunWithoutValue(Entry e)
+    {
+        if (e.Plain is { } plain) plain();
+        else e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, e.FixedArgs, null);
+    }
+
+    // A call may add or remove bindings of this very list, so each run walks a copy, taken from a pool so that a
+    // button pressed or a gear changed in the middle of play allocates nothing.
+    private Entry[] Snapshot(out int count)
+    {
+        count = _entries.Count;
+        var snapshot = ArrayPool<Entry>.Shared.Rent(Math.Max(1, count));
+        _entries.CopyTo(snapshot);
+        return snapshot;
+    }
+
+    private static void Release(Entry[] snapshot, int count)
+    {
+        Array.Clear(snapshot, 0, count);
+        ArrayPool<Entry>.Shared.Return(snapshot);
+    }
 
     private ActionList Bind(Component target, string method, ArgKind kind, Type? parameter, object? argument)
     {
@@ -71,7 +111,7 @@ public sealed class ActionList
     {
         var copy = new ActionList();
         foreach (var e in _entries)
-            copy._entries.Add(e with { Target = (Component)map(e.Target), Argument = e.Argument is SceneObject so ? map(so) : e.Argument });
+            copy._entries.Add(new Entry((Component)map(e.Target), e.Method, e.Kind, e.Argument is SceneObject so ? map(so) : e.Argument));
         return copy;
     }
 
@@ -85,5 +125,46 @@ public sealed class ActionList
         Dynamic,
     }
 
-    private sealed record Entry(Component Target, MethodInfo Method, ArgKind Kind, object? Argument);
+    /// <summary>
+    /// One bound call. Calls without an argument, and dynamic ones, go through a delegate made when the binding is
+    /// made (no boxing, no argument array); a fixed argument is boxed once, into the array the call reuses.
+    /// </summary>
+    private sealed class Entry
+    {
+        public Entry(Component target, MethodInfo method, ArgKind kind, object? argument)
+        {
+            Target = target;
+            Method = method;
+            Kind = kind;
+            Argument = argument;
+            bool returnsNothing = method.ReturnType == typeof(void) && !method.IsStatic;
+            if (kind == ArgKind.None && returnsNothing) Plain = (Action)Delegate.CreateDelegate(typeof(Action), target, method, false)!;
+            if (kind == ArgKind.Dynamic && returnsNothing)
+                Typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(method.GetParameters()[0].ParameterType), target, method, false);
+            var parameter = method.GetParameters() is [var p] ? p.ParameterType : null;
+            FixedArgs = kind switch
+            {
+                ArgKind.None => null,
+                ArgKind.Fixed => [argument],
+                _ => [parameter!.IsValueType ? Activator.CreateInstance(parameter) : null],
+            };
+        }
+
+        public Component Target { get; }
+
+        public MethodInfo Method { get; }
+
+        public ArgKind Kind { get; }
+
+        public object? Argument { get; }
+
+        /// <summary>The call as a delegate, for a binding without an argument; null when it cannot be one.</summary>
+        public Action? Plain { get; }
+
+        /// <summary>The call as an <c>Action&lt;T&gt;</c> of its parameter type, for a dynamic binding; null when it cannot be one.</summary>
+        public Delegate? Typed { get; }
+
+        /// <summary>The arguments of a call by reflection: the fixed one, or for a dynamic binding invoked without a value, the default.</summary>
+        public object?[]? FixedArgs { get; }
+    }
 }

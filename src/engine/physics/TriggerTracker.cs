@@ -12,13 +12,17 @@ namespace Curbside.Engine;
 /// </summary>
 internal sealed class TriggerTracker : INarrowPhaseFilter
 {
+    // Room for the trigger pairs of a busy scene from the start (a city's traffic at its junctions and crossings), so
+    // a step that meets a new largest number of overlaps does not grow the sets in the middle of play.
+    private const int PairRoom = 256;
+
     private readonly object _gate = new();
-    private readonly HashSet<ColliderPair> _reported = new();
-    private HashSet<ColliderPair> _inside = new();
-    private HashSet<ColliderPair> _next = new();
-    private readonly List<ColliderPair> _enter = new();
-    private readonly List<ColliderPair> _stay = new();
-    private readonly List<ColliderPair> _exit = new();
+    private readonly HashSet<ColliderPair> _reported = new(PairRoom);
+    private HashSet<ColliderPair> _inside = new(PairRoom);
+    private HashSet<ColliderPair> _next = new(PairRoom);
+    private readonly List<ColliderPair> _enter = new(PairRoom);
+    private readonly List<ColliderPair> _stay = new(PairRoom);
+    private readonly List<ColliderPair> _exit = new(PairRoom);
 
     public IReadOnlyList<ColliderPair> Entered => _enter;
 
@@ -40,7 +44,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         lock (_gate) _reported.Clear();
     }
 
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
 
     /// <summary>
     /// Jitter tests no kinematic body against static ones, so a kinematic body's trigger overlaps are looked up

@@ -15,8 +15,12 @@ public sealed class Material
     public const string EmissionMap = "_EmissionMap";
     public const string EmissionColorName = "_EmissionColor";
 
-    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    // Room for the emission keyword and map from the start, so lighting a lamp for the first time in the middle of
+    // play allocates nothing.
+    private const int KeywordRoom = 2;
+
+    private readonly HashSet<string> _keywords = new(KeywordRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _textures = new(KeywordRoom, StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 

@@ -16,6 +16,9 @@ public sealed class Watch_Reward_interestitial : Component
     private const float StartDelay = 0.7f;
     private const float CountdownSeconds = 3f;
 
+    /// <summary>The whole seconds the counter can show, as texts made once, so the countdown allocates nothing.</summary>
+    private static readonly string[] CounterTexts = Enumerable.Range(0, 61).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>True for the menu's car offer, false for the level's revive offer.</summary>
     public bool isCar = true;
 
@@ -25,6 +28,13 @@ public sealed class Watch_Reward_interestitial : Component
 
     /// <summary>Fills from 0 to 1 as the countdown runs.</summary>
     public Image circle_img = null!;
+
+    /// <summary>The counter's text for a reading in seconds, rounded the way the number format "0" rounds it.</summary>
+    internal static string CounterText(float seconds)
+    {
+        float rounded = MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        return rounded is >= 0f and < 61f ? CounterTexts[(int)rounded] : seconds.ToString("0", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The seconds left.</summary>
     public Text counter = null!;
@@ -76,7 +86,7 @@ public sealed class Watch_Reward_interestitial : Component
         left = lastStart + duration - now;
         // The last step can overshoot zero; the player sees 0, never "-0".
         second = MathF.Max(0f, left) % 60f;
-        counter.Value = second.ToString("0", CultureInfo.InvariantCulture);
+        counter.Value = CounterText(second);
         circle_img.FillAmount = MathX.Clamp01(ratio);
         if (left > 0f) return;
         isActive = false;

@@ -51,7 +51,7 @@ public sealed class flare_intesensity : Component
     }
 
     /// <summary>Shows or hides every flare of a light group.</summary>
-    public static void Show(IEnumerable<LensFlare> lights, bool on)
+    public static void Show(ReadOnlySpan<LensFlare> lights, bool on)
     {
         foreach (var light in lights) light.SceneObject.SetActive(on);
     }

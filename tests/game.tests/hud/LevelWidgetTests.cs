@@ -18,6 +18,19 @@ public sealed class LevelWidgetTests : GameRuntime
     private static Sprite Sprite(string name) => Engine.Sprite.Create(new Texture2D(2, 2, name), name);
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.49f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(2.5f)]
+    [InlineData(2.9999f)]
+    [InlineData(59.6f)]
+    [InlineData(60.5f)]
+    [InlineData(125f)]
+    public void The_countdown_text_reads_as_the_number_format_would(float seconds) =>
+        Assert.Equal(seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture), Watch_Reward_interestitial.CounterText(seconds));
+
+    [Theory]
     [InlineData(3, 4, true)]
     [InlineData(2, 3, false)]
     [InlineData(0, 1, false)]
