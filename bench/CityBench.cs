@@ -4,6 +4,7 @@ using System.Numerics;
 using Curbside.Content;
 using Curbside.Content.Scenes;
 using Curbside.Desktop;
+using Curbside.Desktop.Ads;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
@@ -72,6 +73,8 @@ public static class CityBench
     private static Runtime Load(string dir, bool traffic)
     {
         var runtime = new Runtime(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
+        // No adverts: an opening advert would cover the city and stop its clock.
+        AdsHost.Install(runtime, "off");
         GameSetup.Install(runtime);
         GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, BuildList.CarParkingCityMode, Level);
         runtime.Scenes.LoadNow(BuildList.CarParkingCityMode);

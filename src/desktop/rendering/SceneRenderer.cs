@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private LightingValues _lighting = Lighting.Default;
     private readonly List<MeshRenderer> _statics = new();
     private readonly List<MeshRenderer> _dynamics = new();
-    private readonly Dictionary<(EngineMesh, int, EngineMaterial), List<Matrix4x4>> _batches = new();
+    private readonly Dictionary<(EngineMesh, int, BatchLook), List<Matrix4x4>> _batches = new();
     private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -99,6 +99,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _loadedFrame = _runtime.Time.FrameCount;
         _cache.SceneChanged();
+        // Batches name the meshes and textures of the scene that was; a new scene starts its own.
+        _batches.Clear();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
             if (c.TargetTexture is { } t) kept.Add(t);
@@ -360,7 +362,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                     if (_cache.Mesh(mesh, s) is { } m) _transparent.Add((Vector3.Distance(eye, gl.Translation), m, material, gl));
                     continue;
                 }
-                var key = (mesh, s, material);
+                var key = (mesh, s, BatchLook.Of(material));
                 if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
                 list.Add(gl);
             }
@@ -368,18 +370,18 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         int calls = 0;
         var single = _shader.SingleMaterial;
         var instanced = _shader.InstancedMaterial;
-        foreach (var ((mesh, s, material), list) in _batches)
+        foreach (var ((mesh, s, look), list) in _batches)
         {
             if (list.Count == 0 || _cache.Mesh(mesh, s) is not { } gpu) continue;
-            _shader.SetSurface(SurfaceKey.UvTransformOf(material), SurfaceKey.EmissionOf(material), material.Unlit);
+            _shader.SetSurface(look.UvTransform, look.Emission, look.Unlit);
             if (list.Count == 1)
             {
-                SetMaterial(ref single, material.MainTexture, material.Color);
+                SetMaterial(ref single, look.Texture, look.Color);
                 Raylib.DrawMesh(gpu, single, Conversion.ToRaylib(list[0]));
             }
             else
             {
-                SetMaterial(ref instanced, material.MainTexture, material.Color);
+                SetMaterial(ref instanced, look.Texture, look.Color);
                 if (_instanceBuffer.Length < list.Count) _instanceBuffer = new Matrix4x4[Math.Max(list.Count, _instanceBuffer.Length * 2)];
                 for (int i = 0; i < list.Count; i++) _instanceBuffer[i] = Conversion.ToRaylib(list[i]);
                 Raylib.DrawMeshInstanced(gpu, instanced, _instanceBuffer, list.Count);
