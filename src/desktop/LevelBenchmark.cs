@@ -5,6 +5,7 @@ using Curbside.Desktop.Ads;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game.Hud;
 using Curbside.Game.State;
 using Raylib_cs;
 
@@ -12,23 +13,26 @@ namespace Curbside.Desktop;
 
 /// <summary>
 /// One level scene played in the game's window the way a player starts it (level 1, the game's own loading and
-/// warm-up), driven twice along a scripted route: simulation time per frame of the first lap after its first frame
-/// (the level's first seconds, where compiling would show), bytes allocated per frame of the second lap (steady
-/// driving: engine, game, HUD, renderer and UI painter together, with every first-time event of the route behind
-/// it), the median whole frame, then a restart of the level and the worst frame around it. Adverts are off unless
-/// --ads is given. Run in a fresh process per scene, so compiling shows where a player meets it.
-/// Prints "name: value unit" lines.
+/// warm-up): first driven along a scripted route that reaches speed, turns both ways, reverses and, in most levels,
+/// meets a kerb or a wall (simulation time per frame after the first frame: the level's first seconds, where
+/// compiling would show); then restarted (the worst frame around the load); then driven gently from its start
+/// (bytes allocated per frame once the opening is behind it: engine, game, HUD, renderer and UI painter together,
+/// and the median whole frame). Run in a fresh process per scene, so compiling shows where a player meets it.
+/// Adverts are off unless --ads is given. Prints "name: value unit" lines.
 /// </summary>
 public static class LevelBenchmark
 {
     /// <summary>Frames of one lap of the route (ten seconds at 60 frames a second).</summary>
     private const int LapFrames = 600;
 
-    /// <summary>Frames driven before the level restarts: two laps.</summary>
-    private const int DrivenFrames = 2 * LapFrames;
+    /// <summary>Frames of the steady lap after which a frame counts as steady: the level's opening is behind it.</summary>
+    private const int SteadyFrom = 120;
 
-    /// <summary>Frames from which a driving frame counts as steady: the second lap.</summary>
-    private const int SteadyFrom = LapFrames;
+    /// <summary>Frames of one throttle-and-brake pulse of the steady lap.</summary>
+    private const int CruisePulse = 40;
+
+    /// <summary>Frames of one swing of the wheel to a side of the steady lap.</summary>
+    private const int CruiseSwing = 90;
 
     /// <summary>Frames after the restart request that count as "around the load".</summary>
     private const int FramesAfterLoad = 30;
@@ -69,21 +73,15 @@ public static class LevelBenchmark
             FrameWarmup.Prepare(renderer, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             var sim = new List<double>(LapFrames);
-            var frames = new List<double>(DrivenFrames);
-            long steadyBytes = 0;
             var watch = new Stopwatch();
-            for (int frame = 0; frame < DrivenFrames; frame++)
+            for (int frame = 0; frame < LapFrames; frame++)
             {
-                Route(runtime.Input, frame % LapFrames);
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                Route(runtime.Input, frame);
                 watch.Restart();
                 runtime.Frame(GameHost.FixedDelta);
                 double simMs = watch.Elapsed.TotalMilliseconds;
                 Draw(renderer, ui);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                frames.Add(watch.Elapsed.TotalMilliseconds);
-                if (frame is > 0 and < LapFrames) sim.Add(simMs);
-                if (frame >= SteadyFrom) steadyBytes += bytes;
+                if (frame > 0) sim.Add(simMs);
             }
 
             runtime.Input.ReleaseAll();
@@ -97,10 +95,27 @@ public static class LevelBenchmark
                 worstLoadFrame = Math.Max(worstLoadFrame, watch.Elapsed.TotalMilliseconds);
             }
 
+            var frames = new List<double>(LapFrames);
+            long steadyBytes = 0;
+            bool stoppedDriving = false;
+            for (int frame = 0; frame < LapFrames; frame++)
+            {
+                Cruise(runtime.Input, frame);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                runtime.Frame(GameHost.FixedDelta);
+                Draw(renderer, ui);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                frames.Add(watch.Elapsed.TotalMilliseconds);
+                if (frame >= SteadyFrom) steadyBytes += bytes;
+                stoppedDriving |= runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
+            }
+            if (stoppedDriving) Console.Error.WriteLine($"{scene}: the steady lap met an obstacle, so part of it is the revive offer, not driving.");
+
             sim.Sort();
             frames.Sort();
             var c = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(c, "game_alloc_bytes_per_frame_{0}: {1:F1} B", scene, steadyBytes / (double)(DrivenFrames - SteadyFrom)));
+            Console.WriteLine(string.Format(c, "game_alloc_bytes_per_frame_{0}: {1:F1} B", scene, steadyBytes / (double)(LapFrames - SteadyFrom)));
             Console.WriteLine(string.Format(c, "level_sim_p99_ms_{0}: {1:F2} ms", scene, sim[(int)(sim.Count * 0.99)]));
             Console.WriteLine(string.Format(c, "level_sim_max_ms_{0}: {1:F2} ms", scene, sim[^1]));
             Console.WriteLine(string.Format(c, "level_load_frame_ms_{0}: {1:F1} ms", scene, worstLoadFrame));
@@ -127,6 +142,18 @@ public static class LevelBenchmark
             ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The steady lap: the restarted level driven gently, throttle on and off and the wheel swung left and right,
+    /// so the car keeps moving and turning without reaching the walls and obstacles that would end the drive.
+    /// </summary>
+    private static void Cruise(InputState input, int frame)
+    {
+        input.SetKey(Engine.Key.W, frame >= 30 && frame % CruisePulse < CruisePulse / 2);
+        input.SetKey(Engine.Key.A, frame % (2 * CruiseSwing) < CruiseSwing / 2);
+        input.SetKey(Engine.Key.D, frame % (2 * CruiseSwing) is >= CruiseSwing and < CruiseSwing * 3 / 2);
+        input.SetKey(Engine.Key.S, frame % CruisePulse >= CruisePulse * 3 / 4);
     }
 
     /// <summary>
