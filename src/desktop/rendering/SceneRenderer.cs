@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<MeshRenderer> _statics = new();
     private readonly List<MeshRenderer> _dynamics = new();
     private readonly Dictionary<(EngineMesh, int, BatchLook), List<Matrix4x4>> _batches = new();
+    private readonly Stack<List<Matrix4x4>> _spareBatchLists = new();
     private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -99,7 +100,13 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _loadedFrame = _runtime.Time.FrameCount;
         _cache.SceneChanged();
-        // Batches name the meshes and textures of the scene that was; a new scene starts its own.
+        // Batches name the meshes and textures of the scene that was; a new scene starts its own, in the lists of the
+        // old one, so a restarted level draws its first frames without allocating.
+        foreach (var list in _batches.Values)
+        {
+            list.Clear();
+            _spareBatchLists.Push(list);
+        }
         _batches.Clear();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
@@ -363,7 +370,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                     continue;
                 }
                 var key = (mesh, s, BatchLook.Of(material));
-                if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
+                if (!_batches.TryGetValue(key, out var list))
+                    _batches[key] = list = _spareBatchLists.Count > 0 ? _spareBatchLists.Pop() : new List<Matrix4x4>();
                 list.Add(gl);
             }
         }

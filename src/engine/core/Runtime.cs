@@ -412,6 +412,13 @@ public sealed class Runtime : IDisposable
         return list;
     }
 
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps, allocating nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && IsFindable(c, includeInactive)) into.Add(t);
+    }
+
     /// <summary>Live, not about to be destroyed (itself or any object above it), and active unless inactive ones count.</summary>
     private static bool IsFindable(Component c, bool includeInactive)
     {

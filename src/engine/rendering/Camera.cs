@@ -36,15 +36,23 @@ public sealed class Camera : Component
 
     public static Camera? FindMain(Runtime runtime)
     {
+        var cameras = _found ??= new List<Camera>();
+        cameras.Clear();
+        runtime.FindObjectsOfType(cameras);
         Camera? tagged = null, fallback = null;
-        foreach (var c in runtime.FindObjectsOfType<Camera>())
+        foreach (var c in cameras)
         {
             if (!c.Enabled) continue;
             if (tagged is null && c.CompareTag(MainCameraTag)) tagged = c;
             if (c.TargetTexture is null && (fallback is null || c.Depth < fallback.Depth)) fallback = c;
         }
+        cameras.Clear();
         return tagged ?? fallback;
     }
+
+    // The search's own list, so looking for the main camera every frame allocates nothing.
+    [ThreadStatic]
+    private static List<Camera>? _found;
 
     /// <summary>Every active, enabled camera in drawing order: ascending depth, then creation order.</summary>
     public static List<Camera> AllInDrawOrder(Runtime runtime)
