@@ -36,6 +36,7 @@ public sealed class TextLayouts
     private readonly Measurer _measure;
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _gone = new();
+    private readonly Stack<Layout> _spare = new();
     private byte[] _scratch = new byte[256];
     private int _framesSinceSweep;
 
@@ -50,7 +51,7 @@ public sealed class TextLayouts
     /// <summary>The text's lines for a box <paramref name="width"/> wide (in the text's own units).</summary>
     public Layout For(Text text, float width)
     {
-        if (!_layouts.TryGetValue(text, out var layout)) _layouts[text] = layout = new Layout();
+        if (!_layouts.TryGetValue(text, out var layout)) _layouts[text] = layout = Reused();
         string value = text.Value;
         if (layout.Width == width && layout.FontSize == text.FontSize && layout.Wrap == text.Wrap
             && (ReferenceEquals(layout.Source, value) || string.Equals(layout.Source, value, StringComparison.Ordinal)))
@@ -71,10 +72,31 @@ public sealed class TextLayouts
     {
         if (++_framesSinceSweep < SweepPeriod) return;
         _framesSinceSweep = 0;
+        Collect();
+    }
+
+    /// <summary>
+    /// A layout for a widget painted for the first time: one of a widget that is gone (looked for at once when none is
+    /// spare, so a restarted level's widgets take over the old ones'), else a new one.
+    /// </summary>
+    private Layout Reused()
+    {
+        if (_spare.Count == 0) Collect();
+        if (!_spare.TryPop(out var layout)) return new Layout();
+        layout.Source = null;
+        return layout;
+    }
+
+    private void Collect()
+    {
         _gone.Clear();
         foreach (var text in _layouts.Keys)
             if (text.IsDestroyed) _gone.Add(text);
-        foreach (var text in _gone) _layouts.Remove(text);
+        foreach (var text in _gone)
+        {
+            _spare.Push(_layouts[text]);
+            _layouts.Remove(text);
+        }
     }
 
     /// <summary>Splits at line breaks and, when the text wraps, at the last space that keeps a line inside the width.</summary>

@@ -36,7 +36,9 @@ public sealed class TweenSystem
     internal void Remove(ITweenTicker ticker)
     {
         if (!_members.Remove(ticker)) return;
-        _started.RemoveAll(p => ReferenceEquals(p.Ticker, ticker));
+        // By hand rather than with a predicate, which would allocate a closure for every tween that ends.
+        for (int i = _started.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_started[i].Ticker, ticker)) _started.RemoveAt(i);
         _running.Remove(ticker);
     }
 

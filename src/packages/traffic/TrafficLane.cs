@@ -38,6 +38,9 @@ public sealed class TrafficLane : Component
         }
     }
 
+    /// <summary>Works the distances out once the scene is built, so no lane does it for the first time in the middle of play.</summary>
+    protected override void OnFirstFrame() => _ = Distances;
+
     /// <summary>The point <paramref name="s"/> metres along the lane (clamped) and the direction of travel there.</summary>
     public Vector3 PointAt(float s, out Vector3 direction)
     {
