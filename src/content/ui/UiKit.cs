@@ -1,12 +1,14 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Curbside.Engine;
 
 namespace Curbside.Content.Ui;
 
 /// <summary>
 /// Small builders for the HUD's widgets, laid out in reference pixels of a 1920×1080 canvas (origin top left, y
-/// down), and the sprites of the game's generated icons. One kit per scene build, so each sprite is made once per
-/// build; the icons' pixels are painted once per process (<see cref="IconCache"/>).
+/// down), and the sprites of the game's generated icons. One kit per scene build; the icons' pixels are painted once
+/// per process (<see cref="IconCache"/>) and their sprites are made once per process too, shared by every build.
 /// </summary>
 public sealed class UiKit
 {
@@ -25,19 +27,22 @@ public sealed class UiKit
     public static readonly Color AccentColour = new(0.2f, 0.75f, 1f);
     public static readonly Color LitColour = new(0.25f, 1f, 0.35f);
 
-    private readonly Dictionary<string, Sprite> _sprites = new();
+    // One sprite per icon for the whole process: every build of a scene draws the same texture, so a level change or
+    // restart uploads none of its icons again.
+    private static readonly ConcurrentDictionary<(string Name, MethodInfo Art), Lazy<Sprite>> Sprites = new();
 
     /// <summary>The sprite of a generated icon, made on first use.</summary>
-    public Sprite Icon(string name, Func<PixelCanvas> draw)
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Part of the kit every builder draws with; the sprites behind it are shared.")]
+    public Sprite Icon(string name, Func<PixelCanvas> draw) =>
+        Sprites.GetOrAdd((name, draw.Method), _ => new Lazy<Sprite>(() => Made(name, draw))).Value;
+
+    private static Sprite Made(string name, Func<PixelCanvas> draw)
     {
-        if (_sprites.TryGetValue(name, out var s)) return s;
         var canvas = IconCache.Of(name, draw);
         var texture = new Texture2D(canvas.Width, canvas.Height, name) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Trilinear };
         Buffer.BlockCopy(canvas.Pixels, 0, texture.Pixels, 0, canvas.Pixels.Length);
         texture.Apply();
-        s = Sprite.Create(texture, name);
-        _sprites[name] = s;
-        return s;
+        return Sprite.Create(texture, name);
     }
 
     public Sprite PanelSprite => Icon("Panel", IconArt.Panel);

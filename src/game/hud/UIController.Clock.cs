@@ -26,7 +26,10 @@ public sealed partial class UIController
     /// <summary>Seconds of clock whose texts are made once, up front: a level's first hour.</summary>
     private const int PreparedClockSeconds = 3600;
 
-    /// <summary>The clock texts of the first hour, so the clock's change every second allocates nothing.</summary>
+    /// <summary>
+    /// The clock texts of the first hour, so the clock's change every second allocates nothing. Made with the class's
+    /// other statics when the first HUD is built, not at the clock's first tick.
+    /// </summary>
     private static readonly string[] PreparedClockTexts = PrepareClockTexts();
 
     /// <summary>The whole second the clock text shows; the text is changed only when it changes.</summary>

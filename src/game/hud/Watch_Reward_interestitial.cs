@@ -17,7 +17,11 @@ public sealed class Watch_Reward_interestitial : Component
     private const float CountdownSeconds = 3f;
 
     /// <summary>The whole seconds the counter can show, as texts made once, so the countdown allocates nothing.</summary>
-    private static readonly string[] CounterTexts = Enumerable.Range(0, 61).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] CounterTexts;
+
+    // Made when the first pop-up is built rather than when a countdown first starts.
+    static Watch_Reward_interestitial() =>
+        CounterTexts = Enumerable.Range(0, 61).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>True for the menu's car offer, false for the level's revive offer.</summary>
     public bool isCar = true;
