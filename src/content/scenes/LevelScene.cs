@@ -48,13 +48,13 @@ public static class LevelScene
         LevelLook.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         Environment(setup);
-        var levels = LevelTemplates.ForScene(setup.Scene, runtime.Log);
+        var levels = TemplateCache.Levels(runtime, setup.Scene);
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.myModeType = setup.Mode;
         gm.isCarParkingReverse = setup.IsReverse;
-        gm.playerCars = CarTemplates.BuildAll();
+        gm.playerCars = TemplateCache.Cars(runtime);
         gm.levels = levels;
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);

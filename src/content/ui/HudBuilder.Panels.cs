@@ -255,7 +255,8 @@ public sealed partial class HudBuilder
         foreach (var car in _gm.playerCars)
         {
             if (car.Root.GetComponent<finishCamera>()?.endCamera is not { } endCamera) continue;
-            endCamera.AddComponent<EndCameraOrbit>();
+            // The car templates are kept from one build of a level scene to the next: the orbit goes on once.
+            if (endCamera.GetComponent<EndCameraOrbit>() is null) endCamera.AddComponent<EndCameraOrbit>();
             // The end camera shows the same sky as the chase camera it takes over from.
             endCamera.GetComponent<Camera>()!.ClearColor = sky;
         }

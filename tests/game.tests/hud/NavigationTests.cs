@@ -1,7 +1,9 @@
+using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.Level;
 using Curbside.Game.Menu;
 using Curbside.Game.Tests.Play;
+using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Tests.Hud;
 
@@ -104,6 +106,25 @@ public sealed class NavigationTests
         Assert.Equal(1f, s.Runtime.Time.Scale);
         Assert.Equal(1, gm.levelNo);
         Assert.Contains("Analytics: LevelProgression Restart=MultiLevel2", s.LogLines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_restart_builds_from_the_kept_templates_and_the_car_comes_back_as_it_was()
+    {
+        using var s = PlaySession.Start(PlaySession.CarParking);
+        var first = s.Gm;
+        s.Play(0.5f);
+        s.Uc.Restart();
+        s.Play(2f);
+        var gm = s.Runtime.FindObjectOfType<GameManager>()!;
+        Assert.NotSame(first, gm);
+        Assert.Equal(first.levels, gm.levels);
+        Assert.Equal(first.playerCars, gm.playerCars);
+        // Building the HUD again changes nothing of a kept car template: its end camera still orbits once.
+        var endCamera = gm.CurrentCar.GetComponent<finishCamera>()!.endCamera!;
+        Assert.Single(endCamera.GetComponents<EndCameraOrbit>());
+        Assert.Equal(4, gm.CurrentCar.GetComponent<VehicleController>()!.WheelsOnGround);
+        Assert.Empty(s.Errors);
     }
 
     [Theory]
