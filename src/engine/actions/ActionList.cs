@@ -138,10 +138,10 @@ public sealed class ActionList
             Kind = kind;
             Argument = argument;
             bool returnsNothing = method.ReturnType == typeof(void) && !method.IsStatic;
+            var parameter = method.GetParameters() is [var p] ? p.ParameterType : null;
             if (kind == ArgKind.None && returnsNothing) Plain = (Action)Delegate.CreateDelegate(typeof(Action), target, method, false)!;
             if (kind == ArgKind.Dynamic && returnsNothing)
-                Typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(method.GetParameters()[0].ParameterType), target, method, false);
-            var parameter = method.GetParameters() is [var p] ? p.ParameterType : null;
+                Typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(parameter!), target, method, false);
             FixedArgs = kind switch
             {
                 ArgKind.None => null,

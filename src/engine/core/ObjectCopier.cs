@@ -13,7 +13,8 @@ namespace Curbside.Engine;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> ShallowCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     internal static SceneObject Copy(SceneObject original, SceneObject? parent)
     {
@@ -49,7 +50,7 @@ internal static class ObjectCopier
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var clone = (Component)CloneMethod.Invoke(c, null)!;
+            var clone = (Component)ShallowCopy(c);
             clone.ResetForCopy();
             map[c] = clone;
             pairs.Add((c, clone));
@@ -66,16 +67,35 @@ internal static class ObjectCopier
         return list.ToArray();
     });
 
-    private static void Remap(Component c, Dictionary<object, object> map)
+    /// <summary>A field a copy must touch: one reset to its default, or one whose value may need pointing into the copy.</summary>
+    private sealed record FieldPlan(FieldInfo Field, bool NotCopied, object? Default);
+
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> PlanCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> DataClassCache = new();
+
+    /// <summary>The fields of a component type that copying must visit, worked out once per type.</summary>
+    private static FieldPlan[] Plan(Type type) => PlanCache.GetOrAdd(type, static t =>
     {
-        foreach (var f in Fields(c.GetType()))
+        var plan = new List<FieldPlan>();
+        foreach (var f in Fields(t))
         {
             if (f.IsDefined(typeof(NotCopiedAttribute), false))
+                plan.Add(new FieldPlan(f, true, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null));
+            else if (!f.FieldType.IsValueType || f.FieldType.IsGenericType)
+                plan.Add(new FieldPlan(f, false, null));
+        }
+        return plan.ToArray();
+    });
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var (f, notCopied, reset) in Plan(c.GetType()))
+        {
+            if (notCopied)
             {
-                f.SetValue(c, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                f.SetValue(c, reset);
                 continue;
             }
-            if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
             var value = f.GetValue(c);
             if (value is null) continue;
             var mapped = MapValue(value, map);
@@ -84,7 +104,7 @@ internal static class ObjectCopier
     }
 
     private static bool IsDataClass(Type t) =>
-        t.IsClass && t.IsDefined(typeof(CopiedByValueAttribute), false);
+        DataClassCache.GetOrAdd(t, static type => type.IsClass && type.IsDefined(typeof(CopiedByValueAttribute), false));
 
     private static object MapValue(object value, Dictionary<object, object> map)
     {
@@ -116,7 +136,7 @@ internal static class ObjectCopier
             {
                 // A plain data class marked [CopiedByValue] belongs to the component that holds it, the way a scene
                 // editor stores it: each copy gets its own, with its references pointed into the copy.
-                var copy = CloneMethod.Invoke(value, null)!;
+                var copy = ShallowCopy(value);
                 map[value] = copy;
                 foreach (var f in Fields(copy.GetType()))
                 {
