@@ -156,6 +156,8 @@ internal sealed class PhysicsBody
     public void AddShapes(List<RigidBodyShape> shapes)
     {
         if (shapes.Count == 0) return;
-        Body.AddShapes(shapes, IsStatic ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
+        // A static body has no mass to speak of, and a moving one has its mass and inertia set from its shapes by
+        // ApplyMass right after, once: working them out here as well would do the same sums twice.
+        Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
     }
 }
