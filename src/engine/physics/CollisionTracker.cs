@@ -16,6 +16,8 @@ internal sealed class CollisionTracker
     private readonly Dictionary<ObjectPair, Touch> _touches = new();
     private readonly List<Begin> _begins = new();
     private readonly List<ObjectPair> _ended = new();
+    private readonly HashSet<Jitter2.Dynamics.RigidBody> _leaving = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<int> _leavingIds = new();
     private long _step;
 
     public CollisionTracker(Dictionary<ulong, Collider> shapeColliders) => _shapeColliders = shapeColliders;
@@ -28,16 +30,32 @@ internal sealed class CollisionTracker
         body.EndCollide += OnEnd;
     }
 
-    /// <summary>Stops listening to a body that leaves the world and forgets its touches, without reporting anything.</summary>
+    /// <summary>
+    /// Stops listening to a body that leaves the world; its touches are forgotten, without reporting anything, by the
+    /// next <see cref="ForgetUnsubscribed"/>.
+    /// </summary>
     public void Unsubscribe(Jitter2.Dynamics.RigidBody body, int bodyId)
     {
         body.BeginCollide -= OnBegin;
         body.EndCollide -= OnEnd;
-        _live.RemoveWhere(a => ReferenceEquals(a.Body1, body) || ReferenceEquals(a.Body2, body));
+        _leaving.Add(body);
+        _leavingIds.Add(bodyId);
+    }
+
+    /// <summary>
+    /// Forgets the contacts and touches of every body unsubscribed since the last call, in one pass over them all:
+    /// a level's whole traffic leaving with its scene costs one walk, not one per body.
+    /// </summary>
+    public void ForgetUnsubscribed()
+    {
+        if (_leaving.Count == 0) return;
+        _live.RemoveWhere(a => _leaving.Contains(a.Body1) || _leaving.Contains(a.Body2));
         _ended.Clear();
         foreach (var key in _touches.Keys)
-            if (key.IdA == bodyId || key.IdB == bodyId) _ended.Add(key);
+            if (_leavingIds.Contains(key.IdA) || _leavingIds.Contains(key.IdB)) _ended.Add(key);
         foreach (var key in _ended) _touches.Remove(key);
+        _leaving.Clear();
+        _leavingIds.Clear();
     }
 
     public void BeginStep()

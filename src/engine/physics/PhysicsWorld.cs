@@ -164,6 +164,8 @@ public sealed class PhysicsWorld : IDisposable
             if (_staticByObject.TryGetValue(o, out var old)) RemoveBody(old);
             if (!o.IsDestroyed && o.ActiveInHierarchy) BuildStatic(o);
         }
+        _collisions.ForgetUnsubscribed();
+        _triggers.ForgetMarked();
     }
 
     private static bool IsLive(Collider c) => !c.IsDestroyed && c.RawSceneObject is { IsDestroyed: false } && c.IsActiveAndEnabled;

@@ -99,12 +99,26 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         _exit.Sort();
     }
 
-    /// <summary>Forgets pairs of a collider whose body is gone; no exit is reported for them.</summary>
-    public void Forget(Collider c) => _inside.RemoveWhere(p => ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c));
+    private readonly HashSet<Collider> _forgotten = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Marks the pairs of a collider whose body is gone to be forgotten, with no exit reported for them, by the next
+    /// <see cref="ForgetMarked"/>.
+    /// </summary>
+    public void Forget(Collider c) => _forgotten.Add(c);
+
+    /// <summary>Forgets the pairs of every collider marked since the last call, in one pass.</summary>
+    public void ForgetMarked()
+    {
+        if (_forgotten.Count == 0) return;
+        _inside.RemoveWhere(p => _forgotten.Contains(p.A) || _forgotten.Contains(p.B));
+        _forgotten.Clear();
+    }
 
     public void Clear()
     {
         _inside.Clear();
+        _forgotten.Clear();
         lock (_gate) _reported.Clear();
     }
 
