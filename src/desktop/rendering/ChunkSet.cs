@@ -29,6 +29,13 @@ public sealed class ChunkSet : IDisposable
         LastDrawn = drawn;
     }
 
+    /// <summary>Adds the chunks in view, each with the distance from <paramref name="eye"/> to its centre and the given set number.</summary>
+    public void CollectVisible(in Frustum frustum, System.Numerics.Vector3 eye, int set, List<(float Distance, int Set, Mesh Mesh)> into)
+    {
+        foreach (var (mesh, bounds) in _chunks)
+            if (frustum.Intersects(bounds)) into.Add((System.Numerics.Vector3.Distance(eye, bounds.Center), set, mesh));
+    }
+
     public void Dispose()
     {
         foreach (var (mesh, _) in _chunks) Raylib.UnloadMesh(mesh);

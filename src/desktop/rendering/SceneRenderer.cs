@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<(EngineMesh, int, BatchLook), List<Matrix4x4>> _batches = new();
     private readonly Stack<List<Matrix4x4>> _spareBatchLists = new();
     private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
+    private readonly List<(float Distance, int Set, Mesh Mesh)> _opaqueChunks = new();
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<LensFlare> _flares = new();
@@ -266,10 +267,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         SetEnvironment(camera, view);
         var frustum = view.Frustum(aspect);
         int calls = 0;
-        calls += DrawStatic(frustum, transparent: false);
+        calls += DrawStaticOpaque(frustum, view);
         calls += DrawDynamic(frustum, view);
         DrawBlobShadows(frustum);
-        calls += DrawStatic(frustum, transparent: true);
+        calls += DrawStaticTransparent(frustum);
         calls += DrawTransparent();
         DrawSprites();
         DrawParticles(view);
@@ -330,7 +331,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _shader.SetEnvironment(Conversion.ToGl(lightDirection), lightColor, ambient, fogColor, fogStart, fogEnd, Conversion.ToGl(view.Position));
     }
 
-    private int DrawStatic(in Frustum frustum, bool transparent)
+    private int DrawStaticTransparent(in Frustum frustum)
     {
         int calls = 0;
         var material = _shader.SingleMaterial;
@@ -338,13 +339,41 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         for (int i = 0; i < sets.Count; i++)
         {
             var (key, chunks) = sets[i];
-            if (key.Transparent != transparent) continue;
+            if (!key.Transparent) continue;
             SetMaterial(ref material, key.Texture, EngineColor.White);
             _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
             chunks.Draw(frustum, material);
             calls += chunks.LastDrawn;
         }
         return calls;
+    }
+
+    /// <summary>
+    /// The opaque static chunks in view, nearest first whatever their texture: what is near hides what lies behind
+    /// it, and the depth test then skips shading the hidden part (the ground under a road, a block behind a block).
+    /// </summary>
+    private int DrawStaticOpaque(in Frustum frustum, in View view)
+    {
+        _opaqueChunks.Clear();
+        var sets = _static.Sets;
+        var eye = Conversion.ToGl(view.Position);
+        for (int i = 0; i < sets.Count; i++)
+            if (!sets[i].Key.Transparent) sets[i].Chunks.CollectVisible(frustum, eye, i, _opaqueChunks);
+        _opaqueChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var material = _shader.SingleMaterial;
+        int current = -1;
+        foreach (var (_, set, mesh) in _opaqueChunks)
+        {
+            if (set != current)
+            {
+                current = set;
+                var key = sets[set].Key;
+                SetMaterial(ref material, key.Texture, EngineColor.White);
+                _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
+            }
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+        return _opaqueChunks.Count;
     }
 
     private int DrawDynamic(in Frustum frustum, in View view)
