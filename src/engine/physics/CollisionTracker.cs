@@ -16,7 +16,6 @@ internal sealed class CollisionTracker
     private readonly Dictionary<ObjectPair, Touch> _touches = new();
     private readonly List<Begin> _begins = new();
     private readonly List<ObjectPair> _ended = new();
-    private readonly HashSet<Jitter2.Dynamics.RigidBody> _leaving = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _leavingIds = new();
     private long _step;
 
@@ -31,30 +30,29 @@ internal sealed class CollisionTracker
     }
 
     /// <summary>
-    /// Stops listening to a body that leaves the world; its touches are forgotten, without reporting anything, by the
-    /// next <see cref="ForgetUnsubscribed"/>.
+    /// Stops listening to a body that is about to leave the world and drops its contacts (while the library still
+    /// names the body in them: it hands their records to later contacts); its touches are forgotten, without reporting
+    /// anything, by the next <see cref="ForgetUnsubscribed"/>.
     /// </summary>
     public void Unsubscribe(Jitter2.Dynamics.RigidBody body, int bodyId)
     {
         body.BeginCollide -= OnBegin;
         body.EndCollide -= OnEnd;
-        _leaving.Add(body);
+        foreach (var arbiter in body.Contacts) _live.Remove(arbiter);
         _leavingIds.Add(bodyId);
     }
 
     /// <summary>
-    /// Forgets the contacts and touches of every body unsubscribed since the last call, in one pass over them all:
-    /// a level's whole traffic leaving with its scene costs one walk, not one per body.
+    /// Forgets the touches of every body unsubscribed since the last call, in one pass over them all: a level's whole
+    /// traffic leaving with its scene costs one walk, not one per body.
     /// </summary>
     public void ForgetUnsubscribed()
     {
-        if (_leaving.Count == 0) return;
-        _live.RemoveWhere(a => _leaving.Contains(a.Body1) || _leaving.Contains(a.Body2));
+        if (_leavingIds.Count == 0) return;
         _ended.Clear();
         foreach (var key in _touches.Keys)
             if (_leavingIds.Contains(key.IdA) || _leavingIds.Contains(key.IdB)) _ended.Add(key);
         foreach (var key in _ended) _touches.Remove(key);
-        _leaving.Clear();
         _leavingIds.Clear();
     }
 

@@ -106,4 +106,30 @@ public sealed class ContactTests : PhysicsFixture
         Steps(100);
         Assert.Equal(["begin:ground"], onCart.Calls);
     }
+
+    [Fact]
+    public void CarsLeavingTogetherReportNothingAndTheirSuccessorsAreMetAfresh()
+    {
+        Ground();
+        var zone = Box("bay", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 6f), trigger: true);
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var onGround = Rt.FindObjectsOfType<BoxCollider>().Single(c => c.Name == "ground").SceneObject.AddComponent<ContactRecorder>();
+        RigidBody[] Park(string name) => [.. new[] { -3f, 0f, 3f }.Select(x => Dynamic(name, new Vector3(x, 0.6f, 0f)))];
+
+        var first = Park("first");
+        Steps(20);
+        Assert.Equal(3, onZone.Enter);
+        Assert.Equal(3, onGround.Begin);
+        foreach (var rb in first) rb.SceneObject.Destroy();
+        var second = Park("second");
+        Steps(20);
+
+        // The cars that left were forgotten without an exit; the ones in their places entered and touched down anew.
+        Assert.Equal(0, onZone.Exit);
+        Assert.Equal(["enter:first", "enter:first", "enter:first", "enter:second", "enter:second", "enter:second"], onZone.Calls);
+        Assert.Equal(6, onGround.Begin);
+        foreach (var rb in second) rb.Transform.Position += new Vector3(0f, 0f, 20f);
+        Steps(2);
+        Assert.Equal(3, onZone.Exit);
+    }
 }
