@@ -42,7 +42,7 @@ public sealed class AppOpen : Component
             AdLoading = false;
             return;
         }
-        network.LoadAppOpenAd(AdUnitID[Math.Clamp(AdCount, 0, AdUnitID.Count - 1)], new AdRequest(), OnLoaded);
+        network.LoadAppOpenAd(AdUnitIds.At(AdUnitID, AdCount), new AdRequest(), OnLoaded);
     }
 
     private void OnLoaded(AppOpenAd? ad, AdError? error)
@@ -51,14 +51,12 @@ public sealed class AppOpen : Component
         if (ad is null)
         {
             Log.Line($"App-open advert failed to load: {error}");
-            if (AdCount < AdUnitID.Count - 1)
+            if (AdUnitIds.MoveOn(AdUnitID, ref AdCount))
             {
-                AdCount++;
                 LoadAd();
                 return;
             }
             AdLoading = false;
-            AdCount = 0;
             return;
         }
         _expireTime = AdsClock.LocalNow() + Lifetime;

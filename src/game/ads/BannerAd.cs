@@ -58,7 +58,7 @@ public sealed class BannerAd : Component
             AdLoading = false;
             return;
         }
-        AdView = network.CreateBannerView(AdUnitID[Math.Clamp(AdCount, 0, AdUnitID.Count - 1)], BannerSize, BannerPos);
+        AdView = network.CreateBannerView(AdUnitIds.At(AdUnitID, AdCount), BannerSize, BannerPos);
         AdView.OnBannerAdLoaded += HandleLoaded;
         AdView.OnBannerAdLoadFailed += HandleLoadFailed;
         AdView.OnAdPaid += HandlePaid;
@@ -81,15 +81,13 @@ public sealed class BannerAd : Component
 
     private void HandleLoadFailed(AdError error)
     {
-        Log.Line($"Banner failed to load from {AdUnitID[Math.Clamp(AdCount, 0, AdUnitID.Count - 1)]}: {error}");
-        if (AdCount < AdUnitID.Count - 1)
+        Log.Line($"Banner failed to load from {AdUnitIds.At(AdUnitID, AdCount)}: {error}");
+        if (AdUnitIds.MoveOn(AdUnitID, ref AdCount))
         {
-            AdCount++;
             LoadAd();
             return;
         }
         AdLoading = false;
-        AdCount = 0;
         if (AdView is not null) AdView.OnBannerAdLoadFailed -= HandleLoadFailed;
     }
 

@@ -32,7 +32,7 @@ public sealed class Interstitial : Component
             AdLoading = false;
             return;
         }
-        network.LoadInterstitialAd(AdUnitID[Math.Clamp(AdCount, 0, AdUnitID.Count - 1)], new AdRequest(), OnLoaded);
+        network.LoadInterstitialAd(AdUnitIds.At(AdUnitID, AdCount), new AdRequest(), OnLoaded);
     }
 
     private void OnLoaded(InterstitialAd? ad, AdError? error)
@@ -40,14 +40,12 @@ public sealed class Interstitial : Component
         if (IsDestroyed) return;
         if (ad is null)
         {
-            if (AdCount < AdUnitID.Count - 1)
+            if (AdUnitIds.MoveOn(AdUnitID, ref AdCount))
             {
-                AdCount++;
                 LoadAd();
                 return;
             }
             AdLoading = false;
-            AdCount = 0;
             return;
         }
         AdView = ad;

@@ -43,7 +43,7 @@ public sealed class Rewarded : Component
             AdLoading = false;
             return;
         }
-        network.LoadRewardedAd(AdUnitID[Math.Clamp(AdCount, 0, AdUnitID.Count - 1)], new AdRequest(), OnLoaded);
+        network.LoadRewardedAd(AdUnitIds.At(AdUnitID, AdCount), new AdRequest(), OnLoaded);
     }
 
     private void OnLoaded(RewardedAd? ad, AdError? error)
@@ -51,14 +51,12 @@ public sealed class Rewarded : Component
         if (IsDestroyed) return;
         if (ad is null)
         {
-            if (AdCount < AdUnitID.Count - 1)
+            if (AdUnitIds.MoveOn(AdUnitID, ref AdCount))
             {
-                AdCount++;
                 LoadAd();
                 return;
             }
             AdLoading = false;
-            AdCount = 0;
             return;
         }
         AdView = ad;
