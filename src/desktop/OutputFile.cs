@@ -1,3 +1,5 @@
+using Curbside.Engine;
+
 namespace Curbside.Desktop;
 
 /// <summary>Checks, before the window opens, that a file the run will write at its end can be written.</summary>
@@ -27,16 +29,8 @@ public static class OutputFile
         {
             return $"its folder cannot be created ({e.Message})";
         }
-        string probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.check");
-        try
-        {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be written ({e.Message})";
-        }
-        return null;
+        return DataFolder.WriteProbe(Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.check")) is { } denied
+            ? $"it cannot be written ({denied})"
+            : null;
     }
 }

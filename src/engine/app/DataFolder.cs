@@ -6,6 +6,24 @@ public static class DataFolder
     /// <summary>The preference file's name inside the data folder.</summary>
     public const string PrefsFileName = "prefs.json";
 
+    /// <summary>
+    /// Creates and deletes the file <paramref name="probe"/>, which names a file that does not exist yet; null when
+    /// that worked, otherwise the reason it did not.
+    /// </summary>
+    public static string? WriteProbe(string probe)
+    {
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Null when <paramref name="path"/> can be the data folder (it is created if missing); otherwise what is wrong.</summary>
     public static string? Problem(string? path)
     {
@@ -28,16 +46,8 @@ public static class DataFolder
         {
             return $"it cannot be created ({e.Message})";
         }
-        string probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
-        try
-        {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"files cannot be written in it ({e.Message})";
-        }
+        if (WriteProbe(Path.Combine(full, $".write-check-{Environment.ProcessId}")) is { } denied)
+            return $"files cannot be written in it ({denied})";
         string prefs = Path.Combine(full, PrefsFileName);
         if (File.Exists(prefs))
         {
