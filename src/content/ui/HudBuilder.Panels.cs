@@ -91,7 +91,7 @@ public sealed partial class HudBuilder
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
         KeyHint(settings, new Vector2(0, 190), "Esc  close");
         // Bottom left of the plate, clear of the rectangle advert shown at the bottom centre while the panel is up.
-        var more = _kit.TextButton("More", settings, UiKit.Centre, new Vector2(-335, 300), new Vector2(210, 90), "MORE");
+        var more = _kit.TextButton("MoreSettings", settings, UiKit.Centre, new Vector2(-335, 300), new Vector2(210, 90), "MORE");
         more.OnClick.Add(SettingsScreenBuilder.Build(_kit, Layer(settings), overRectangleAdvert: true), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         _uc.settingPanel = Layer(settings);
     }

@@ -8,9 +8,9 @@ namespace Curbside.Content.Ui;
 /// The settings screen, the same in the menu and in a level: a hidden full-screen layer with a dim backdrop, a plate
 /// and one row per setting.
 /// <code>
-/// SettingsScreen (SettingsScreen): Dim, Plate, Title, Back,
-///   DisplayMode, WindowSize, RenderScale, FrameCap, VSync, Quality (label, Previous, Value, Next),
-///   MasterVolume, MusicVolume, EffectsVolume (label, Slider / Fill), Camera (label, Previous, Value, Next), Controls
+/// SettingsScreen (SettingsScreen): Body / Plate, Title, CloseSettingsScreen,
+///   DisplayMode, WindowSize, RenderScale, FrameCap, VSync, Quality (label, StepDown, Value, StepUp),
+///   MasterVolume, MusicVolume, EffectsVolume (label, Slider / Fill), Camera (label, StepDown, Value, StepUp), Controls
 /// </code>
 /// </summary>
 public static class SettingsScreenBuilder
@@ -40,7 +40,7 @@ public static class SettingsScreenBuilder
         var o = UiKit.Widget("Body", layer.SceneObject, UiKit.Centre, new Vector2(0, BelowBanner), PlateSize);
         kit.Panel("Plate", o, UiKit.Centre, Vector2.Zero, PlateSize).Color = PlateColour;
         UiKit.Label("Title", o, UiKit.Centre, new Vector2(0, -PlateSize.Y / 2 + 55), new Vector2(800, 80), "SETTINGS", 60, bold: true);
-        var back = kit.Button("Back", o, UiKit.Centre, new Vector2(-PlateSize.X / 2 + 75, -PlateSize.Y / 2 + 55), new Vector2(100, 80), kit.Icon("ArrowLeft", () => IconArt.Arrow(true)));
+        var back = kit.Button("CloseSettingsScreen", o, UiKit.Centre, new Vector2(-PlateSize.X / 2 + 75, -PlateSize.Y / 2 + 55), new Vector2(100, 80), kit.Icon("ArrowLeft", () => IconArt.Arrow(true)));
         back.OnClick.Add(screen, nameof(SettingsScreen.CloseSettingsScreen));
 
         int row = 0;
@@ -68,10 +68,10 @@ public static class SettingsScreenBuilder
     {
         var row = UiKit.Widget(name, parent, UiKit.Centre, new Vector2(0, RowY(index)), new Vector2(PlateSize.X, RowStep));
         RowLabel(row, caption);
-        kit.TextButton("Previous", row, UiKit.Centre, new Vector2(ValueX - ArrowOffset, 0), ArrowSize, "<").OnClick.Add(screen, step, -1);
+        kit.TextButton("StepDown", row, UiKit.Centre, new Vector2(ValueX - ArrowOffset, 0), ArrowSize, "<").OnClick.Add(screen, step, -1);
         var value = UiKit.Label("Value", row, UiKit.Centre, new Vector2(ValueX, 0), new Vector2(340, 60), "", 36, bold: true);
         value.Color = UiKit.AccentColour;
-        kit.TextButton("Next", row, UiKit.Centre, new Vector2(ValueX + ArrowOffset, 0), ArrowSize, ">").OnClick.Add(screen, step, 1);
+        kit.TextButton("StepUp", row, UiKit.Centre, new Vector2(ValueX + ArrowOffset, 0), ArrowSize, ">").OnClick.Add(screen, step, 1);
         return value;
     }
 
