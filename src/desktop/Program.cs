@@ -143,6 +143,7 @@ public static class Program
     private static int RefuseFolder(string data, string problem, bool chosen)
     {
         string how = chosen ? "choose another folder with --data-dir DIR" : "choose a folder with --data-dir DIR (or set XDG_DATA_HOME)";
+        if (problem.StartsWith(DataFolder.FullDisk, StringComparison.Ordinal)) how = "free some space on that disk or " + how;
         return Refuse($"Curbside cannot use the data folder '{data}': {problem}. To play, {how}.");
     }
 
