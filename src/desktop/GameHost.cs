@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
 
     private readonly HostOptions _options;
     private readonly WindowResolution _resolution = new();
+    private readonly QuitSignals _signals = new();
     private Runtime? _runtime;
     private AudioDevice? _audio;
     private GpuCache? _gpu;
@@ -99,6 +100,11 @@ public sealed class GameHost : IDisposable
         while (true)
         {
             if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+            if (_signals.Received is { } signal)
+            {
+                runtime.Log.Line($"Quitting on {signal}");
+                break;
+            }
             if (script is { QuitRequested: true }) break;
             if (_options.Frames is { } limit && frame >= limit) break;
 
@@ -322,6 +328,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _ui?.Dispose();
         _renderer?.Dispose();
         _gpu?.Dispose();
