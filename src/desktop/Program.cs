@@ -81,6 +81,7 @@ public static class Program
                 DumpStatePath = statePath,
                 Width = width,
                 Height = height,
+                SizeGiven = sizeText is not null,
                 Fullscreen = result.GetValue(fullscreen),
                 NoAudio = result.GetValue(noAudio),
                 LogAudio = result.GetValue(logAudio),
