@@ -9,7 +9,8 @@ public readonly record struct CarClass(string Name, float ZeroToHundredMin, floa
 /// <summary>
 /// Turns a car's shop stats into how it drives, within what road tests measure for its class:
 /// <list type="bullet">
-/// <item>top speed bar: the share of a scene's top speed the car gets (the fullest bar all of it, an empty one 92 %);</item>
+/// <item>top speed bar: the car's own top speed (110 to 290 km/h), and the share of a scene's capped top speed the car
+/// gets (the fullest bar of the line-up all of it, an empty one 92 %);</item>
 /// <item>acceleration bar: where the car's 0–100 km/h time falls inside its class's range (a fuller bar is quicker);
 /// the drive force is what the car's mass needs for that time;</item>
 /// <item>engine bar: how much of that pull the engine keeps at top speed (half for an empty bar, all of it for a full one);</item>
@@ -48,6 +49,12 @@ public static class CarHandling
     public static readonly CarClass Van = new("van", 12f, 15f);
     public static readonly CarClass Sports = new("sports", 4f, 6f);
     public static readonly CarClass GrandTourer = new("gt", 3f, 4f);
+
+    /// <summary>The car's own top speed (the test track's) of an empty top speed bar and of a full one, km/h.</summary>
+    public const float SlowestTopSpeed = 110f, FastestTopSpeed = 290f;
+
+    /// <summary>The car's own top speed, km/h: a city car's for an empty top speed bar to a supercar's for a full one.</summary>
+    public static float OwnTopSpeed(CarStats stats) => Lerp(SlowestTopSpeed, FastestTopSpeed, stats.TopSpeed);
 
     public static float BrakeDeceleration(CarStats stats) => Lerp(WeakestBrake, StrongestBrake, stats.Brake);
 
