@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
 
     private readonly HostOptions _options;
     private readonly WindowResolution _resolution = new();
+    private readonly QuitSignals _signals = new();
     private readonly DisplayApplier _display = new();
     private readonly ScaledView _view = new();
     private Runtime? _runtime;
@@ -104,6 +105,11 @@ public sealed class GameHost : IDisposable
         while (true)
         {
             if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+            if (_signals.Received is { } signal)
+            {
+                runtime.Log.Line($"Quitting on {signal}");
+                break;
+            }
             if (script is { QuitRequested: true }) break;
             if (_options.Frames is { } limit && frame >= limit) break;
 
@@ -333,6 +339,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _ui?.Dispose();
         _view.Dispose();
         _renderer?.Dispose();

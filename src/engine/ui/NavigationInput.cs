@@ -14,14 +14,6 @@ public enum NavigationMove
     Previous,
 }
 
-/// <summary>The kind of device the player last used; the focus ring shows only for keys and gamepads.</summary>
-public enum InputDevice
-{
-    Mouse,
-    Keyboard,
-    Gamepad,
-}
-
 /// <summary>What the player asked of the menus this frame: a focus move, a press of the focused widget, a step back.</summary>
 /// <param name="Move">The focus move asked for, if any.</param>
 /// <param name="Submit">Press the focused widget.</param>
