@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Curbside.Engine;
 
 /// <summary>
-/// Walks the widgets of the panel on top of the <see cref="OpenPanels"/> with keys or a gamepad: the arrows move the
-/// focus to the nearest widget that way, Tab and Shift+Tab walk the reading order (rows top to bottom, each left to
-/// right) and wrap, Enter presses the focused widget, Esc closes the top panel. Left and right on a focused slider
+/// Walks the widgets of the panel on top of the <see cref="OpenPanels"/> with keys or a gamepad (through the menu
+/// actions): the menu moves go to the nearest widget that way, Tab and Shift+Tab walk the reading order (rows top to
+/// bottom, each left to right) and wrap, Confirm presses the focused widget, Back closes the top panel. Left and right on a focused slider
 /// step its value. The pointer still works; hovering a widget moves the focus there, and the focus ring shows only
 /// while the last device used was a key or a gamepad. With no panel open nothing is focused (the keys drive).
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class FocusNavigator
     internal FocusNavigator(OpenPanels panels) => _panels = panels;
 
     /// <summary>Where navigation is read from; the game can point this at its named actions.</summary>
-    public INavigationSource Source { get; set; } = new KeyNavigationSource();
+    public INavigationSource Source { get; set; } = new ActionNavigationSource();
 
     /// <summary>The widget with the focus, or null.</summary>
     public Selectable? Focused { get; private set; }

@@ -28,53 +28,27 @@ public interface INavigationSource
 }
 
 /// <summary>
-/// Navigation straight from the keys and buttons: arrows and the d-pad move, Tab and Shift+Tab walk the reading
-/// order, Enter or the gamepad's South presses, Esc or East goes back. The pointer counts as used when it moves or
-/// clicks.
+/// Navigation from the menu actions: MenuUp, MenuDown, MenuLeft and MenuRight move (arrows, WASD, the d-pad by
+/// default), Tab and Shift+Tab walk the reading order, Confirm presses (Enter, Space, South), Back goes back (Esc,
+/// Backspace, East). The pointer counts as used when it moves or clicks.
 /// </summary>
-public sealed class KeyNavigationSource : INavigationSource
+public sealed class ActionNavigationSource : INavigationSource
 {
     public NavigationRequest Read(InputState input)
     {
+        var actions = input.Actions;
         var move = NavigationMove.None;
-        InputDevice? device = null;
-        bool submit = false, cancel = false;
-        if (input.WasKeyPressed(Key.Up)) move = NavigationMove.Up;
-        else if (input.WasKeyPressed(Key.Down)) move = NavigationMove.Down;
-        else if (input.WasKeyPressed(Key.Left)) move = NavigationMove.Left;
-        else if (input.WasKeyPressed(Key.Right)) move = NavigationMove.Right;
+        if (actions.WasPressed(InputAction.MenuUp)) move = NavigationMove.Up;
+        else if (actions.WasPressed(InputAction.MenuDown)) move = NavigationMove.Down;
+        else if (actions.WasPressed(InputAction.MenuLeft)) move = NavigationMove.Left;
+        else if (actions.WasPressed(InputAction.MenuRight)) move = NavigationMove.Right;
         else if (input.WasKeyPressed(Key.Tab))
             move = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) ? NavigationMove.Previous : NavigationMove.Next;
-        if (move != NavigationMove.None) device = InputDevice.Keyboard;
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            submit = true;
-            device = InputDevice.Keyboard;
-        }
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            cancel = true;
-            device = InputDevice.Keyboard;
-        }
-        if (move == NavigationMove.None)
-        {
-            if (input.WasGamepadPressed(GamepadButton.DpadUp)) move = NavigationMove.Up;
-            else if (input.WasGamepadPressed(GamepadButton.DpadDown)) move = NavigationMove.Down;
-            else if (input.WasGamepadPressed(GamepadButton.DpadLeft)) move = NavigationMove.Left;
-            else if (input.WasGamepadPressed(GamepadButton.DpadRight)) move = NavigationMove.Right;
-            if (move != NavigationMove.None) device = InputDevice.Gamepad;
-        }
-        if (input.WasGamepadPressed(GamepadButton.South))
-        {
-            submit = true;
-            device = InputDevice.Gamepad;
-        }
-        if (input.WasGamepadPressed(GamepadButton.East))
-        {
-            cancel = true;
-            device = InputDevice.Gamepad;
-        }
-        if (device is null && (input.MouseDelta.LengthSquared() > 0f || input.WasMousePressed(MouseButton.Left))) device = InputDevice.Mouse;
+        bool submit = actions.WasPressed(InputAction.Confirm);
+        bool cancel = actions.WasPressed(InputAction.Back);
+        InputDevice? device = null;
+        if (move != NavigationMove.None || submit || cancel) device = input.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard;
+        else if (input.MouseDelta.LengthSquared() > 0f || input.WasMousePressed(MouseButton.Left)) device = InputDevice.Mouse;
         return new NavigationRequest(move, submit, cancel, device);
     }
 }
