@@ -118,7 +118,7 @@ public static class RenderBenchmark
             Console.WriteLine(string.Format(c, "render_bare_chase_fps: {0:F1}", bare));
             Console.WriteLine(string.Format(c, "render_overhead_ratio: {0:F3}", bare / ours));
             foreach (var (name, fps) in scenes) Console.WriteLine(string.Format(c, "render_scene_{0}_fps: {1:F1}", name, fps));
-            return 0;
+            return QualityBenchmark.Run(dataDir) ? 0 : 1;
         }
         finally
         {
