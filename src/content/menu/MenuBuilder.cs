@@ -57,6 +57,7 @@ public sealed partial class MenuBuilder
         b.SettingsScreen();
         b.Offers();
         b.Overlays();
+        b.StackPanels();
         mm.coinText = b._coinLabels.ToArray();
     }
 

@@ -37,6 +37,9 @@ public static class SettingsScreenBuilder
         layer.RaycastTarget = true;
         var screen = layer.SceneObject.AddComponent<SettingsScreen>();
         screen.restoreMrecOnClose = overRectangleAdvert;
+        var stacked = layer.SceneObject.AddComponent<StackedPanel>();
+        stacked.Modal = true;
+        stacked.OnBack.Add(screen, nameof(SettingsScreen.CloseSettingsScreen));
         var o = UiKit.Widget("Body", layer.SceneObject, UiKit.Centre, new Vector2(0, BelowBanner), PlateSize);
         kit.Panel("Plate", o, UiKit.Centre, Vector2.Zero, PlateSize).Color = PlateColour;
         UiKit.Label("Title", o, UiKit.Centre, new Vector2(0, -PlateSize.Y / 2 + 55), new Vector2(800, 80), "SETTINGS", 60, bold: true);
