@@ -286,9 +286,10 @@ public sealed class GameHost : IDisposable
         Raylib.BeginTextureMode(_capture);
         DrawScreen();
         Raylib.EndTextureMode();
-        bool saved = Screenshot.Save(_capture, screenshotPath);
+        string? problem = Screenshot.Save(_capture, screenshotPath);
+        bool saved = problem is null;
         if (saved) _runtime!.Log.Line($"Screenshot saved: {Path.GetFullPath(screenshotPath)}");
-        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}: {problem}");
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
