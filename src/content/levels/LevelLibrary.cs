@@ -17,6 +17,9 @@ public sealed record LevelSlot(int Number, LevelData? Level, string? Fault)
 /// </summary>
 public static class LevelLibrary
 {
+    /// <summary>The largest level file read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     /// <summary>The highest level number a file can be named by.</summary>
     public const int MaxLevelNumber = 99;
 
@@ -48,6 +51,8 @@ public static class LevelLibrary
         string json;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new LevelFileException(name, "(file)", $"is {length / (1024 * 1024)} MB; a level file may be at most {MaxFileBytes / (1024 * 1024)} MB");
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
