@@ -105,9 +105,7 @@ public static class Program
     {
         bool chosen = options.DataDir is not null;
         string data = options.DataDir ?? AppServices.DefaultDataPath();
-        string? folderProblem = chosen || Path.IsPathRooted(data)
-            ? DataFolder.Problem(data)
-            : "there is no home folder to keep it in (HOME is not set)";
+        string? folderProblem = chosen || Path.IsPathRooted(data) ? DataFolder.Problem(data) : NoHomeFolder();
         if (folderProblem is not null) return RefuseFolder(data, folderProblem, chosen);
         data = Path.GetFullPath(data);
         using var hold = DataFolderLock.TryAcquire(data, out string? lockProblem);
@@ -132,6 +130,15 @@ public static class Program
         {
             return Refuse(e.Message);
         }
+    }
+
+    /// <summary>Why the default data folder has no home folder to live in: HOME unset, or naming a folder that is not there.</summary>
+    private static string NoHomeFolder()
+    {
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home)
+            ? "there is no home folder to keep it in (HOME is not set)"
+            : $"there is no home folder to keep it in (HOME is {Printable.Text(home)}, which does not exist)";
     }
 
     private static int Refuse(string message)
