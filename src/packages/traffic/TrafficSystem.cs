@@ -446,7 +446,7 @@ public sealed class TrafficSystem : Component
                 }
                 break;
             case Pedestrian.State.Crossing:
-                p.walked += p.walkSpeed * dt;
+                p.walked = MathF.Max(0f, p.walked + p.Stride(dt, _player, PlayerHalfWidth, PlayerHalfLength));
                 float total = c.Length + 2f * KerbStandOff;
                 var from = p.WaitPoint(p.side);
                 var to = p.WaitPoint(1 - p.side);
