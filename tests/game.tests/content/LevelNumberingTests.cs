@@ -7,9 +7,9 @@ namespace Curbside.Game.Tests.Content;
 public sealed class LevelNumberingTests : IDisposable
 {
     private const string Good = """
-        { "name": "n", "start": { "position": [0, 0, 0] },
-          "objects": [ { "kind": "ground", "position": [0, 0, 0], "size": [40, 0.2, 40] },
-                       { "kind": "parkingBay", "position": [0, 0, 10], "size": [3, 2, 5] } ] }
+        { "name": "n", "difficulty": 1, "par": 20, "start": { "position": [0, 0, 0] },
+          "objects": [ { "kind": "ground", "position": [0, 0, 0], "size": [10, 0.2, 30] },
+                       { "kind": "parkingBay", "position": [0, 0, 8], "size": [3, 2, 5.6] } ] }
         """;
 
     private const string Broken = "{ broken";

@@ -8,10 +8,10 @@ public sealed class LevelSizeTests
 {
     private static string Level(int cones, string traffic = "") =>
         $$"""
-        { "name": "n", "start": { "position": [0, 0, 0] }, "camera": { "position": [0, 9, 0] },
-          "objects": [ { "kind": "ground", "position": [0, 0, 0], "size": [400, 0.2, 400] },
-                       { "kind": "finishLine", "position": [0, 0, 10], "size": [3, 2, 1] }
-                       {{string.Concat(Enumerable.Range(0, cones).Select(i => $", {{ \"kind\": \"cone\", \"position\": [{i % 100}, 0, {20 + i / 100}] }}"))}} ]
+        { "name": "n", "difficulty": 1, "par": 20, "start": { "position": [0, 0, 0] },
+          "objects": [ { "kind": "ground", "position": [0, -0.1, 0], "size": [400, 0.2, 400] },
+                       { "kind": "parkingBay", "position": [0, 0, 8], "size": [3, 2, 5.6] }
+                       {{string.Concat(Enumerable.Range(0, cones).Select(i => $", {{ \"kind\": \"cone\", \"position\": [{i % 100 - 50}, 0, {30 + i / 100}] }}"))}} ]
           {{traffic}} }
         """;
 
@@ -28,10 +28,10 @@ public sealed class LevelSizeTests
         string json = Level(cones, traffic.Length == 0 ? "" : Vehicles(int.Parse(traffic.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture)));
         if (field is null)
         {
-            Assert.Equal(cones + 2, LevelReader.Read(json, "CarParking_CityMode/98.json", LevelRules.CarParkingCityMode).Objects.Count);
+            Assert.Equal(cones + 2, LevelReader.Read(json, "CarParking/98.json", LevelRules.CarParking).Objects.Count);
             return;
         }
-        var e = Assert.Throws<LevelFileException>(() => LevelReader.Read(json, "CarParking_CityMode/98.json", LevelRules.CarParkingCityMode));
+        var e = Assert.Throws<LevelFileException>(() => LevelReader.Read(json, "CarParking/98.json", LevelRules.CarParking));
         Assert.Equal(field, e.Field);
         Assert.Contains(problem!, e.Problem);
     }

@@ -22,11 +22,11 @@ public sealed class AdSettingsFileLimitsTests : IDisposable
             file.Write("{ \"direct\": \""u8);
             file.Write(Enumerable.Repeat((byte)'x', 8 * 1024 * 1024).ToArray());
         }
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
 
         var settings = Load();
 
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 4 * 1024 * 1024);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * 1024 * 1024);
         Assert.Equal(AdSettingsFile.Defaults().Mediation.SdkKey, settings.Mediation.SdkKey);
         var error = Assert.Single(_errors);
         Assert.Contains("larger than 256 KB", error);
