@@ -98,7 +98,7 @@ public sealed partial class MenuBuilder
         locked.PreserveAspect = false;
         UiKit.Picture("Icon", locked.SceneObject, UiKit.Centre, new Vector2(0, -8), new Vector2(80, 80), Icon("Lock", MenuIcons.Lock), Color.White);
         UiKit.Picture("Video", locked.SceneObject, UiKit.BottomRight, new Vector2(-8, -8), new Vector2(48, 48), Icon("Video", MenuIcons.Video), Color.White);
-        if (!playable) Unplayable(b.SceneObject);
+        if (!playable) Unplayable(b.SceneObject, index + 1);
         return b.SceneObject;
     }
 
@@ -106,11 +106,12 @@ public sealed partial class MenuBuilder
     /// A level whose file is broken or missing keeps its place and number; its button does nothing and says that it
     /// cannot be played, over its lock (the last child, so the children before keep their places).
     /// </summary>
-    private void Unplayable(SceneObject button)
+    private void Unplayable(SceneObject button, int number)
     {
         var cover = UiKit.Overlay("Unplayable", button, _kit.PanelSprite, new Color(0.25f, 0.05f, 0.05f, 0.92f));
         cover.PreserveAspect = false;
-        UiKit.Label("Why", cover.SceneObject, UiKit.Centre, new Vector2(0, 20), new Vector2(180, 110), "CANNOT\nBE PLAYED", 30, bold: true);
+        UiKit.Label("Number", cover.SceneObject, UiKit.TopCentre, new Vector2(0, 10), new Vector2(180, 60), number.ToString(CultureInfo.InvariantCulture), 48, bold: true);
+        UiKit.Label("Why", cover.SceneObject, UiKit.Centre, new Vector2(0, 30), new Vector2(180, 80), "CANNOT\nBE PLAYED", 28, bold: true);
     }
 
     /// <summary>The star images of forward-parking levels 1 to 18: the marks of the first three sockets.</summary>
