@@ -100,16 +100,19 @@ public sealed partial class MainMenuController
 
     public void video_not_available() => _goVideoNotAvailable_Popup.SetActive(true);
 
+    /// <summary>Opens the gift: its shade and its body, whatever state an earlier visit left the body in.</summary>
     public void adopen()
     {
+        if (IsRunning(nameof(addelay))) return;
         addpanel.SetActive(true);
-        Tweener(addanim);
+        addanim.GetComponent<OpenCloseTweener>()!.Open();
     }
 
+    /// <summary>Closes the gift's body, then its shade, so nothing is left over the menu to swallow clicks.</summary>
     public void adclose()
     {
-        if (IsRunning(nameof(addelay))) return;
-        Tweener(addanim);
+        if (IsRunning(nameof(addelay)) || !addpanel.ActiveSelf) return;
+        addanim.GetComponent<OpenCloseTweener>()!.Close();
         StartOnce(nameof(addelay));
     }
 
@@ -119,9 +122,10 @@ public sealed partial class MainMenuController
         addpanel.SetActive(false);
     }
 
+    /// <summary>The gift's video; once it pays, the whole gift closes (body and shade) and the coins arrive.</summary>
     public void ShowRewardedAd() => AdsHandler.Instance?.ShowRewardedVideo(() =>
     {
-        Tweener(addanim);
+        adclose();
         RwardedComplete();
     });
 
