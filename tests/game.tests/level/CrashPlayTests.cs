@@ -101,6 +101,53 @@ public sealed class CrashPlayTests
     }
 
     [Fact]
+    public void A_revived_car_comes_back_at_rest_clear_of_the_barrier_and_holds_still_until_the_player_drives()
+    {
+        using var s = RuleCourse.Ready();
+        var barrier = RuleCourse.Place<obstacles>(s, LevelObjectKind.Barrier, new Vector3(0f, 0f, 12f));
+        barrier.materialCollision = new LevelLook().Warning;
+        s.Play(3f);
+        RuleCourse.DriveUntil(s, () => obstacles.isHit, 10f);
+        Assert.Same(barrier.SceneObject, s.Gm.hitobj);
+        s.Play(1.3f);
+        s.Tap("Watch");
+        VideoWatched(s);
+
+        var body = s.Gm.CurrentCar.GetComponent<RigidBody>()!;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        var placed = s.Gm.CurrentCar.Transform.Position;
+        Assert.True(ObstacleClearance.Distance(barrier.SceneObject, placed) > 2.2f, $"the car came back at {placed}, against the barrier");
+        s.Play(8f);
+        Assert.False(obstacles.isHit);
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(Vector3.Distance(placed, s.Gm.CurrentCar.Transform.Position) < 0.1f, $"the car crept from {placed} to {s.Gm.CurrentCar.Transform.Position}");
+        Assert.True(s.Car.SpeedKmh < 0.5f);
+
+        s.Runtime.Input.SetKey(Key.S, true);
+        s.Play(1.5f);
+        s.Runtime.Input.SetKey(Key.S, false);
+        Assert.True(Vector3.Distance(placed, s.Gm.CurrentCar.Transform.Position) > 0.3f);
+    }
+
+    [Fact]
+    public void A_respawn_before_the_first_record_puts_the_car_back_at_its_start_pose()
+    {
+        // The multi-storey levels start the car away from the world's origin.
+        using var s = PlaySession.Start(PlaySession.Multilevel);
+        s.Play(0.3f);
+        var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
+        var start = s.Gm.CurrentCar.Transform.Position;
+        var startRotation = s.Gm.CurrentCar.Transform.Rotation;
+        Assert.True(start.Length() > 1f, $"this level starts the car at {start}");
+        Assert.True(Vector3.Distance(start, respawn.carCurrentPos) < 0.2f);
+        s.Gm.CurrentCar.Transform.SetPositionAndRotation(start + new Vector3(1.5f, 0f, 3f), Quaternion.CreateFromYawPitchRoll(0.6f, 0f, 0f));
+        respawn.isReset_pos = true;
+        respawn.car_respawn_to_currentPos();
+        Assert.True(Vector3.Distance(start, s.Gm.CurrentCar.Transform.Position) < 0.2f, $"respawned at {s.Gm.CurrentCar.Transform.Position}");
+        Assert.True(Quaternion.Dot(startRotation, s.Gm.CurrentCar.Transform.Rotation) > 0.999f);
+    }
+
+    [Fact]
     public void Not_now_fails_the_level_once_however_often_it_is_used()
     {
         using var s = RuleCourse.Ready();
@@ -133,7 +180,8 @@ public sealed class CrashPlayTests
         Assert.Equal(held, bay.fillAmount);
 
         var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
-        respawn.carCurrentPos = new Vector3(0f, 0.05f, 30f);
+        // Back in the bay, clear of the cone: a respawn never puts the car nose to nose with what it hit.
+        respawn.carCurrentPos = new Vector3(0f, 0.05f, 29.5f);
         respawn.isReset_pos = true;
         respawn.car_respawn_to_currentPos();
         s.Play(0.5f);
