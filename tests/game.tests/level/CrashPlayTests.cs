@@ -147,6 +147,51 @@ public sealed class CrashPlayTests
         Assert.True(Quaternion.Dot(startRotation, s.Gm.CurrentCar.Transform.Rotation) > 0.999f);
     }
 
+    /// <summary>The three ways to pause: the pause button, Esc and the window losing the foreground.</summary>
+    public static TheoryData<string> PauseWays() => new() { "button", "esc", "focus" };
+
+    private static void TryToPause(PlaySession s, string way)
+    {
+        switch (way)
+        {
+            case "button": s.Uc.PauseButton(); break;
+            case "esc":
+                s.Runtime.Input.SetKey(Key.Escape, true);
+                s.Play(1f / 60f);
+                s.Runtime.Input.SetKey(Key.Escape, false);
+                break;
+            case "focus": s.Runtime.RaiseApplicationPause(true); break;
+            default: throw new ArgumentException($"unknown way to pause '{way}'", nameof(way));
+        }
+        s.Play(0.6f);
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseWays))]
+    public void No_pause_comes_up_over_the_revive_offer_nor_in_the_moment_before_it(string way)
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        TryToPause(s, way);
+        Assert.False(s.Uc.pausePanel.ActiveSelf);
+        s.Play(0.8f);
+        Assert.True(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        TryToPause(s, way);
+        Assert.False(s.Uc.pausePanel.ActiveSelf);
+        Assert.False(s.Uc.IsPaused);
+        Assert.Equal(1f, s.Runtime.Time.Scale);
+        s.Uc.OpenSettingPanel();
+        Assert.False(s.Uc.settingPanel.ActiveSelf);
+
+        s.Tap("Watch");
+        VideoWatched(s);
+        // The video's own return to the foreground ends its hold on the app's pause notifications.
+        s.Runtime.RaiseApplicationPause(false);
+        s.Play(0.2f);
+        TryToPause(s, way);
+        Assert.True(s.Uc.pausePanel.ActiveSelf);
+    }
+
     [Fact]
     public void Not_now_fails_the_level_once_however_often_it_is_used()
     {
