@@ -193,6 +193,37 @@ public sealed class CrashPlayTests
     }
 
     [Fact]
+    public void Not_now_takes_a_click_from_the_offers_first_visible_frame()
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        Assert.True(s.PlayUntil(() => s.Uc.rewarded_interestitial_popup.ActiveSelf, 2f));
+        s.Click("NotNow");
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(obstacles.oneTime);
+    }
+
+    [Fact]
+    public void Without_a_video_the_revive_offer_says_so_instead_of_standing_at_zero_and_keeps_not_now()
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        Assert.True(s.PlayUntil(() => s.Uc.rewarded_interestitial_popup.ActiveSelf, 2f));
+        var notice = Countdown(s).notice!;
+        string offer = notice.Value;
+        s.Play(4f);
+        Assert.Equal(Curbside.Game.Ads.RewardedOffer.NoVideoText, notice.Value);
+        Assert.NotEqual("0", Countdown(s).counter.Value);
+        Assert.True(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        s.Click("NotNow");
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(obstacles.oneTime);
+        s.Uc.rewarded_interestitial_popup.SetActive(true);
+        Assert.Equal(offer, notice.Value);
+        Assert.Equal("3", Countdown(s).counter.Value);
+    }
+
+    [Fact]
     public void Not_now_fails_the_level_once_however_often_it_is_used()
     {
         using var s = RuleCourse.Ready();
