@@ -211,6 +211,7 @@ public sealed partial class HudBuilder
         fill.FillAmount = 0f;
         countdown.circle_img = fill;
         countdown.counter = UiKit.Label("Counter", circle, UiKit.Centre, Vector2.Zero, new Vector2(160, 160), "3", 80, bold: true);
+        countdown.notice = revive.Transform.Find("Text")!.SceneObject.GetComponent<Text>();
         _uc.rewarded_interestitial_popup = revive;
 
         var offer = Popup("RewardedVideoPopup", hud, "Watch a video to double your reward?");
