@@ -8,7 +8,7 @@ namespace Curbside.Content.Ui;
 /// <summary>
 /// The level's panels and pop-ups, each a hidden full-screen layer over the HUD:
 /// <code>
-/// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint
+/// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint, ControlsHelp
 /// SettingsPanel: plate, title, Music and Effects toggles, steering choice, Close
 /// LevelComplete (LevelComplete_Rewarded): plate, ribbon, Stars / Slot1..3, Star1..3, Score or DriveReward,
 ///   Summary / SeatBeltRow, TrafficRow, IndicatorRow, CarHitRow (icon, label, pass mark, fail mark, points),
@@ -66,6 +66,9 @@ public sealed partial class HudBuilder
         _uc.Restartbutton = SlideIn(IconButton("Restart", pause, new Vector2(0, -60), new Vector2(520, 120), "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart)));
         _uc.Mainmenubutton = SlideIn(IconButton("MainMenu", pause, new Vector2(0, 80), new Vector2(520, 120), "MAIN MENU", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu)));
         KeyHint(pause, new Vector2(0, 170), "Esc  resume");
+        // Beside the buttons, clear of the rectangle advert that comes up under them.
+        _kit.Button("ControlsHelp", pause, UiKit.Centre, new Vector2(315, -200), new Vector2(90, 90), Icon("Key", IconArt.Key), round: true)
+            .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));
         _uc.pausePanel = Layer(pause);
     }
 
