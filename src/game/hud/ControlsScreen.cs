@@ -28,6 +28,8 @@ public sealed class ControlsScreen : Component
     private int _waitSlot;
     private bool _waitArmed;
     private float _timeScaleBefore = 1f;
+    private bool _justOpened;
+    private long _closedOnFrame = -1;
 
     /// <summary>The full-screen layer shown while the screen is open.</summary>
     public SceneObject panel = null!;
@@ -60,6 +62,9 @@ public sealed class ControlsScreen : Component
 
     public bool IsOpen => panel.ActiveSelf;
 
+    /// <summary>True while the screen is open and on the frame it closed: its keys are not for what lies under it.</summary>
+    public bool HoldsKeys => IsOpen || _closedOnFrame == Time.FrameCount;
+
     /// <summary>True while a slot waits for its new control.</summary>
     public bool IsWaiting => _waitAction is not null;
 
@@ -72,6 +77,8 @@ public sealed class ControlsScreen : Component
         if (IsOpen) return;
         panel.SetActive(true);
         _waitAction = null;
+        // The press that opened the screen must not also work it (F1 would close it again at once).
+        _justOpened = true;
         message.Value = "Choose a control to change it.";
         if (pausesGame)
         {
@@ -86,6 +93,7 @@ public sealed class ControlsScreen : Component
         if (!IsOpen) return;
         _waitAction = null;
         panel.SetActive(false);
+        _closedOnFrame = Time.FrameCount;
         if (pausesGame) Time.Scale = _timeScaleBefore;
         OnClosed.Invoke();
     }
@@ -128,7 +136,8 @@ public sealed class ControlsScreen : Component
     protected override void OnFrame()
     {
         if (!IsOpen) return;
-        if (_waitAction is { } action) Wait(action);
+        if (_justOpened) _justOpened = false;
+        else if (_waitAction is { } action) Wait(action);
         else Navigate();
         ShowBars();
         Refresh();

@@ -15,8 +15,8 @@ public sealed partial class UIController
     private bool _controlsShownBeforeHelp;
     private bool _timerBeforeHelp;
 
-    /// <summary>True while the controls help is over the level.</summary>
-    public bool IsControlsHelpOpen => controlsScreen is { IsOpen: true };
+    /// <summary>True while the controls help is over the level, and on the frame it closed.</summary>
+    public bool IsControlsHelpOpen => controlsScreen is { HoldsKeys: true };
 
     /// <summary>Bound to the pause panel's CONTROLS button and to the controls-help action.</summary>
     public void OpenControlsHelp()
@@ -36,5 +36,7 @@ public sealed partial class UIController
         if (_leaving) return;
         controlsPanel.SetActive(_controlsShownBeforeHelp && !IsPaused && !settingPanel.ActiveSelf);
         isTimer = _timerBeforeHelp;
+        // A pause that finished while the help was up keeps the game stopped.
+        if (IsPaused || settingPanel.ActiveSelf) Time.Scale = 0f;
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class MainMenuController
 {
     private void ReadKeys()
     {
-        if (IsChangingScreen || controlsScreen is { IsOpen: true }) return;
+        if (IsChangingScreen || controlsScreen is { HoldsKeys: true }) return;
         var actions = Input.Actions;
         if (actions.WasPressed(InputAction.Back)) Back();
         if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
