@@ -36,12 +36,12 @@ public static class ControlsScreenBuilder
         var canvas = UiKit.Canvas("Controls", SortOrder);
         var screen = canvas.SceneObject.AddComponent<ControlsScreen>();
         screen.pausesGame = pausesGame;
-        var layer = UiKit.Overlay("Layer", canvas.SceneObject, null, new Color(0f, 0f, 0f, 0.6f), active: false);
+        var layer = UiKit.Overlay("Layer", canvas.SceneObject, null, new Color(0.02f, 0.03f, 0.05f, 0.85f), active: false);
         layer.RaycastTarget = true;
         var root = layer.SceneObject;
         screen.panel = root;
         var plate = kit.Panel("Plate", root, UiKit.TopLeft, new Vector2(30, 30), new Vector2(1860, 1020));
-        plate.Color = new Color(0.07f, 0.09f, 0.13f, 0.96f);
+        plate.Color = new Color(0.07f, 0.09f, 0.13f, 1f);
         var ribbon = kit.Panel("Ribbon", root, UiKit.TopCentre, new Vector2(0, 40), new Vector2(900, 90));
         ribbon.Color = UiKit.AccentColour.WithAlpha(0.95f);
         ribbon.RaycastTarget = false;
@@ -92,29 +92,29 @@ public static class ControlsScreenBuilder
         float x = 0f;
         Text Stepper(string name, string label, string down, string up)
         {
-            var item = UiKit.Widget(name, row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(400, 60));
-            plates.Add(kit.Panel("Focus", item, UiKit.MiddleLeft, Vector2.Zero, new Vector2(400, 60)));
-            UiKit.Label("Label", item, UiKit.MiddleLeft, new Vector2(10, 0), new Vector2(200, 60), label, 26, TextAlignment.MiddleLeft);
-            kit.TextButton("Down", item, UiKit.MiddleLeft, new Vector2(215, 0), new Vector2(50, 50), "\u2013").OnClick.Add(screen, down);
-            var value = UiKit.Label("Value", item, UiKit.MiddleLeft, new Vector2(265, 0), new Vector2(80, 60), "", 28, bold: true);
-            kit.TextButton("Up", item, UiKit.MiddleLeft, new Vector2(345, 0), new Vector2(50, 50), "+").OnClick.Add(screen, up);
-            x += 410f;
+            var item = UiKit.Widget(name, row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(360, 60));
+            plates.Add(kit.Panel("Focus", item, UiKit.MiddleLeft, Vector2.Zero, new Vector2(360, 60)));
+            UiKit.Label("Label", item, UiKit.MiddleLeft, new Vector2(10, 0), new Vector2(175, 60), label, 26, TextAlignment.MiddleLeft);
+            kit.TextButton("Down", item, UiKit.MiddleLeft, new Vector2(185, 0), new Vector2(50, 50), "\u2013").OnClick.Add(screen, down);
+            var value = UiKit.Label("Value", item, UiKit.MiddleLeft, new Vector2(235, 0), new Vector2(75, 60), "", 28, bold: true);
+            kit.TextButton("Up", item, UiKit.MiddleLeft, new Vector2(310, 0), new Vector2(50, 50), "+").OnClick.Add(screen, up);
+            x += 370f;
             return value;
         }
         screen.sensitivityText = Stepper("Sensitivity", "Key steering", nameof(ControlsScreen.SensitivityDown), nameof(ControlsScreen.SensitivityUp));
-        var hold = UiKit.Widget("Hold", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(300, 60));
-        plates.Add(kit.Panel("Focus", hold, UiKit.MiddleLeft, Vector2.Zero, new Vector2(300, 60)));
+        var hold = UiKit.Widget("Hold", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(290, 60));
+        plates.Add(kit.Panel("Focus", hold, UiKit.MiddleLeft, Vector2.Zero, new Vector2(290, 60)));
         UiKit.Label("Label", hold, UiKit.MiddleLeft, new Vector2(10, 0), new Vector2(180, 60), "Hold angle", 26, TextAlignment.MiddleLeft);
-        var holdButton = kit.TextButton("Switch", hold, UiKit.MiddleLeft, new Vector2(190, 0), new Vector2(100, 50), "");
+        var holdButton = kit.TextButton("Switch", hold, UiKit.MiddleLeft, new Vector2(180, 0), new Vector2(100, 50), "");
         holdButton.OnClick.Add(screen, nameof(ControlsScreen.ToggleHold));
         screen.holdText = holdButton.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
-        x += 310f;
+        x += 300f;
         screen.deadZoneText = Stepper("DeadZone", "Dead zone", nameof(ControlsScreen.DeadZoneDown), nameof(ControlsScreen.DeadZoneUp));
         screen.curveText = Stepper("Curve", "Stick curve", nameof(ControlsScreen.CurveDown), nameof(ControlsScreen.CurveUp));
-        var reset = kit.TextButton("Reset", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(180, 60), "RESET");
+        var reset = kit.TextButton("Reset", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(170, 60), "RESET");
         reset.OnClick.Add(screen, nameof(ControlsScreen.ResetToDefaults));
         plates.Add(reset.SceneObject.GetComponent<Image>()!);
-        var close = kit.TextButton("Close", row, UiKit.MiddleLeft, new Vector2(x + 190, 0), new Vector2(180, 60), "CLOSE");
+        var close = kit.TextButton("Close", row, UiKit.MiddleLeft, new Vector2(x + 180, 0), new Vector2(170, 60), "CLOSE");
         close.OnClick.Add(screen, nameof(ControlsScreen.Close));
         plates.Add(close.SceneObject.GetComponent<Image>()!);
         screen.settingPlates = plates.ToArray();

@@ -15,6 +15,10 @@ public sealed class ActionButton : Component
 
     public bool PressesWidget { get; set; } = true;
 
+    /// <summary>The cap plate's narrowest width, and the width it grows by for each letter past the first, in canvas units.</summary>
+    public float CapMinWidth { get; set; } = 44f;
+    public float CapLetterWidth { get; set; } = 18f;
+
     /// <summary>The cap's text; its parent is the cap's plate.</summary>
     public Text? KeyCap { get; set; }
 
@@ -42,5 +46,9 @@ public sealed class ActionButton : Component
         KeyCap.Value = label;
         var plate = KeyCap.Transform.Parent?.SceneObject ?? KeyCap.SceneObject;
         plate.SetActive(label.Length > 0);
+        // A long name ("Space", "Start") widens its cap instead of running over its edges.
+        float width = CapMinWidth + CapLetterWidth * Math.Max(0, label.Length - 1);
+        foreach (var rect in new[] { plate.GetComponent<RectTransform>(), KeyCap.GetComponent<RectTransform>() })
+            if (rect is not null) rect.SizeDelta = rect.SizeDelta with { X = width };
     }
 }

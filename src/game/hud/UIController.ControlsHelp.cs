@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.Hud;
 
@@ -26,6 +27,8 @@ public sealed partial class UIController
         _timerBeforeHelp = isTimer;
         controlsPanel.SetActive(false);
         isTimer = false;
+        // The pause and settings panels' rectangle advert would cover the screen's lower rows.
+        Ads?.HideMREC();
         Sound.PlayClickSound();
         controlsScreen.Open();
     }
@@ -36,7 +39,8 @@ public sealed partial class UIController
         if (_leaving) return;
         controlsPanel.SetActive(_controlsShownBeforeHelp && !IsPaused && !settingPanel.ActiveSelf);
         isTimer = _timerBeforeHelp;
-        // A pause that finished while the help was up keeps the game stopped.
+        // A pause that finished while the help was up keeps the game stopped, and its panel gets its advert back.
         if (IsPaused || settingPanel.ActiveSelf) Time.Scale = 0f;
+        if (settingPanel.ActiveSelf || IsPaused && AdsAllowed) Ads?.ShowMREC(AdPosition.Bottom);
     }
 }

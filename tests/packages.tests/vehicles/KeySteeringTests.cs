@@ -67,7 +67,7 @@ public sealed class KeySteeringTests : DrivingFixture
         Rt.Input.SetKey(Key.A, false);
         float expected = MobileControls.TapStep + MobileControls.KeySteerRateAt(speed) * Seconds(25);
         Assert.InRange(MobileControls.KeySteerRateAt(speed), MobileControls.KeySteerRateFast - 1e-4f, 0.5f);
-        Assert.Equal(-expected, _car.Steer, 1);
+        Assert.Equal(-expected, _car.Steer, 0.02f);
         Assert.True(MathF.Abs(_car.Steer) < MobileControls.TapStep + MobileControls.KeySteerRate * Seconds(25) - 0.2f);
     }
 
@@ -92,7 +92,7 @@ public sealed class KeySteeringTests : DrivingFixture
         float rate = MathF.Min(MobileControls.MaxCentreRate, MobileControls.CentreRatePerKmh * speed);
         float before = _car.Steer;
         Steps(10);
-        Assert.Equal(before - rate * Seconds(10), _car.Steer, 1);
+        Assert.Equal(before - rate * Seconds(10), _car.Steer, 0.03f);
         Assert.True(StepUntil(() => _car.Steer == 0f, 2f));
     }
 
