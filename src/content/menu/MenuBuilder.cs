@@ -186,7 +186,7 @@ public sealed partial class MenuBuilder
         _mm.carControlsButton = buttons;
         Caption("Rate", screen, UiKit.Centre, new Vector2(-190, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
         Caption("Privacy", screen, UiKit.Centre, new Vector2(190, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
-        Caption("Controls", screen, UiKit.Centre, new Vector2(0, 385), new Vector2(330, 60), "CONTROLS").OnClick.Add(_mm, nameof(MainMenuController.openControls));
+        Caption("Controls", screen, UiKit.Centre, new Vector2(0, 384), new Vector2(330, 72), "CONTROLS").OnClick.Add(_mm, nameof(MainMenuController.openControls));
         _mm.controlsScreen = ControlsScreenBuilder.Build(pausesGame: false);
         _mm.Settings = screen;
     }

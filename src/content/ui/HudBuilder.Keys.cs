@@ -42,6 +42,7 @@ public sealed partial class HudBuilder
         ("Next", InputAction.Confirm, false),
         ("CloseSettings", InputAction.Pause, false),
         ("ControlsHelp", InputAction.ControlsHelp, false),
+        ("SettingsControls", InputAction.ControlsHelp, false),
     ];
 
     /// <summary>The HUD widgets that a key or a gamepad button works, in the order of <see cref="KeyedControls"/>.</summary>

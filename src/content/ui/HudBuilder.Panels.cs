@@ -9,7 +9,7 @@ namespace Curbside.Content.Ui;
 /// The level's panels and pop-ups, each a hidden full-screen layer over the HUD:
 /// <code>
 /// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint, ControlsHelp
-/// SettingsPanel: plate, title, Music and Effects toggles, steering choice, Close
+/// SettingsPanel: plate, title, Music and Effects toggles, steering choice, SettingsControls, Close
 /// LevelComplete (LevelComplete_Rewarded): plate, ribbon, Stars / Slot1..3, Star1..3, Score or DriveReward,
 ///   Summary / SeatBeltRow, TrafficRow, IndicatorRow, CarHitRow (icon, label, pass mark, fail mark, points),
 ///   CoinsPlate / Coin, Coins, RewardButtons / Claim2x, NoThanks, LevelButtons / Home, Restart, Next
@@ -93,6 +93,9 @@ public sealed partial class HudBuilder
         var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
         KeyHint(settings, new Vector2(0, 190), "Esc  close");
+        // The controls screen, beside the steering choice and clear of the rectangle advert under the panel.
+        _kit.Button("SettingsControls", settings, UiKit.Centre, new Vector2(330, 75), new Vector2(110, 110), Icon("Key", IconArt.Key), round: true)
+            .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));
         _uc.settingPanel = Layer(settings);
     }
 

@@ -224,4 +224,38 @@ public sealed class HudKeysTests
         Assert.False(s.Uc.controlsPanel.ActiveSelf);
         Assert.Equal(0f, s.Runtime.Time.Scale);
     }
+
+    [Fact]
+    public void The_settings_panel_opens_the_controls_screen_and_is_back_with_the_game_still_stopped_when_it_closes()
+    {
+        using var s = Start();
+        s.Tap("Settings");
+        s.Play(Frame);
+        s.Tap("SettingsControls");
+        s.Play(Frame);
+        Assert.True(s.Uc.controlsScreen!.IsOpen);
+        Press(s, InputBinding.Of(Key.Escape));
+        s.Play(Frame);
+        Assert.False(s.Uc.controlsScreen.IsOpen);
+        Assert.True(s.Uc.settingPanel.ActiveSelf);
+        Assert.Equal(0f, s.Runtime.Time.Scale);
+    }
+
+    [Fact]
+    public void The_horn_sounds_while_its_key_is_held_and_not_while_paused()
+    {
+        using var s = Start();
+        var horn = s.Runtime.FindObjectOfType<CarHorn>()!.horn!;
+        s.Runtime.Input.SetKey(Key.N, true);
+        s.Play(0.2f);
+        Assert.True(horn.IsPlaying);
+        s.Runtime.Input.SetKey(Key.N, false);
+        s.Play(Frame);
+        Assert.False(horn.IsPlaying);
+        s.Tap("Pause");
+        s.Play(1f);
+        s.Runtime.Input.SetKey(Key.N, true);
+        s.Play(0.2f);
+        Assert.False(horn.IsPlaying);
+    }
 }
