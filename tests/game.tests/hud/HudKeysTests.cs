@@ -258,4 +258,32 @@ public sealed class HudKeysTests
         s.Play(0.2f);
         Assert.False(horn.IsPlaying);
     }
+
+    [Fact]
+    public void The_hazard_key_blinks_both_indicators_and_gives_way_to_a_turn_indicator()
+    {
+        using var s = Start();
+        var hazard = s.Runtime.FindObjectOfType<HazardLights>()!;
+        var lamps = s.Lights;
+        Press(s, InputBinding.Of(Key.H));
+        Assert.True(hazard.isOn);
+        var seen = new HashSet<(bool, bool)>();
+        for (int i = 0; i < 60; i++)
+        {
+            s.Play(Frame);
+            seen.Add((lamps.L_indicators.SceneObject.ActiveSelf, lamps.R_indicators.SceneObject.ActiveSelf));
+        }
+        // Both sides together, lit and dark in turn.
+        Assert.Equal([(true, true), (false, false)], seen.OrderByDescending(x => x.Item1));
+        Assert.False(s.Gm.isCar_indicator || s.Gm.isLeft_indicator);
+
+        Press(s, InputBinding.Of(Key.Q));
+        s.Play(Frame);
+        Assert.False(hazard.isOn);
+        Assert.True(s.Gm.isCar_indicator);
+        Press(s, InputBinding.Of(Key.H));
+        s.Play(Frame);
+        Assert.True(hazard.isOn);
+        Assert.False(s.Gm.isCar_indicator);
+    }
 }
