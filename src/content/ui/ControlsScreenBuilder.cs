@@ -88,12 +88,11 @@ public static class ControlsScreenBuilder
     private static void SettingsRow(UiKit kit, ControlsScreen screen, SceneObject root, float y)
     {
         var row = UiKit.Widget("Settings", root, UiKit.TopCentre, new Vector2(0, y), new Vector2(1800, 60));
-        var plates = new List<Image>();
         float x = 0f;
         Text Stepper(string name, string label, string down, string up)
         {
             var item = UiKit.Widget(name, row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(360, 60));
-            plates.Add(kit.Panel("Focus", item, UiKit.MiddleLeft, Vector2.Zero, new Vector2(360, 60)));
+            kit.Panel("Plate", item, UiKit.MiddleLeft, Vector2.Zero, new Vector2(360, 60));
             UiKit.Label("Label", item, UiKit.MiddleLeft, new Vector2(10, 0), new Vector2(175, 60), label, 26, TextAlignment.MiddleLeft);
             kit.TextButton("Down", item, UiKit.MiddleLeft, new Vector2(185, 0), new Vector2(50, 50), "\u2013").OnClick.Add(screen, down);
             var value = UiKit.Label("Value", item, UiKit.MiddleLeft, new Vector2(235, 0), new Vector2(75, 60), "", 28, bold: true);
@@ -103,7 +102,7 @@ public static class ControlsScreenBuilder
         }
         screen.sensitivityText = Stepper("Sensitivity", "Key steering", nameof(ControlsScreen.SensitivityDown), nameof(ControlsScreen.SensitivityUp));
         var hold = UiKit.Widget("Hold", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(290, 60));
-        plates.Add(kit.Panel("Focus", hold, UiKit.MiddleLeft, Vector2.Zero, new Vector2(290, 60)));
+        kit.Panel("Plate", hold, UiKit.MiddleLeft, Vector2.Zero, new Vector2(290, 60));
         UiKit.Label("Label", hold, UiKit.MiddleLeft, new Vector2(10, 0), new Vector2(180, 60), "Hold angle", 26, TextAlignment.MiddleLeft);
         var holdButton = kit.TextButton("Switch", hold, UiKit.MiddleLeft, new Vector2(180, 0), new Vector2(100, 50), "");
         holdButton.OnClick.Add(screen, nameof(ControlsScreen.ToggleHold));
@@ -113,11 +112,8 @@ public static class ControlsScreenBuilder
         screen.curveText = Stepper("Curve", "Stick curve", nameof(ControlsScreen.CurveDown), nameof(ControlsScreen.CurveUp));
         var reset = kit.TextButton("Reset", row, UiKit.MiddleLeft, new Vector2(x, 0), new Vector2(170, 60), "RESET");
         reset.OnClick.Add(screen, nameof(ControlsScreen.ResetToDefaults));
-        plates.Add(reset.SceneObject.GetComponent<Image>()!);
         var close = kit.TextButton("Close", row, UiKit.MiddleLeft, new Vector2(x + 180, 0), new Vector2(170, 60), "CLOSE");
         close.OnClick.Add(screen, nameof(ControlsScreen.Close));
-        plates.Add(close.SceneObject.GetComponent<Image>()!);
-        screen.settingPlates = plates.ToArray();
     }
 
     private static void AxisBars(UiKit kit, ControlsScreen screen, SceneObject root, float y)

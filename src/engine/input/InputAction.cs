@@ -51,11 +51,15 @@ public enum ActionContext
     Global,
 }
 
-/// <summary>The last kind of device the player used: the HUD shows key caps for the keyboard, glyphs for a gamepad.</summary>
+/// <summary>
+/// The last kind of device the player used: the HUD shows key caps for the keyboard, glyphs for a gamepad; the
+/// menus' focus ring shows for keys and gamepads, not for the pointer.
+/// </summary>
 public enum InputDevice
 {
     Keyboard,
     Gamepad,
+    Mouse,
 }
 
 /// <summary>Facts about each action: its context and its name for the player.</summary>

@@ -5,10 +5,12 @@ namespace Curbside.Game.Hud;
 
 /// <summary>
 /// The controls screen, over the menu or a level: every action with its two keys and its gamepad control, the
-/// control settings, a reset to the defaults and live bars of the steering, pedals and look axes. Choosing a slot
-/// (a click, or the menu keys and Confirm) waits for the next key or gamepad control and binds it; a control that
-/// another action used is swapped onto that action, and the message line says so. Esc cancels a wait. The same
-/// screen is the controls help of a level: opening it there stops the game until it closes.
+/// control settings, a reset to the defaults and live bars of the steering, pedals and look axes. It is a panel of
+/// the open-panel stack, so the keys and the gamepad walk its buttons and Back closes it. Choosing a slot waits for
+/// the next key or gamepad control and binds it (the screen's buttons are out of use meanwhile, and Back is
+/// swallowed); a control that another action used is swapped onto that action, and the message line says so. Esc
+/// cancels a wait. The same screen is the controls help of a level: opening it there stops the game until it
+/// closes, and the controls-help key closes it again.
 /// </summary>
 public sealed class ControlsScreen : Component
 {
@@ -17,11 +19,7 @@ public sealed class ControlsScreen : Component
     public const float DeadZoneStep = 0.05f;
     public const float CurveStep = 0.25f;
 
-    /// <summary>The items after the action slots that the cursor visits: the four settings, reset and close.</summary>
-    public const int SettingItems = 6;
-
     private static readonly Color SlotColour = new(0.16f, 0.2f, 0.28f, 0.9f);
-    private static readonly Color FocusColour = new(0.2f, 0.75f, 1f, 0.95f);
     private static readonly Color WaitColour = new(1f, 0.75f, 0.2f, 0.95f);
 
     private InputAction? _waitAction;
@@ -37,9 +35,6 @@ public sealed class ControlsScreen : Component
     /// <summary>The slot labels and their plates, three per action in action order (first key, second key, gamepad).</summary>
     public Text[] slotTexts = [];
     public Image[] slotPlates = [];
-
-    /// <summary>Plates of the setting items, reset and close, in cursor order.</summary>
-    public Image[] settingPlates = [];
 
     public Text message = null!;
     public Text sensitivityText = null!;
@@ -57,9 +52,6 @@ public sealed class ControlsScreen : Component
     /// <summary>Runs when the screen closes.</summary>
     public ActionList OnClosed { get; } = new();
 
-    /// <summary>Where the cursor is: an action slot (action × 3 + slot), then the setting items.</summary>
-    public int Cursor { get; private set; }
-
     public bool IsOpen => panel.ActiveSelf;
 
     /// <summary>True while the screen is open and on the frame it closed: its keys are not for what lies under it.</summary>
@@ -76,6 +68,7 @@ public sealed class ControlsScreen : Component
     {
         if (IsOpen) return;
         panel.SetActive(true);
+        Runtime.Ui.Panels.Push(panel, close: Close);
         _waitAction = null;
         // The press that opened the screen must not also work it (F1 would close it again at once).
         _justOpened = true;
@@ -91,7 +84,8 @@ public sealed class ControlsScreen : Component
     public void Close()
     {
         if (!IsOpen) return;
-        _waitAction = null;
+        EndWait();
+        Runtime.Ui.Panels.Remove(panel);
         panel.SetActive(false);
         _closedOnFrame = Time.FrameCount;
         if (pausesGame) Time.Scale = _timeScaleBefore;
@@ -101,13 +95,15 @@ public sealed class ControlsScreen : Component
     /// <summary>Bound to each slot's button: waits for the control to put in slot <paramref name="index"/> (action × 3 + slot).</summary>
     public void Rebind(int index)
     {
-        if (index < 0 || index >= SlotItems) return;
-        Cursor = index;
+        if (index < 0 || index >= SlotItems || !IsOpen) return;
         _waitAction = InputActionInfo.All[index / ActionMap.SlotCount];
         _waitSlot = index % ActionMap.SlotCount;
         // The press that chose the slot must not be taken as its new control.
         _waitArmed = false;
         message.Value = $"Press a {(_waitSlot == ActionMap.Pad ? "gamepad button or stick" : "key")} for {InputActionInfo.Title(_waitAction.Value)} (Esc cancels).";
+        // While the screen waits, Enter, Back and the arrows are controls to bind, not moves over its buttons.
+        Runtime.Ui.Panels.PushUnclosable(panel, modal: false);
+        SetButtonsUsable(false);
         Refresh();
     }
 
@@ -138,7 +134,8 @@ public sealed class ControlsScreen : Component
         if (!IsOpen) return;
         if (_justOpened) _justOpened = false;
         else if (_waitAction is { } action) Wait(action);
-        else Navigate();
+        else if (Actions.WasPressed(InputAction.ControlsHelp)) Close();
+        if (!IsOpen) return;
         ShowBars();
         Refresh();
     }
@@ -153,11 +150,11 @@ public sealed class ControlsScreen : Component
         switch (Actions.Capture(_waitSlot == ActionMap.Pad, out var binding))
         {
             case CaptureResult.Cancelled:
-                _waitAction = null;
+                EndWait();
                 message.Value = "Nothing changed.";
                 break;
             case CaptureResult.Captured:
-                _waitAction = null;
+                EndWait();
                 var moved = Actions.Map.Rebind(action, _waitSlot, binding);
                 message.Value = Describe(action, binding, moved);
                 break;
@@ -177,50 +174,18 @@ public sealed class ControlsScreen : Component
         return text;
     }
 
-    private void Navigate()
+    /// <summary>Ends a wait for a control: the buttons work again and Back closes the screen.</summary>
+    private void EndWait()
     {
-        var a = Actions;
-        int total = SlotItems + SettingItems;
-        if (a.WasPressed(InputAction.Back) || a.WasPressed(InputAction.ControlsHelp))
-        {
-            Close();
-            return;
-        }
-        if (a.WasPressed(InputAction.MenuDown)) Cursor = Cursor < SlotItems ? Math.Min(Cursor + ActionMap.SlotCount, SlotItems + Cursor % ActionMap.SlotCount) : Math.Min(Cursor + 1, total - 1);
-        if (a.WasPressed(InputAction.MenuUp)) Cursor = Cursor < SlotItems ? Math.Max(Cursor - ActionMap.SlotCount, Cursor % ActionMap.SlotCount) : Cursor == SlotItems ? SlotItems - ActionMap.SlotCount : Cursor - 1;
-        bool left = a.WasPressed(InputAction.MenuLeft), right = a.WasPressed(InputAction.MenuRight);
-        if (Cursor < SlotItems)
-        {
-            int slot = Cursor % ActionMap.SlotCount;
-            if (left && slot > 0) Cursor--;
-            if (right && slot < ActionMap.SlotCount - 1) Cursor++;
-            if (a.WasPressed(InputAction.Confirm)) Rebind(Cursor);
-            return;
-        }
-        int item = Cursor - SlotItems;
-        if (left || right) Adjust(item, right);
-        if (a.WasPressed(InputAction.Confirm)) Choose(item);
+        if (_waitAction is null) return;
+        _waitAction = null;
+        SetButtonsUsable(true);
+        if (IsOpen) Runtime.Ui.Panels.Push(panel, close: Close);
     }
 
-    private void Adjust(int item, bool up)
+    private void SetButtonsUsable(bool usable)
     {
-        switch (item)
-        {
-            case 0: if (up) SensitivityUp(); else SensitivityDown(); break;
-            case 1: ToggleHold(); break;
-            case 2: if (up) DeadZoneUp(); else DeadZoneDown(); break;
-            case 3: if (up) CurveUp(); else CurveDown(); break;
-        }
-    }
-
-    private void Choose(int item)
-    {
-        switch (item)
-        {
-            case 1: ToggleHold(); break;
-            case 4: ResetToDefaults(); break;
-            case 5: Close(); break;
-        }
+        foreach (var button in panel.GetComponentsInChildren<Button>(true)) button.Interactable = usable;
     }
 
     private void ShowBars()
@@ -237,9 +202,8 @@ public sealed class ControlsScreen : Component
             var binding = map.Get(action, i % ActionMap.SlotCount);
             bool waiting = _waitAction == action && _waitSlot == i % ActionMap.SlotCount;
             slotTexts[i].Value = waiting ? "..." : binding.IsNone ? "\u2013" : binding.Label;
-            slotPlates[i].Color = waiting ? WaitColour : i == Cursor ? FocusColour : SlotColour;
+            slotPlates[i].Color = waiting ? WaitColour : SlotColour;
         }
-        for (int i = 0; i < settingPlates.Length; i++) settingPlates[i].Color = Cursor == SlotItems + i ? FocusColour : SlotColour;
         var s = Actions.Settings;
         sensitivityText.Value = s.SteeringSensitivity.ToString("0.00", CultureInfo.InvariantCulture);
         holdText.Value = s.HoldSteeringAngle ? "ON" : "OFF";

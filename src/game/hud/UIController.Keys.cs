@@ -23,13 +23,16 @@ public sealed partial class UIController
             OpenControlsHelp();
             return;
         }
-        if (actions.WasPressed(InputAction.Restart))
+        // Backspace is also the menus' back: one that closed a panel of the stack this frame does not restart.
+        if (actions.WasPressed(InputAction.Restart) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount)
         {
             Restart();
             return;
         }
         if (actions.WasPressed(InputAction.Settings) && CanPause && !IsPaused) OpenSettingPanel();
-        else if (actions.WasPressed(InputAction.Pause) || actions.WasPressed(InputAction.Back) && (IsPaused || settingPanel.ActiveSelf)) EscapePressed();
+        // A press that closed a panel of the stack this frame is spent.
+        else if ((actions.WasPressed(InputAction.Pause) || actions.WasPressed(InputAction.Back) && (IsPaused || settingPanel.ActiveSelf))
+            && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) EscapePressed();
         if (actions.WasPressed(InputAction.Confirm)) EnterPressed();
     }
 

@@ -15,7 +15,8 @@ public sealed partial class MainMenuController
     {
         if (IsChangingScreen || controlsScreen is { HoldsKeys: true }) return;
         var actions = Input.Actions;
-        if (actions.WasPressed(InputAction.Back)) Back();
+        // A press that closed a panel of the stack this frame is spent.
+        if (actions.WasPressed(InputAction.Back) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) Back();
         if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
         if (actions.WasPressed(InputAction.MenuLeft)) left();
         else if (actions.WasPressed(InputAction.MenuRight)) right();

@@ -39,9 +39,11 @@ public sealed class ControlsScreenTests
     {
         var (s, screen) = OpenFromSettings();
         using var _ = s;
-        // Down from the first row to Handbrake's first key, Confirm, then the new key.
-        for (int i = 0; i < (int)InputAction.Handbrake; i++) s.Key(Key.Down);
-        Assert.Equal(Slot(InputAction.Handbrake, ActionMap.FirstKey), screen.Cursor);
+        // The first press of Down puts the focus on the first slot, the next ones walk down to Handbrake's first key;
+        // Enter chooses it, then the new key.
+        for (int i = 0; i <= (int)InputAction.Handbrake; i++) s.Key(Key.Down);
+        var focused = s.Runtime.Ui.Focus.Focused!;
+        Assert.Equal(("Slot0", "Action_Handbrake"), (focused.SceneObject.Name, focused.Transform.Parent!.SceneObject.Name));
         s.Key(Key.Enter);
         Assert.True(screen.IsWaiting);
         s.Key(Key.G);
