@@ -55,7 +55,6 @@ public sealed class GameHost : IDisposable
     private bool _focused = true;
     private int _screenshotCount;
     private bool _f11Down;
-    private bool _f12Down;
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -119,7 +118,7 @@ public sealed class GameHost : IDisposable
             inputLog?.Record(runtime.Input, frame);
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
-            bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
+            bool screenshotKey = runtime.Input.Actions.WasPressed(InputAction.Screenshot);
             if (fullscreenKey) ToggleFullscreen(app.Screen);
             _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -33,7 +33,7 @@ public static class Program
         var fullscreen = Switch("--fullscreen", "Start in borderless fullscreen");
         var noAudio = Switch("--no-audio", "Do not open the sound device");
         var logAudio = Switch("--log-audio", "Log every sound started, stopped or finished, with its frame");
-        var logInput = Switch("--log-input", "Log every key and mouse button pressed or released, with its frame");
+        var logInput = Switch("--log-input", "Log every key, mouse and gamepad button pressed or released, and every input action fired, with its frame");
         var fixedStep = Switch("--fixed-step", "Advance every frame by exactly 1/60 s");
         var bench = new Option<string?>("--bench") { Description = "Measure the render benchmark: 'render' prints name: value lines" };
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };

@@ -175,5 +175,6 @@ public static class LevelScene
         manager.carEngineStart = clips.Source(GameSounds.EngineStart, root);
         manager.seatbelt = clips.Source(GameSounds.SeatBelt, root);
         manager.carindicator = clips.Source(GameSounds.Indicator, root);
+        root.AddComponent<CarHorn>().horn = clips.Source(GameSounds.Horn, root);
     }
 }

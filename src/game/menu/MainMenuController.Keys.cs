@@ -1,21 +1,36 @@
 using Curbside.Engine;
+using Curbside.Game.Hud;
 
 namespace Curbside.Game.Menu;
 
 /// <summary>
-/// The keyboard: Esc goes back one step (closes the top pop-up, leaves the garage view, the level selection, the
-/// car shop or the settings, and on the main menu opens the exit confirmation); the arrow keys browse the cars.
+/// The keyboard and the gamepad, read as input actions: back (Esc) goes back one step (closes the top pop-up, leaves
+/// the garage view, the level selection, the car shop or the settings, and on the main menu opens the exit
+/// confirmation); menu left and right (the arrow keys) browse the cars. While the controls screen is open it reads
+/// the keys itself.
 /// </summary>
 public sealed partial class MainMenuController
 {
     private void ReadKeys()
     {
-        if (IsChangingScreen) return;
-        // Esc that closed a panel of the stack this frame is spent.
-        if (Input.WasKeyPressed(Key.Escape) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) Back();
+        if (IsChangingScreen || controlsScreen is { HoldsKeys: true }) return;
+        var actions = Input.Actions;
+        // A press that closed a panel of the stack this frame is spent.
+        if (actions.WasPressed(InputAction.Back) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) Back();
         if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
-        if (Input.WasKeyPressed(Key.Left)) left();
-        else if (Input.WasKeyPressed(Key.Right)) right();
+        if (actions.WasPressed(InputAction.MenuLeft)) left();
+        else if (actions.WasPressed(InputAction.MenuRight)) right();
+    }
+
+    /// <summary>The controls screen, opened from the settings panel.</summary>
+    public ControlsScreen? controlsScreen;
+
+    /// <summary>The settings panel's CONTROLS button: the controls screen over the menu.</summary>
+    public void openControls()
+    {
+        if (controlsScreen is null) return;
+        Click();
+        controlsScreen.Open();
     }
 
     /// <summary>Pop-ups that stop the arrow keys while they are open (the trial offer does not: browsing replaces it).</summary>
