@@ -203,6 +203,9 @@ public sealed class VehicleController : Component
     /// <summary>The rigid body of the car's object.</summary>
     public RigidBody? Body => FindBody();
 
+    /// <summary>The body's velocity as the last physics step began, before any contact of that step changed it.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
     /// <summary>Speed along the car's forward axis, m/s; negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
@@ -305,6 +308,7 @@ public sealed class VehicleController : Component
         var t = Transform;
         var v = body.Velocity;
         var w = body.AngularVelocity;
+        VelocityBeforeStep = v;
         ForwardSpeed = Vector3.Dot(v, t.Forward);
         if (body.IsKinematic) return;
 
