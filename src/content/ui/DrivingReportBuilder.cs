@@ -65,9 +65,9 @@ public static class DrivingReportBuilder
         return report;
     }
 
-    /// <summary>A REPORT button on an end panel, at <paramref name="position"/> from its centre, opening the report.</summary>
-    public static void Button(UiKit kit, SceneObject panel, Vector2 position, DrivingReportPanel report)
+    /// <summary>A REPORT button named <paramref name="name"/> on an end panel, at <paramref name="position"/> from its centre, opening the report.</summary>
+    public static void Button(UiKit kit, string name, SceneObject panel, Vector2 position, DrivingReportPanel report)
     {
-        kit.TextButton("ReportButton", panel, UiKit.Centre, position, new Vector2(320, 96), "REPORT  (Tab)").OnClick.Add(report, nameof(DrivingReportPanel.Toggle));
+        kit.TextButton(name, panel, UiKit.Centre, position, new Vector2(320, 96), "REPORT  (Tab)").OnClick.Add(report, nameof(DrivingReportPanel.Toggle));
     }
 }

@@ -200,8 +200,8 @@ public sealed partial class HudBuilder
     private void DrivingReport(SceneObject hud)
     {
         var report = DrivingReportBuilder.Build(_kit, hud, _uc.levelComplete, _uc.levelFail);
-        if (_gm.myModeType == GameManager.mode.citymode) DrivingReportBuilder.Button(_kit, _uc.levelComplete.Transform.Find("Body")!.SceneObject, new Vector2(-620, 195), report);
-        DrivingReportBuilder.Button(_kit, _uc.levelFail.Transform.Find("Body")!.SceneObject, new Vector2(0, 260), report);
+        if (_gm.myModeType == GameManager.mode.citymode) DrivingReportBuilder.Button(_kit, "CompleteReport", _uc.levelComplete.Transform.Find("Body")!.SceneObject, new Vector2(-620, 195), report);
+        DrivingReportBuilder.Button(_kit, "FailReport", _uc.levelFail.Transform.Find("Body")!.SceneObject, new Vector2(0, 260), report);
     }
 
     private void Popups(SceneObject hud)

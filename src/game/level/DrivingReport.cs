@@ -62,7 +62,7 @@ public sealed class DrivingReport : Component
     public void Add(DrivingCheckKind kind, bool passed, string what, string where, Vector3 place, int points)
     {
         float now = (float)Time.SinceSceneLoad;
-        string at = $"{where} ({place.X:F0}, {place.Z:F0})";
+        string at = $"{where} ({(int)MathF.Round(place.X)}, {(int)MathF.Round(place.Z)})";
         if (_checks.Count > 0 && _checks[^1] is var last && last.Kind == kind && last.What == what && last.Where.StartsWith(where + " (", StringComparison.Ordinal) && now - last.Time < RepeatSeconds) return;
         _checks.Add(new DrivingCheck(kind, passed, what, at, points, now));
     }
