@@ -46,6 +46,7 @@ public sealed partial class HudBuilder
         SettingsPanel(hud);
         LevelCompletePanel(hud);
         LevelFailPanel(hud);
+        DrivingReport(hud);
         Popups(hud);
         LoadingScreen(hud);
         Celebration(hud);
@@ -202,6 +203,14 @@ public sealed partial class HudBuilder
         Pop(restart, 1.25f);
         KeyHint(fail, new Vector2(0, 150), "Enter  restart");
         _uc.levelFail = Layer(fail);
+    }
+
+    /// <summary>The driving report over the end panels, and its REPORT buttons: on the city's level-complete panel and on the fail panel.</summary>
+    private void DrivingReport(SceneObject hud)
+    {
+        var report = DrivingReportBuilder.Build(_kit, hud, _uc.levelComplete, _uc.levelFail);
+        if (_gm.myModeType == GameManager.mode.citymode) DrivingReportBuilder.Button(_kit, "CompleteReport", _uc.levelComplete.Transform.Find("Body")!.SceneObject, new Vector2(-620, 195), report);
+        DrivingReportBuilder.Button(_kit, "FailReport", _uc.levelFail.Transform.Find("Body")!.SceneObject, new Vector2(0, 260), report);
     }
 
     private void Popups(SceneObject hud)

@@ -143,6 +143,7 @@ public sealed class TrafficSystem : Component
         float limit = MathF.Min(v.cruiseSpeed, lane.speedLimit);
         float free = obstacle - StopLineGap;
         float allowed = free <= 0f ? 0f : MathF.Sqrt(2f * ComfortBraking * free);
+        if (v.touchHold > 0f) allowed = 0f;
         float speed = v.speed;
         if (allowed < speed) speed = MathF.Max(allowed, speed - MaxBraking * dt);
         else speed = MathF.Min(MathF.Min(allowed, limit), speed + Acceleration * dt);

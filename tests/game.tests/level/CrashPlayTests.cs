@@ -324,6 +324,7 @@ public sealed class CrashPlayTests
         Assert.True(first.IsDestroyed || first.SceneObject.IsDestroyed);
         Assert.Same(s.Gm.CurrentCar, rm.car);
         Assert.Same(second.Transform.GetChild(0), rm.revivePosition);
+        RuleCourse.Stop(s);
         CrashIntoCone(s);
         s.Play(1.3f);
         s.Tap("NotNow");
