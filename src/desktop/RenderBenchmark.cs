@@ -55,7 +55,7 @@ public static class RenderBenchmark
                 return report.ExitCode;
             }
             Raylib.SetTargetFPS(0);
-            LevelAgainstBare(report, dataDir, options.ScreenshotPath);
+            double? levelFps = LevelAgainstBare(report, dataDir, options.ScreenshotPath);
             double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
@@ -111,7 +111,7 @@ public static class RenderBenchmark
             }
             // The game's own scenes, HUD included: the demo block and the first parking level.
             var scenes = new List<(string Name, double Fps)>();
-            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking })
+            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking, Curbside.Content.Scenes.BuildList.MainMenu })
             {
                 using var runtime = NewRuntime(dataDir);
                 using var gpu = new GpuCache();
@@ -137,6 +137,9 @@ public static class RenderBenchmark
             report.Value("render_same_path_chase_fps", bare, "fps", 1);
             report.Value("render_same_path_ratio", bare / ours, "", 3);
             foreach (var (name, fps) in scenes) report.AtLeast($"render_scene_{name}_fps", fps, "fps", 1, FpsGoal);
+            // The idle menu may cost no more than a level: its frame time over the city level's.
+            if (levelFps is { } level && scenes.Find(p => p.Name == Curbside.Content.Scenes.BuildList.MainMenu) is { Fps: > 0 } menu)
+                report.AtMost("render_menu_over_level_ratio", level / menu.Fps, "", 3, 1.0);
             return report.ExitCode;
         }
         finally
@@ -150,7 +153,7 @@ public static class RenderBenchmark
     /// The first city level as played, and the same meshes in a plain raylib program, in turns: frames a second of
     /// each (medians of <see cref="Rounds"/> rounds) and how much faster the bare program is.
     /// </summary>
-    private static void LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot)
+    private static double? LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot)
     {
         const string level = Curbside.Content.Scenes.BuildList.CarParkingCityMode;
         using var runtime = NewRuntime(dataDir);
@@ -183,7 +186,7 @@ public static class RenderBenchmark
         if (Camera.FindMain(runtime) is not { } camera)
         {
             report.Fail($"render: {level} has no camera to draw from");
-            return;
+            return null;
         }
         using var bare = new BareRaylibScene(runtime, camera);
         var gameRounds = new List<double>();
@@ -209,6 +212,7 @@ public static class RenderBenchmark
             Screenshot.Save(target, path);
             Raylib.UnloadRenderTexture(target);
         }
+        return gameFps;
     }
 
     private static Runtime NewRuntime(string dataDir)
