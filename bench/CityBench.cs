@@ -18,7 +18,8 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// The city as played: city level 1 with all its traffic, the player's car driven round the city's lanes through
-/// that traffic (<see cref="CityDriver"/>) with the chase camera following, run headless at the game's 1/60 s frame
+/// that traffic (<see cref="CityDriver"/>; the level's finish and rule checks switched off, so the drive goes on) with
+/// the chase camera following, run headless at the game's 1/60 s frame
 /// (the cost of a frame, bytes allocated per frame on every thread) and then, with a display, drawn in a 1280×720
 /// window with its HUD (frames per second, the 99th percentile and median frame). Each is also measured with the
 /// traffic switched off, as the baseline the traffic adds to. Every figure is taken once the process runs steady
@@ -172,7 +173,11 @@ public static class CityBench
             var car = _runtime.FindObjectOfType<GameManager>()!.CurrentCar;
             _car = car.Transform;
             _system = _runtime.FindObjectOfType<TrafficSystem>(true)!;
-            if (drive) _driver = new CityDriver(car.GetComponent<Curbside.Packages.Vehicles.VehicleController>()!, _system);
+            if (drive)
+            {
+                KeepDriving(_runtime);
+                _driver = new CityDriver(car.GetComponent<Curbside.Packages.Vehicles.VehicleController>()!, _system);
+            }
             else
             {
                 _car.Position = CityBench.OffRoad;
@@ -234,6 +239,18 @@ public static class CityBench
         return runtime;
     }
 
+    /// <summary>
+    /// Switches off the level's own trigger boxes (finish line, rule points, light and indicator checks, revive
+    /// points), not the junctions': the drive goes on round the city instead of ending the level at its finish or
+    /// failing it at a rule the driver does not know.
+    /// </summary>
+    private static void KeepDriving(Runtime runtime)
+    {
+        var traffic = runtime.FindObjectOfType<TrafficSystem>(true)!.Transform;
+        foreach (var box in runtime.FindObjectsOfType<BoxCollider>())
+            if (box.IsTrigger && !box.Transform.IsChildOf(traffic)) box.SceneObject.SetActive(false);
+    }
+
     /// <summary>Runs frames until at least <see cref="MinWarmup"/> have run and no method was compiled for <see cref="SteadyFrames"/>.</summary>
     private static void WarmUp(Action frame, int minimum = MinWarmup)
     {
@@ -281,6 +298,7 @@ public static class CityBench
             using var runtime = Load(dir, traffic, 1);
             runtime.App.Screen.Width = Raylib.GetScreenWidth();
             runtime.App.Screen.Height = Raylib.GetScreenHeight();
+            KeepDriving(runtime);
             var driver = new CityDriver(runtime.FindObjectOfType<GameManager>()!.CurrentCar.GetComponent<Curbside.Packages.Vehicles.VehicleController>()!, runtime.FindObjectOfType<TrafficSystem>(true)!);
             using var gpu = new GpuCache();
             using var renderer = new SceneRenderer(runtime, gpu);

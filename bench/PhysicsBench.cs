@@ -54,6 +54,13 @@ public static class PhysicsBench
             report.AtMost("physics_city_step_p99_us", timings[0].P99, "us", 1, CityP99GoalUs);
             report.Value("physics_bare_city_step_us", timings[1].Mean, "us", 1);
             report.AtMost("physics_overhead_ratio", timings[2].Mean, "", 2, OverheadGoal);
+            // Where each side's step goes, averaged over every step run: the components' physics hooks (the driving
+            // law and the ray-cast wheels with their filters) or the driving loop, and the world step with, on the
+            // engine's side, its trigger and collision events and the poses written back to the transforms.
+            report.Value("physics_city_hooks_us", cityScene.HooksMicroseconds, "us", 1);
+            report.Value("physics_city_world_us", cityScene.WorldMicroseconds, "us", 1);
+            report.Value("physics_bare_drive_us", bareCity.DriveMicroseconds, "us", 1);
+            report.Value("physics_bare_world_us", bareCity.WorldMicroseconds, "us", 1);
             cityScene.Report();
             bareCity.Report();
             return report.ExitCode;
@@ -113,12 +120,33 @@ public static class PhysicsBench
             _timer = new SceneObject("step timer").AddComponent<StepTimer>();
             build();
             _cars = _runtime.FindObjectsOfType<VehicleController>();
+            _hooksDone = new SceneObject("hooks done").AddComponent<HooksDone>();
         }
+
+        private readonly HooksDone _hooksDone;
+        private double _hooks, _total;
+        private long _steps;
+
+        /// <summary>Mean µs of a step in the components' physics hooks, and in the rest of the step.</summary>
+        public double HooksMicroseconds => _steps == 0 ? 0 : _hooks / _steps;
+
+        public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _hooks) / _steps;
 
         public double Step()
         {
             _runtime.Frame(PhysicsBench.Step);
+            _hooks += Stopwatch.GetElapsedTime(_timer.Start, _hooksDone.At).TotalMicroseconds;
+            _total += _timer.LastMicroseconds;
+            _steps++;
             return _timer.LastMicroseconds;
+        }
+
+        /// <summary>Made after every other component, so its physics hook runs after theirs: it marks where they end.</summary>
+        private sealed class HooksDone : Component
+        {
+            public long At { get; private set; }
+
+            protected override void OnPhysicsStep() => At = Stopwatch.GetTimestamp();
         }
 
         /// <summary>Tells on standard error how the traffic fared, so a jammed scene does not pass unnoticed.</summary>
@@ -132,6 +160,9 @@ public static class PhysicsBench
     private sealed class StepTimer : Component
     {
         private long _start;
+
+        /// <summary>When the step's first physics hook ran.</summary>
+        public long Start => _start;
 
         public double LastMicroseconds { get; private set; }
 
@@ -304,13 +335,26 @@ internal sealed class BareCity : IDisposable
         }
     }
 
+    private double _drive, _total;
+    private long _steps;
+
+    /// <summary>Mean µs of a step in the driving loop, and in the world step.</summary>
+    public double DriveMicroseconds => _steps == 0 ? 0 : _drive / _steps;
+
+    public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _drive) / _steps;
+
     public double Step()
     {
         long start = Stopwatch.GetTimestamp();
         foreach (var car in _cars) Drive(_world, _filter, car);
+        long driven = Stopwatch.GetTimestamp();
         _filter.Pairs.Clear();
         _world.Step(StepSeconds, false);
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        double total = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        _drive += Stopwatch.GetElapsedTime(start, driven).TotalMicroseconds;
+        _total += total;
+        _steps++;
+        return total;
     }
 
     public void Report() =>
