@@ -14,6 +14,7 @@ public static class Program
             "render" => RenderBench.Run(rest),
             "scenes" => SceneBuildBench.Run(rest),
             "city" => CityBench.Run(rest),
+            "handling" => HandlingBench.Run(rest),
             "startup" => StartupBench.Run(rest) is var cold and not 0 ? cold : StartupFlowBench.Run(rest),
             "all" => All(rest),
             _ => Usage(),

@@ -9,6 +9,8 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         BuildList.Register(runtime);
+        // The player's settings reach the engine before the first scene: its window, quality and volumes.
+        Game.Settings.GameSettings.For(runtime);
         new SceneObject("LowMemoryDeviceHandler").AddComponent<Game.App.LowMemoryDeviceHandler>();
     }
 }

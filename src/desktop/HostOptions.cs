@@ -21,6 +21,9 @@ public sealed record HostOptions
 
     public int Width { get; init; } = 1280;
 
+    /// <summary>True when the command line named the window size (it then wins over the stored one for this run).</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }

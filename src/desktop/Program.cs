@@ -41,13 +41,21 @@ public static class Program
         var offline = Switch("--offline", "Pretend the machine has no network");
         var traffic = WholeNumber("--traffic", "Run city levels with K times their traffic (1 to 8)", "a factor from 1 to 8");
         var analyticsReport = Switch("--analytics-report", "Print the per-mode funnel and ad revenue of the data folder, then exit");
+        var validateLevels = new Option<string[]>("--validate-levels")
+        {
+            Description = "Check the given level files (every shipped level when none is given), print one line per fault, exit 1 on any",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport, traffic,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport, validateLevels, traffic,
         };
         root.SetAction(result =>
         {
+            if (result.GetResult(validateLevels) is not null)
+                return LevelValidation.Run(result.GetValue(validateLevels) ?? [], Console.Out);
             if (result.GetValue(analyticsReport))
                 return Analytics.AnalyticsReport.Run(result.GetValue(dataDir) ?? AppServices.DefaultDataPath(), Console.Out, Console.Error);
             int width = 1280, height = 720;
@@ -85,6 +93,7 @@ public static class Program
                 DumpStatePath = statePath,
                 Width = width,
                 Height = height,
+                SizeGiven = sizeText is not null,
                 Fullscreen = result.GetValue(fullscreen),
                 NoAudio = result.GetValue(noAudio),
                 LogAudio = result.GetValue(logAudio),
@@ -148,6 +157,7 @@ public static class Program
     private static int RefuseFolder(string data, string problem, bool chosen)
     {
         string how = chosen ? "choose another folder with --data-dir DIR" : "choose a folder with --data-dir DIR (or set XDG_DATA_HOME)";
+        if (problem.StartsWith(DataFolder.FullDisk, StringComparison.Ordinal)) how = "free some space on that disk or " + how;
         return Refuse($"Curbside cannot use the data folder '{data}': {problem}. To play, {how}.");
     }
 

@@ -60,11 +60,21 @@ public static class LevelReader
 
     private static readonly string[] RuleNames = ["none", "leftTurn", "rightTurn", "trafficSignal", "stopCar"];
 
-    private static readonly string[] TopFields = ["name", "start", "camera", "objects", "traffic"];
+    private static readonly string[] TopFields = ["name", "difficulty", "par", "start", "camera", "objects", "traffic"];
     private static readonly string[] PoseFields = ["position", "rotation"];
     private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "light", "sign", "totalAmount"];
 
+    /// <summary>Reads a level file and checks it; the first fault found is thrown.</summary>
     public static LevelData Read(string json, string file, LevelRules rules)
+    {
+        var level = Parse(json, file, rules);
+        var faults = LevelValidator.Check(level, rules);
+        if (faults.Count > 0) throw faults[0].ToException();
+        return level;
+    }
+
+    /// <summary>Reads a level file with the checks of its fields, but not the validator's checks of the level as a whole.</summary>
+    public static LevelData Parse(string json, string file, LevelRules rules)
     {
         JsonDocument doc;
         try
@@ -81,11 +91,14 @@ public static class LevelReader
             var root = doc.RootElement;
             ctx.ExpectObject(root, "(file)", TopFields);
             var name = ctx.String(root, "name", "name", required: true)!;
+            var difficulty = ctx.Number(root, "difficulty");
+            if (difficulty is { } whole && whole != MathF.Round(whole)) throw ctx.Fault("difficulty", "must be a whole number");
+            var par = ctx.Number(root, "par");
             var start = ctx.Pose(Required(ctx, root, "start"), "start");
             LevelPose? camera = root.TryGetProperty("camera", out var camEl) ? ctx.Pose(camEl, "camera") : null;
             var objects = ctx.Objects(Required(ctx, root, "objects"), "objects");
             var traffic = root.TryGetProperty("traffic", out var trafficEl) ? Traffic.TrafficReader.Read(trafficEl, file) : null;
-            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
+            var level = new LevelData { File = file, Name = name, Difficulty = difficulty is { } d ? (int)d : null, ParSeconds = par, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
             Check(level, rules);
             return level;
         }
@@ -170,6 +183,14 @@ public static class LevelReader
             foreach (var p in el.EnumerateObject())
                 if (Array.IndexOf(allowed, p.Name) < 0)
                     throw Fault(field == "(file)" ? p.Name : $"{field}.{p.Name}", "is not a known field");
+        }
+
+        /// <summary>An optional top-level number; null when absent.</summary>
+        public float? Number(JsonElement obj, string name)
+        {
+            if (!obj.TryGetProperty(name, out var el)) return null;
+            if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out float n) || !float.IsFinite(n)) throw Fault(name, "must be a number");
+            return n;
         }
 
         public string? String(JsonElement obj, string name, string field, bool required)

@@ -184,8 +184,10 @@ public sealed partial class MenuBuilder
             buttons[i].OnClick.Add(_mm, nameof(MainMenuController.SelectCarControls), i);
         }
         _mm.carControlsButton = buttons;
-        Caption("Rate", screen, UiKit.Centre, new Vector2(-190, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
-        Caption("Privacy", screen, UiKit.Centre, new Vector2(190, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
+        Caption("Rate", screen, UiKit.Centre, new Vector2(-360, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
+        Caption("Privacy", screen, UiKit.Centre, new Vector2(360, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
+        var moreButton = Caption("MoreSettings", screen, UiKit.Centre, new Vector2(0, 300), new Vector2(330, 90), "MORE");
+        moreButton.OnClick.Add(SettingsScreenBuilder.Build(_kit, screen, overRectangleAdvert: false), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         _mm.Settings = screen;
     }
 

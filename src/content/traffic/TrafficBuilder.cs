@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Level;
 using Curbside.Game.Traffic;
 using Curbside.Packages.Traffic;
 
@@ -24,6 +25,11 @@ public static class TrafficBuilder
 
     /// <summary>Height of an AI vehicle's collider above the ground, in metres.</summary>
     private const float GroundClearance = 0.12f;
+
+    /// <summary>A pedestrian's solid body: shoulder width, height above the clearance, depth; and their weight.</summary>
+    private static readonly Vector3 PedestrianSize = new(0.5f, 1.6f, 0.35f);
+
+    private const float PedestrianMass = 75f;
 
     /// <summary>Length of the green blink of every head, in seconds.</summary>
     private const float Blink = Traffic_Controller.FlickerTime;
@@ -253,6 +259,15 @@ public static class TrafficBuilder
         walker.walkSpeed = 1.5f + (index % 3) * 0.1f;
         o.Transform.Position = walker.WaitPoint(p.Side);
         Parts.Child("Body", o, Vector3.Zero, TrafficLook.PedestrianMesh(p.Style), look.VertexColoured);
+        // A solid body the traffic moves, and an obstacle: a car that reaches them has crashed.
+        var rb = o.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = PedestrianMass;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = PedestrianSize;
+        box.Center = new Vector3(0f, GroundClearance + PedestrianSize.Y / 2f, 0f);
+        o.AddComponent<obstacles>().materialCollision = look.Warning;
         return walker;
     }
 }

@@ -50,6 +50,9 @@ public sealed class TrafficLook
 
     public Material HousingMaterial => _housing;
 
+    /// <summary>The warning colour a pedestrian blinks in when a car has hit them.</summary>
+    public Material Warning { get; } = new(new Color(1f, 0.12f, 0.08f), "Pedestrian warning") { Unlit = true };
+
     /// <summary>The lens material of a lamp colour: dark glass until "_EMISSION" adds the lamp colour (the host adds the emission colour; the lamp textures are the emission maps).</summary>
     public Material Lens(Color lamp)
     {

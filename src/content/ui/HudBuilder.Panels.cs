@@ -90,6 +90,9 @@ public sealed partial class HudBuilder
         var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
         KeyHint(settings, new Vector2(0, 190), "Esc  close");
+        // Bottom left of the plate, clear of the rectangle advert shown at the bottom centre while the panel is up.
+        var more = _kit.TextButton("MoreSettings", settings, UiKit.Centre, new Vector2(-335, 300), new Vector2(210, 90), "MORE");
+        more.OnClick.Add(SettingsScreenBuilder.Build(_kit, Layer(settings), overRectangleAdvert: true), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         _uc.settingPanel = Layer(settings);
     }
 

@@ -13,7 +13,8 @@ public sealed partial class UIController
     private void KeysTick()
     {
         if (_leaving) return;
-        if (Input.WasKeyPressed(Key.Escape)) EscapePressed();
+        // Esc that closed a panel of the stack this frame is spent.
+        if (Input.WasKeyPressed(Key.Escape) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) EscapePressed();
         if (Input.WasKeyPressed(Key.Enter)) EnterPressed();
     }
 

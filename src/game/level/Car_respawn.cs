@@ -50,7 +50,11 @@ public sealed class Car_respawn : Component
         var hit = gm.hitobj?.GetComponent<obstacles>();
         if (hit is not null) hit.StopRoutine(hit.myCoro);
         var car = gm.CurrentCar;
-        if (car.GetComponent<VehicleController>() is { } controller) controller.CanControl = true;
+        if (car.GetComponent<VehicleController>() is { } controller)
+        {
+            controller.CanControl = true;
+            controller.HoldUntilDriven();
+        }
         car.Transform.Position = carCurrentPos;
         hit?.ResetBlink();
         obstacles.oneTime = false;

@@ -11,7 +11,8 @@ public sealed partial class MainMenuController
     private void ReadKeys()
     {
         if (IsChangingScreen) return;
-        if (Input.WasKeyPressed(Key.Escape)) Back();
+        // Esc that closed a panel of the stack this frame is spent.
+        if (Input.WasKeyPressed(Key.Escape) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) Back();
         if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
         if (Input.WasKeyPressed(Key.Left)) left();
         else if (Input.WasKeyPressed(Key.Right)) right();

@@ -259,13 +259,15 @@ public sealed class TrafficSystem : Component
         float before = v.distance;
         v.distance += step;
         CountStopLines(v, lane, before, v.distance);
-        while (v.distance > lane.Length)
+        if (v.distance > lane.Length)
         {
             v.distance -= lane.Length;
             lane = v.nextLane ?? lane;
             v.lane = lane;
             v.nextLane = PickNext(lane);
             v.committed = null;
+            // One lane change a step: what is left past the next lane's end wraps onto it (a step never spans a whole lane).
+            v.distance = lane.Length > 0f ? v.distance % lane.Length : 0f;
             CountStopLines(v, lane, -1f, v.distance);
         }
         if (v.standingTime > StuckRespawnTime && Time.Now >= _nextRespawn[index])
@@ -639,7 +641,7 @@ public sealed class TrafficSystem : Component
                 }
                 break;
             case Pedestrian.State.Crossing:
-                p.walked += p.walkSpeed * dt;
+                p.walked = MathF.Max(0f, p.walked + p.Stride(dt, _player, PlayerHalfWidth, PlayerHalfLength));
                 float total = c.Length + 2f * KerbStandOff;
                 var from = p.WaitPoint(p.side);
                 var to = p.WaitPoint(1 - p.side);

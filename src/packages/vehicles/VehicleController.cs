@@ -15,7 +15,7 @@ namespace Curbside.Packages.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    private const float Gravity = 9.81f;
+    internal const float Gravity = 9.81f;
 
     private const float KmhPerMetrePerSecond = 3.6f;
 
@@ -35,13 +35,13 @@ public sealed class VehicleController : Component
     private const int IdleStepsToSleep = 50;
 
     /// <summary>Speed (m/s) up to which the idle gearbox pulls: about 5 km/h on the flat once rolling resistance is paid.</summary>
-    private const float CreepSpeed = 5.6f / KmhPerMetrePerSecond;
+    internal const float CreepSpeed = 5.6f / KmhPerMetrePerSecond;
 
     /// <summary>The idle gearbox's pull from rest, m/s²: enough to hold the car on a 10 % slope.</summary>
     private const float CreepAcceleration = 1.3f;
 
     /// <summary>Rolling resistance, as a fraction of the car's weight.</summary>
-    private const float RollingResistance = 0.015f;
+    internal const float RollingResistance = 0.015f;
 
     /// <summary>Deceleration of a lifted throttle above creep speed (engine braking), m/s².</summary>
     private const float EngineBraking = 0.35f;
@@ -56,10 +56,13 @@ public sealed class VehicleController : Component
     private const float PedalDeadband = 0.01f;
 
     /// <summary>Air drag, newtons per (m/s)².</summary>
-    private const float AirDrag = 0.35f;
+    internal const float AirDrag = 0.35f;
 
     /// <summary>The speed squared that <see cref="DownForce"/> is given at: (10 m/s)².</summary>
     private const float DownForceReferenceSpeed2 = 100f;
+
+    /// <summary>Pedal or steering input above this wakes a car that holds on its brake since it was placed.</summary>
+    private const float FirstInput = 0.05f;
 
     /// <summary>Below this speed (m/s) the handbrake holds the car still, also on a slope.</summary>
     private const float HandbrakeHoldSpeed = 2f;
@@ -102,6 +105,7 @@ public sealed class VehicleController : Component
     private const float ProbeDirectionSpeed = 0.05f;
 
     private float[] _compression = Array.Empty<float>();
+    private bool _held = true;
     private float _steerInput;
     private int _idleSteps;
     private bool _creepEngaged;
@@ -135,6 +139,21 @@ public sealed class VehicleController : Component
     public float Steer { get; set; }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>The hard brake: full braking on every wheel, whatever the pedal says, until cleared.</summary>
+    public bool HardBrake { get; set; }
+
+    /// <summary>
+    /// The share of the drive force the engine keeps at top speed: the pull falls off linearly from rest to this. 1 is
+    /// the same pull at every speed.
+    /// </summary>
+    public float PullAtTopSpeed { get; set; } = 1f;
+
+    /// <summary>
+    /// True from when the car is placed (created, teleported, released or respawned) until the driver first touches a
+    /// pedal, the steering or the handbrake: it stands on its brakes meanwhile, also on a slope.
+    /// </summary>
+    public bool HeldUntilDriven => _held;
 
     /// <summary>Top speed in reverse, km/h (never above <see cref="TopSpeed"/>).</summary>
     public float ReverseTopSpeed { get; set; } = 30f;
@@ -228,6 +247,15 @@ public sealed class VehicleController : Component
         body.WakeUp();
         _idleSteps = 0;
         _creepEngaged = false;
+        _held = true;
+    }
+
+    /// <summary>Puts the car back on its brakes until the driver's next input (after a respawn or a revive).</summary>
+    public void HoldUntilDriven()
+    {
+        _held = true;
+        _creepEngaged = false;
+        FindBody()?.WakeUp();
     }
 
     /// <summary>Moves the car to a pose at rest.</summary>
@@ -245,6 +273,7 @@ public sealed class VehicleController : Component
         _steerInput = 0f;
         _idleSteps = 0;
         _creepEngaged = false;
+        _held = true;
         ForwardSpeed = 0f;
     }
 
@@ -288,6 +317,8 @@ public sealed class VehicleController : Component
         bool handbrake = control && Handbrake;
         bool throttleOn = throttle > PedalDeadband;
         if (throttleOn) _creepEngaged = true;
+        if (_held && (throttleOn || brake > FirstInput || MathF.Abs(steer) > FirstInput || handbrake)) _held = false;
+        if (_held || (control && HardBrake)) brake = 1f;
 
         bool inputChanged = handbrake != _lastHandbrake || brake != _lastBrake || Gear != _lastGear;
         bool steering = steer != _steerInput;
@@ -486,14 +517,12 @@ public sealed class VehicleController : Component
         bool creeping = _creepEngaged && CanControl;
         float creepSpeed = creeping ? MathF.Min(CreepSpeed, top) : 0f;
         // Part throttle asks for a part of the way from creep to top speed, and the drive fades out as the car gets there.
-        float target = creepSpeed + throttle * (top - creepSpeed);
-        float fade = along <= 0f ? 1f : MathX.Clamp01((target - along) / MathF.Max(DriveFadeFraction * target, MinDriveFadeBand));
-        float engine = EngineTorque * preset.DriveMultiplier * MathF.Sqrt(throttle) * fade;
-        float creep = creepSpeed > 0f ? mass * CreepAcceleration * MathX.Clamp01((creepSpeed - along) / creepSpeed) : 0f;
+        float engine = DriveAt(EngineTorque * preset.DriveMultiplier, along, top, throttle, PullAtTopSpeed, creepSpeed);
+        float creep = CreepForce(mass, along, creeping, top);
         float drivePerWheel = driven == 0 ? 0f : (engine + creep) / driven * direction;
         float resistance = RollingResistance * Gravity;
         if (!throttleOn && (!creeping || along > creepSpeed)) resistance += EngineBraking;
-        bool holding = handbrake && MathF.Abs(ForwardSpeed) < HandbrakeHoldSpeed;
+        bool holding = (handbrake || _held) && MathF.Abs(ForwardSpeed) < HandbrakeHoldSpeed;
         float grip = preset.Grip * TyreGrip;
 
         int grounded = 0;
@@ -580,6 +609,26 @@ public sealed class VehicleController : Component
             float yaw = Vector3.Dot(w, up);
             body.AngularVelocity = w - up * (yaw * MathX.Clamp01(preset.YawDamping * dt * YawDampingRate));
         }
+    }
+
+    /// <summary>
+    /// The drive force at <paramref name="along"/> m/s: the peak, by the square root of the throttle, falling off to
+    /// <paramref name="pullAtTop"/> of it at <paramref name="top"/> and fading out as the car reaches the speed the
+    /// throttle asks for (a part of the way from creep to top speed).
+    /// </summary>
+    internal static float DriveAt(float peak, float along, float top, float throttle, float pullAtTop, float creepSpeed = CreepSpeed)
+    {
+        float target = creepSpeed + throttle * (top - creepSpeed);
+        float fade = along <= 0f ? 1f : MathX.Clamp01((target - along) / MathF.Max(DriveFadeFraction * target, MinDriveFadeBand));
+        float pull = 1f - (1f - MathX.Clamp01(pullAtTop)) * MathX.Clamp01(along / MathF.Max(top, MinDriveFadeBand));
+        return peak * MathF.Sqrt(throttle) * fade * pull;
+    }
+
+    /// <summary>The idle gearbox's pull at <paramref name="along"/> m/s, once it is engaged.</summary>
+    internal static float CreepForce(float mass, float along, bool creeping, float top = float.MaxValue)
+    {
+        float creepSpeed = creeping ? MathF.Min(CreepSpeed, top) : 0f;
+        return creepSpeed > 0f ? mass * CreepAcceleration * MathX.Clamp01((creepSpeed - along) / creepSpeed) : 0f;
     }
 
     private static void SetWheelState(VehicleWheel wheel, bool onGround, float compression, float load, Collider? ground)

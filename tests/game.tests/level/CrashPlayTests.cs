@@ -96,7 +96,7 @@ public sealed class CrashPlayTests
 
         // The run goes on: the player steers back into the lane and the bay counts the car again.
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
     }
 
@@ -216,7 +216,7 @@ public sealed class CrashPlayTests
         s.Play(0.2f);
         Assert.False(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
     }
 }
