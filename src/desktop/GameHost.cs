@@ -174,6 +174,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Height = _options.Height;
         _resolution.Seen(app.Screen);
         NetworkInfo.For(runtime).Offline = _options.Offline;
+        Content.Traffic.TrafficDensity.For(runtime).Factor = _options.TrafficFactor;
         ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
