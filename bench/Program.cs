@@ -15,13 +15,14 @@ public static class Program
             "scenes" => SceneBuildBench.Run(rest),
             "city" => CityBench.Run(rest),
             "startup" => StartupBench.Run(rest) is var cold and not 0 ? cold : StartupFlowBench.Run(rest),
+            "autopilot" => AutopilotBench.Run(rest),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city|startup");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city|startup|autopilot");
         return 2;
     }
 }
