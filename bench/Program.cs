@@ -17,6 +17,7 @@ public static class Program
             "handling" => HandlingBench.Run(rest),
             "startup" => StartupBench.Run(rest) is var cold and not 0 ? cold : StartupFlowBench.Run(rest),
             "all" => All(rest),
+            "autopilot" => AutopilotBench.Run(rest),
             _ => Usage(),
         };
     }
@@ -38,6 +39,8 @@ public static class Program
             ("city --traffic 4", () => CityBench.Run([.. rest, "--traffic", "4"])),
             ("city --traffic 8", () => CityBench.Run([.. rest, "--traffic", "8"])),
             ("startup", () => StartupBench.Run(rest) is var cold and not 0 ? cold : StartupFlowBench.Run(rest)),
+            ("handling", () => HandlingBench.Run(rest)),
+            ("autopilot", () => AutopilotBench.Run(rest)),
         ];
         var failed = new List<string>();
         foreach (var (name, run) in set)
@@ -52,7 +55,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city [--traffic K]|startup|all");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- engine|physics|render|scenes|city [--traffic K]|startup|handling|autopilot|all");
         return 2;
     }
 }
