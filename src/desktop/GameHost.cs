@@ -55,7 +55,6 @@ public sealed class GameHost : IDisposable
     private bool _focused = true;
     private int _screenshotCount;
     private bool _f11Down;
-    private bool _f12Down;
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -119,7 +118,7 @@ public sealed class GameHost : IDisposable
             inputLog?.Record(runtime.Input, frame);
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
-            bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
+            bool screenshotKey = runtime.Input.Actions.WasPressed(InputAction.Screenshot);
             if (fullscreenKey) ToggleFullscreen(app.Screen);
             _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -175,6 +174,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Height = _options.Height;
         _resolution.Seen(app.Screen);
         NetworkInfo.For(runtime).Offline = _options.Offline;
+        Content.Traffic.TrafficDensity.For(runtime).Factor = _options.TrafficFactor;
         ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
@@ -295,9 +295,10 @@ public sealed class GameHost : IDisposable
         Raylib.BeginTextureMode(_capture);
         DrawScreen();
         Raylib.EndTextureMode();
-        bool saved = Screenshot.Save(_capture, screenshotPath);
+        string? problem = Screenshot.Save(_capture, screenshotPath);
+        bool saved = problem is null;
         if (saved) _runtime!.Log.Line($"Screenshot saved: {Path.GetFullPath(screenshotPath)}");
-        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}: {problem}");
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Curbside.Content;
 using Curbside.Content.Scenes;
 using Curbside.Desktop.Ads;
@@ -31,17 +30,13 @@ public static class QualityBenchmark
 
     private static readonly Color Background = new(20, 22, 28, 255);
 
-    /// <summary>Prints the three lines and the ratio; false when low misses its goal.</summary>
-    public static bool Run(string dataDir)
+    /// <summary>Reports the three frame rates and low over high, whose goal is <see cref="LowOverHighGoal"/>.</summary>
+    public static void Run(string dataDir, BenchmarkReport report)
     {
-        var c = CultureInfo.InvariantCulture;
         var fps = new Dictionary<QualityPreset, double>();
         foreach (var preset in new[] { QualityPreset.Low, QualityPreset.Medium, QualityPreset.High }) fps[preset] = Measure(dataDir, preset);
-        foreach (var (preset, value) in fps)
-            Console.WriteLine(string.Format(c, "render_chase_fps_{0}: {1:F1} fps", preset.ToString().ToLowerInvariant(), value));
-        double ratio = fps[QualityPreset.Low] / fps[QualityPreset.High];
-        Console.WriteLine(string.Format(c, "render_quality_low_over_high: {0:F2} (goal ≥ {1:F1})", ratio, LowOverHighGoal));
-        return ratio >= LowOverHighGoal;
+        foreach (var (preset, value) in fps) report.Value($"render_chase_fps_{preset.ToString().ToLowerInvariant()}", value, "fps", 1);
+        report.AtLeast("render_quality_low_over_high", fps[QualityPreset.Low] / fps[QualityPreset.High], "", 2, LowOverHighGoal);
     }
 
     private static double Measure(string dataDir, QualityPreset preset)

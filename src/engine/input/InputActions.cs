@@ -1,5 +1,13 @@
 namespace Curbside.Engine;
 
+/// <summary>What a rebinding capture saw this frame.</summary>
+public enum CaptureResult
+{
+    Waiting,
+    Captured,
+    Cancelled,
+}
+
 /// <summary>
 /// The input as actions: each action's value (0 to 1; a gamepad axis shaped by the dead zone and curve), whether it
 /// is held, pressed or released this frame, and the label of its control for the device the player used last.
@@ -67,6 +75,40 @@ public sealed class InputActions
 
     /// <summary>The label of the action's control on the device the player used last.</summary>
     public string Label(InputAction action) => LabelFor(action, _input.LastDevice);
+
+    /// <summary>
+    /// For rebinding: the control newly pressed this frame for a slot of <paramref name="gamepad"/> kind (a key, or a
+    /// gamepad button or an axis pushed past half way). Escape always cancels instead of binding.
+    /// </summary>
+    public CaptureResult Capture(bool gamepad, out InputBinding binding)
+    {
+        binding = InputBinding.None;
+        if (_input.WasKeyPressed(Key.Escape)) return CaptureResult.Cancelled;
+        if (!gamepad)
+        {
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (key == Key.None || !_input.WasKeyPressed(key)) continue;
+                binding = InputBinding.Of(key);
+                return CaptureResult.Captured;
+            }
+            return CaptureResult.Waiting;
+        }
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (!_input.PadState(button, false) || _input.PadState(button, true)) continue;
+            binding = InputBinding.Of(button);
+            return CaptureResult.Captured;
+        }
+        foreach (var axis in Enum.GetValues<GamepadAxis>())
+        {
+            float now = _input.AxisState(axis, false), before = _input.AxisState(axis, true);
+            if (MathF.Abs(now) < PressThreshold || MathF.Abs(before) >= PressThreshold) continue;
+            binding = InputBinding.Of(axis, now < 0f);
+            return CaptureResult.Captured;
+        }
+        return CaptureResult.Waiting;
+    }
 
     private bool Down(InputAction action, bool previous) => KeyDown(action, previous) || PadValue(action, previous) >= PressThreshold;
 

@@ -52,6 +52,9 @@ public sealed class OpenPanels
     /// <summary>The frame in which <see cref="Back"/> last closed something; key handlers skip a Back already taken.</summary>
     public long BackTakenFrame { get; private set; } = -1;
 
+    /// <summary>The panel that <see cref="Back"/> last acted on.</summary>
+    public SceneObject? LastBack { get; private set; }
+
     /// <summary>The open panels, bottom first.</summary>
     public IReadOnlyList<SceneObject> Panels
     {
@@ -158,6 +161,7 @@ public sealed class OpenPanels
         if (_entries.Count == 0) return false;
         var top = _entries[^1];
         BackTakenFrame = top.Panel.Runtime.Time.FrameCount;
+        LastBack = top.Panel;
         if (!top.Pops)
         {
             top.Close?.Invoke();

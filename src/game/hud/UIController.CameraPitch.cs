@@ -51,10 +51,7 @@ public sealed partial class UIController
     /// <summary>Lets the camera pitch follow the gear from now on.</summary>
     public void isCamBack_view() => isCamBack = true;
 
-    /// <summary>Key of <see cref="_tgCamBack"/>, the HUD's camera control.</summary>
-    public const Key CamBackKey = Key.C;
-
-    /// <summary>The HUD's camera control; it is lit while a view other than the chase view is up.</summary>
+    /// <summary>The HUD's camera control (its key is the camera action); it is lit while a view other than the chase view is up.</summary>
     public Toggle? _tgCamBack;
 
     /// <summary>
@@ -69,8 +66,4 @@ public sealed partial class UIController
         _tgCamBack?.SetIsOnWithoutNotify(views.Current != CameraView.Chase);
     }
 
-    private void CameraKey()
-    {
-        if (_tgCamBack is not null && _tgCamBack.SceneObject.ActiveInHierarchy && Input.WasKeyPressed(CamBackKey)) _tgCamBack.Press();
-    }
 }

@@ -49,7 +49,7 @@ public sealed class InputActionTests : EngineFixture
         { "restart", InputAction.Restart, "Key.Backspace  Pad.Back" },
         { "screenshot", InputAction.Screenshot, "Key.F12  " },
         { "help", InputAction.ControlsHelp, "Key.F1  " },
-        { "confirm", InputAction.Confirm, "Key.Enter Key.Space Pad.South" },
+        { "confirm", InputAction.Confirm, "Key.Enter  Pad.South" },
         { "back", InputAction.Back, "Key.Escape Key.Backspace Pad.East" },
     };
 
@@ -147,10 +147,10 @@ public sealed class InputActionTests : EngineFixture
     }
 
     [Theory]
-    [InlineData("a free key", InputAction.Horn, ActionMap.FirstKey, "Key.J", "", "")]
+    [InlineData("a free key", InputAction.Horn, ActionMap.FirstKey, "Key.G", "", "")]
     [InlineData("another driving action's key swaps", InputAction.Horn, ActionMap.FirstKey, "Key.Space", "Handbrake:0", "Key.N")]
     [InlineData("a menu action's key does not conflict with driving", InputAction.Horn, ActionMap.FirstKey, "Key.Enter", "", "")]
-    [InlineData("a global action's key conflicts with everything, and cannot take a driving key back", InputAction.Confirm, ActionMap.SecondKey, "Key.F1", "ControlsHelp:0", "")]
+    [InlineData("a global action's key conflicts with everything, and cannot take a driving key back", InputAction.Back, ActionMap.FirstKey, "Key.F1", "ControlsHelp:0", "")]
     [InlineData("a gamepad button swaps", InputAction.Horn, ActionMap.Pad, "Pad.South", "Handbrake:2", "Pad.LeftStick")]
     [InlineData("the action's own other slot swaps", InputAction.Throttle, ActionMap.FirstKey, "Key.Up", "Throttle:1", "Key.W")]
     public void Rebinding_resolves_conflicts_by_giving_the_other_slot_the_old_binding(string _, InputAction action, int slot, string binding, string conflict, string otherNow)
@@ -168,11 +168,11 @@ public sealed class InputActionTests : EngineFixture
         // Hard brake's B goes to a key Horn holds; Horn's slot cannot take the handbrake's Space, which is taken.
         Actions.Map.Rebind(InputAction.HardBrake, ActionMap.FirstKey, InputBinding.Of(Key.N));
         Assert.Equal("Key.B", Actions.Map.Get(InputAction.Horn, ActionMap.FirstKey).ToString());
-        Actions.Map.Rebind(InputAction.Handbrake, ActionMap.SecondKey, InputBinding.Of(Key.J));
-        Actions.Map.Rebind(InputAction.Horn, ActionMap.SecondKey, InputBinding.Of(Key.K));
-        var conflicts = Actions.Map.Rebind(InputAction.Horn, ActionMap.SecondKey, InputBinding.Of(Key.J));
+        Actions.Map.Rebind(InputAction.Handbrake, ActionMap.SecondKey, InputBinding.Of(Key.G));
+        Actions.Map.Rebind(InputAction.Horn, ActionMap.SecondKey, InputBinding.Of(Key.T));
+        var conflicts = Actions.Map.Rebind(InputAction.Horn, ActionMap.SecondKey, InputBinding.Of(Key.G));
         Assert.Equal([(InputAction.Handbrake, ActionMap.SecondKey)], conflicts);
-        Assert.Equal("Key.K", Actions.Map.Get(InputAction.Handbrake, ActionMap.SecondKey).ToString());
+        Assert.Equal("Key.T", Actions.Map.Get(InputAction.Handbrake, ActionMap.SecondKey).ToString());
     }
 
     [Theory]

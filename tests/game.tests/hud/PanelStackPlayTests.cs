@@ -52,8 +52,8 @@ public sealed class PanelStackPlayTests
 
     public static TheoryData<string, string[]> LevelPanels() => new()
     {
-        { "pause", ["Resume", "Restart", "MainMenu"] },
-        { "settings", ["CloseSettings", "Music", "Effects", "SteerByWheel", "SteerByButtons", "MoreSettings"] },
+        { "pause", ["Resume", "ControlsHelp", "Restart", "MainMenu"] },
+        { "settings", ["CloseSettings", "Music", "Effects", "SteerByWheel", "SteerByButtons", "SettingsControls", "MoreSettings"] },
     };
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class PanelStackPlayTests
     public static TheoryData<string, string[]> MenuScreens() => new()
     {
         { "main", ["Settings", "More", "Rate", "FreeCoins", "Privacy", "Gift", "Exit", "Play"] },
-        { "settings", ["Back", "Music", "Sound", "WHEEL", "ARROWS", "KEYBOARD", "Rate", "MoreSettings", "Privacy"] },
+        { "settings", ["Back", "Music", "Sound", "WHEEL", "ARROWS", "KEYBOARD", "Rate", "MoreSettings", "Privacy", "Controls"] },
     };
 
     [Theory]

@@ -139,9 +139,9 @@ public sealed class GearPlayTests
         var seen = new List<VehicleCameraView>();
         for (int i = 0; i < 3; i++)
         {
-            s.Runtime.Input.SetKey(UIController.CamBackKey, true);
+            s.Runtime.Input.SetKey(Key.C, true);
             s.Frame();
-            s.Runtime.Input.SetKey(UIController.CamBackKey, false);
+            s.Runtime.Input.SetKey(Key.C, false);
             s.Frame();
             seen.Add(s.Gm.vxCamera.View);
         }
