@@ -70,4 +70,13 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         Assert.Equal((1600, 900), (w, h));
         Assert.Contains("\"windowWidth\": 1600", File.ReadAllText(SettingsFile));
     }
+
+    [Fact]
+    public void F11_switches_to_borderless_fullscreen_and_keeps_it()
+    {
+        string script = Path.Combine(_dir, "f11.txt");
+        File.WriteAllText(script, "30 key F11 tap\n");
+        Assert.Equal((1280, 720), Run("--frames", "60", "--size", "800x450", "--input", script));
+        Assert.Contains("\"displayMode\": \"borderless\"", File.ReadAllText(SettingsFile));
+    }
 }
