@@ -95,13 +95,14 @@ public sealed class FocusNavigator
                 slider.Nudge(request.Move == NavigationMove.Right ? 1 : -1);
             else Focused = Step(list, Focused, request.Move);
         }
-        // With nothing focused yet, Confirm only brings the focus up: the panel's owner may give Enter a default.
+        // With nothing focused yet, Confirm only brings the focus up (the panel's owner may give Enter a default),
+        // unless the panel has a single widget: then that is what Confirm means.
         if (request.Submit)
         {
             if (Focused is null)
             {
                 Focused = list[0];
-                return;
+                if (list.Count > 1) return;
             }
             SubmitTakenFrame = frame;
             Press(Focused);

@@ -79,8 +79,20 @@ public sealed class PanelStackPlayTests
     {
         using var s = MenuSession.Open();
         s.Run(1f);
+        CloseSplashByKey(s);
         if (screen == "settings") s.Press("TopBar/Settings");
         Assert.Equal(order, Order(s.Runtime));
+    }
+
+    /// <summary>The menu's splash cover is a one-button modal panel: confirm closes it.</summary>
+    private static void CloseSplashByKey(MenuSession s)
+    {
+        var splash = s.Runtime.FindObjectOfType<Game.App.closeSplash>();
+        if (splash is null) return;
+        Assert.Same(splash.SceneObject, s.Runtime.Ui.Panels.Modal);
+        s.Key(Key.Enter);
+        s.Run(0.5f);
+        Assert.False(splash.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -108,6 +120,7 @@ public sealed class PanelStackPlayTests
     {
         using var s = MenuSession.Open();
         s.Run(1f);
+        CloseSplashByKey(s);
         s.Key(Key.Tab);
         var first = s.Runtime.Ui.Focus.Focused;
         Assert.NotNull(first);
