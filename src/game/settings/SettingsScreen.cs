@@ -50,15 +50,19 @@ public sealed class SettingsScreen : Component
         Click();
     }
 
-    public void StepDisplayMode(int direction) => Apply(() => Settings.SetBorderless(!Settings.Borderless));
+    public void StepDisplayMode(int direction) => Apply(() => Settings.SetBorderless(!Shown.Borderless));
 
     public void StepWindowSize(int direction)
     {
         var sizes = SettingChoices.WindowSizes;
-        int at = Array.IndexOf(sizes, (Settings.WindowWidth, Settings.WindowHeight));
-        int next = at < 0 ? SettingChoices.NearestSize(Settings.WindowWidth) : SettingChoices.Step(at, direction, sizes.Length);
+        var shown = Shown;
+        int at = Array.IndexOf(sizes, (shown.Width, shown.Height));
+        int next = at < 0 ? SettingChoices.NearestSize(shown.Width) : SettingChoices.Step(at, direction, sizes.Length);
         Apply(() => Settings.SetWindowSize(sizes[next].Width, sizes[next].Height));
     }
+
+    /// <summary>The display in force: the command line's for this run when it named one, else the stored one.</summary>
+    private (bool Borderless, int Width, int Height) Shown => Settings.DisplayOverride ?? (Settings.Borderless, Settings.WindowWidth, Settings.WindowHeight);
 
     public void StepRenderScale(int direction)
     {
@@ -99,8 +103,9 @@ public sealed class SettingsScreen : Component
     public void Refresh()
     {
         var s = Settings;
-        displayModeText.Value = SettingChoices.DisplayModeName(s.Borderless);
-        windowSizeText.Value = $"{s.WindowWidth} x {s.WindowHeight}";
+        var shown = Shown;
+        displayModeText.Value = SettingChoices.DisplayModeName(shown.Borderless);
+        windowSizeText.Value = $"{shown.Width} x {shown.Height}";
         renderScaleText.Value = SettingChoices.PercentName(s.RenderScale);
         frameCapText.Value = SettingChoices.FrameCapName(s.FrameCap);
         vsyncText.Value = s.VSync ? "ON" : "OFF";
