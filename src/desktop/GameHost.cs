@@ -174,6 +174,7 @@ public sealed class GameHost : IDisposable
         app.Screen.Height = _options.Height;
         _resolution.Seen(app.Screen);
         NetworkInfo.For(runtime).Offline = _options.Offline;
+        Content.Traffic.TrafficDensity.For(runtime).Factor = _options.TrafficFactor;
         ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
@@ -294,9 +295,10 @@ public sealed class GameHost : IDisposable
         Raylib.BeginTextureMode(_capture);
         DrawScreen();
         Raylib.EndTextureMode();
-        bool saved = Screenshot.Save(_capture, screenshotPath);
+        string? problem = Screenshot.Save(_capture, screenshotPath);
+        bool saved = problem is null;
         if (saved) _runtime!.Log.Line($"Screenshot saved: {Path.GetFullPath(screenshotPath)}");
-        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}: {problem}");
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();

@@ -51,6 +51,9 @@ public sealed record HostOptions
     /// <summary>Pretend the machine has no network.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>How many times its authored traffic a city level carries (1 to 8).</summary>
+    public int TrafficFactor { get; init; } = 1;
+
     public bool UsesFixedStep => FixedStep || InputScriptPath is not null;
 
     /// <summary>Parses "WxH" (each 64..8192); null when it is not of that form.</summary>

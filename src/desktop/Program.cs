@@ -39,6 +39,7 @@ public static class Program
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };
         var memory = WholeNumber("--memory-mb", "Pretend the machine has this much memory", "a size in MB (1 or more)");
         var offline = Switch("--offline", "Pretend the machine has no network");
+        var traffic = WholeNumber("--traffic", "Run city levels with K times their traffic (1 to 8)", "a factor from 1 to 8");
         var analyticsReport = Switch("--analytics-report", "Print the per-mode funnel and ad revenue of the data folder, then exit");
         var validateLevels = new Option<string[]>("--validate-levels")
         {
@@ -49,7 +50,7 @@ public static class Program
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport, validateLevels,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport, validateLevels, traffic,
         };
         root.SetAction(result =>
         {
@@ -68,6 +69,9 @@ public static class Program
             int? frameCount = result.GetValue(frames);
             if (frameCount is < 1) return Refuse("--frames must be at least 1.");
             if (result.GetValue(memory) is < 1) return Refuse($"--memory-mb takes a size in MB of 1 or more, not {result.GetValue(memory)}.");
+            int trafficFactor = result.GetValue(traffic) ?? 1;
+            if (trafficFactor is < 1 or > Content.Traffic.TrafficScaling.MaxFactor)
+                return Refuse($"--traffic takes a factor from 1 to {Content.Traffic.TrafficScaling.MaxFactor}, not {trafficFactor}.");
             string? adsMode = result.GetValue(ads);
             if (adsMode is not null && !AdsModes.Contains(adsMode)) return Refuse($"--ads takes {string.Join(", ", AdsModes)}, not '{adsMode}'.");
             string? shot = result.GetValue(screenshot);
@@ -99,6 +103,7 @@ public static class Program
                 Ads = adsMode,
                 MemoryMB = result.GetValue(memory),
                 Offline = result.GetValue(offline),
+                TrafficFactor = trafficFactor,
             };
             return Run(options);
         });
@@ -114,9 +119,7 @@ public static class Program
     {
         bool chosen = options.DataDir is not null;
         string data = options.DataDir ?? AppServices.DefaultDataPath();
-        string? folderProblem = chosen || Path.IsPathRooted(data)
-            ? DataFolder.Problem(data)
-            : "there is no home folder to keep it in (HOME is not set)";
+        string? folderProblem = chosen || Path.IsPathRooted(data) ? DataFolder.Problem(data) : NoHomeFolder();
         if (folderProblem is not null) return RefuseFolder(data, folderProblem, chosen);
         data = Path.GetFullPath(data);
         using var hold = DataFolderLock.TryAcquire(data, out string? lockProblem);
@@ -141,6 +144,15 @@ public static class Program
         {
             return Refuse(e.Message);
         }
+    }
+
+    /// <summary>Why the default data folder has no home folder to live in: HOME unset, or naming a folder that is not there.</summary>
+    private static string NoHomeFolder()
+    {
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home)
+            ? "there is no home folder to keep it in (HOME is not set)"
+            : $"there is no home folder to keep it in (HOME is {Printable.Text(home)}, which does not exist)";
     }
 
     private static int Refuse(string message)

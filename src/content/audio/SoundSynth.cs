@@ -103,6 +103,36 @@ public static class SoundSynth
         return Normalise(LowPass(s, 0.35f), 0.9f);
     }
 
+    /// <summary>A car horn: two reedy tones a major third apart, held for half a second.</summary>
+    public static float[] HornBlast()
+    {
+        var s = Buffer(0.55f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float envelope = MathF.Min(1f, t * 60f) * MathF.Min(1f, (0.55f - t) * 30f);
+            float low = MathF.Sign(Sine(420f, t)) * 0.5f + Sine(420f, t) * 0.5f;
+            float high = MathF.Sign(Sine(525f, t)) * 0.5f + Sine(525f, t) * 0.5f;
+            s[i] = envelope * 0.5f * (low + high);
+        }
+        return Normalise(LowPass(s, 0.3f), 0.7f);
+    }
+
+    /// <summary>The dull thud of a tyre striking a kerb.</summary>
+    public static float[] KerbThud()
+    {
+        var s = Buffer(0.3f);
+        var noise = new Random(53);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float thump = MathF.Exp(-t * 28f) * Sine(70f + 50f * MathF.Exp(-t * 40f), t);
+            float scuff = MathF.Exp(-t * 40f) * Noise(noise);
+            s[i] = 0.9f * thump + 0.25f * scuff;
+        }
+        return Normalise(LowPass(s, 0.2f), 0.8f);
+    }
+
     /// <summary>A bright rising arpeggio for a purchase or an earned reward.</summary>
     public static float[] PurchaseChime() => Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.09f, 0.5f);
 

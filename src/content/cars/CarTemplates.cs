@@ -55,6 +55,7 @@ public static class CarTemplates
         controller.TyreGrip = CarHandling.TyreGrip(car.Stats);
         controller.TurningCircle = car.TurningCircle;
         controller.KerbProbing = true;
+        controller.KerbSound = Audio.SoundClips.For(root.Runtime).Source(Audio.GameSounds.KerbThud, root);
         var stats = root.AddComponent<VehicleStats>();
         stats.TopSpeedBar = car.Stats.TopSpeed;
         stats.BestTopSpeedBar = CarHandling.BestTopSpeedBar;

@@ -76,7 +76,8 @@ public sealed class GroundPlan
         int rows = (int)MathF.Ceiling((max.Y - min.Y) / CellSize) + 1;
         var plan = new GroundPlan(min, columns, rows);
         foreach (var f in floors) plan.AddSurface(f);
-        float radius = LargestCar.X / 2f + SideMargin;
+        // Grown by half a cell's diagonal more, so no gap narrower than the car slips between two cell centres.
+        float radius = LargestCar.X / 2f + SideMargin + CellSize * 0.71f;
         foreach (var o in level.Objects)
             if (IsBlocking(o.Kind) || IsFloor(o.Kind)) plan.Block(o, radius);
         return plan;

@@ -56,6 +56,7 @@ public static class LevelScene
         gm.isCarParkingReverse = setup.IsReverse;
         gm.playerCars = TemplateCache.Cars(runtime);
         gm.levels = levels;
+        gm.unplayableLevels = LevelTemplates.UnplayableIndexes(setup.Scene);
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
         gm.startingCam = StartingCamera(setup.IsCity);

@@ -136,6 +136,8 @@ public static class TrafficReader
             var list = new List<T>();
             if (!obj.TryGetProperty(name, out var el)) return list;
             if (el.ValueKind != JsonValueKind.Array) throw Fault(field, "must be a list");
+            if (el.GetArrayLength() > LevelReader.MaxObjects)
+                throw Fault(field, $"holds {el.GetArrayLength()} entries; a level may hold at most {LevelReader.MaxObjects}");
             int i = 0;
             foreach (var e in el.EnumerateArray()) list.Add(item(e, $"{field}[{i++}]"));
             return list;

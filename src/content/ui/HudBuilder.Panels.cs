@@ -46,6 +46,7 @@ public sealed partial class HudBuilder
         SettingsPanel(hud);
         LevelCompletePanel(hud);
         LevelFailPanel(hud);
+        DrivingReport(hud);
         Popups(hud);
         LoadingScreen(hud);
         Celebration(hud);
@@ -204,6 +205,14 @@ public sealed partial class HudBuilder
         _uc.levelFail = Layer(fail);
     }
 
+    /// <summary>The driving report over the end panels, and its REPORT buttons: on the city's level-complete panel and on the fail panel.</summary>
+    private void DrivingReport(SceneObject hud)
+    {
+        var report = DrivingReportBuilder.Build(_kit, hud, _uc.levelComplete, _uc.levelFail);
+        if (_gm.myModeType == GameManager.mode.citymode) DrivingReportBuilder.Button(_kit, "CompleteReport", _uc.levelComplete.Transform.Find("Body")!.SceneObject, new Vector2(-620, 195), report);
+        DrivingReportBuilder.Button(_kit, "FailReport", _uc.levelFail.Transform.Find("Body")!.SceneObject, new Vector2(0, 260), report);
+    }
+
     private void Popups(SceneObject hud)
     {
         var revive = Popup("RevivePopup", hud, "Watch a video to carry on from here?");
@@ -217,6 +226,7 @@ public sealed partial class HudBuilder
         fill.FillAmount = 0f;
         countdown.circle_img = fill;
         countdown.counter = UiKit.Label("Counter", circle, UiKit.Centre, Vector2.Zero, new Vector2(160, 160), "3", 80, bold: true);
+        countdown.notice = revive.Transform.Find("Text")!.SceneObject.GetComponent<Text>();
         _uc.rewarded_interestitial_popup = revive;
 
         var offer = Popup("RewardedVideoPopup", hud, "Watch a video to double your reward?");

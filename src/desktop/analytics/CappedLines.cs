@@ -42,7 +42,9 @@ public sealed class CappedLines
             {
                 if (++total > _maxFile)
                 {
+                    // The line the cap cuts is not whole: it counts as one that could not be read.
                     Truncated = true;
+                    if (overlong || line.Length > 0) yield return null;
                     yield break;
                 }
                 char c = buffer[i];

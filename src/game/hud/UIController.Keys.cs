@@ -50,7 +50,7 @@ public sealed partial class UIController
     }
 
     /// <summary>The game can be paused while the level is being played: no end panel, no way out chosen yet.</summary>
-    private bool CanPause => !ifDone && !_leaving && !settingPanel.ActiveSelf;
+    private bool CanPause => !ifDone && !_leaving && !settingPanel.ActiveSelf && !ModalUp;
 
     /// <summary>
     /// The window lost the foreground. The game's own full-screen adverts send the same notification while they

@@ -34,9 +34,17 @@ public sealed partial class MainMenuController
     }
 
     /// <summary>Pop-ups that stop the arrow keys while they are open (the trial offer does not: browsing replaces it).</summary>
-    private IEnumerable<SceneObject> ShopPopups => [purchase_popup, noCoinsPopUp, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, addpanel, _goVideoNotAvailable_Popup];
+    // Made on first use (the scene has wired the pop-ups by then) and kept: the keys are read every frame.
+    private SceneObject[]? _shopPopups;
 
-    private static bool AnyOpen(IEnumerable<SceneObject> popups) => popups.Any(p => p.ActiveInHierarchy);
+    private SceneObject[] ShopPopups => _shopPopups ??= [purchase_popup, noCoinsPopUp, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, addpanel, _goVideoNotAvailable_Popup];
+
+    private static bool AnyOpen(SceneObject[] popups)
+    {
+        foreach (var p in popups)
+            if (p.ActiveInHierarchy) return true;
+        return false;
+    }
 
     /// <summary>The shop's back button: leaves an open wheel or paint view first, else the shop.</summary>
     public void backFromShopOrGarage()

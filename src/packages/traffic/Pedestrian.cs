@@ -6,8 +6,8 @@ namespace Curbside.Packages.Traffic;
 
 /// <summary>
 /// A pedestrian who goes back and forth over one crossing: waits at a kerb until the crossing lets them start, walks
-/// to the other kerb, rests a little and waits to cross back. A car coming at them on the road makes them stop, and
-/// step back when it is close; they never walk into a car that stands in their way. Moved by <see cref="TrafficSystem"/>;
+/// to the other kerb, rests a little and waits to cross back. A car coming along the road near them makes them stop,
+/// and step back out of its path; they never walk into a car that stands in their way. Moved by <see cref="TrafficSystem"/>;
 /// their body is solid, so a car that does reach them hits them.
 /// </summary>
 public sealed class Pedestrian : Component
@@ -21,8 +21,11 @@ public sealed class Pedestrian : Component
     /// <summary>…and never less than this many metres.</summary>
     public const float MinLookAhead = 2f;
 
-    /// <summary>A car that would reach them within this many seconds makes them step back.</summary>
-    public const float StepBackSeconds = 1.2f;
+    /// <summary>Beyond the path, how far (metres) they keep from it while a car comes along it.</summary>
+    public const float WaitMargin = 1.5f;
+
+    /// <summary>A car coming at them while they stand in its path makes them step back for this many seconds (and again, while still in it).</summary>
+    public const float StepBackDuration = 1.2f;
 
     /// <summary>Walking speed backwards, metres per second.</summary>
     public const float StepBackSpeed = 1.2f;
@@ -32,6 +35,9 @@ public sealed class Pedestrian : Component
 
     /// <summary>True while a car in their way holds them up.</summary>
     public bool yielding;
+
+    /// <summary>Seconds of stepping back left.</summary>
+    public float backing;
 
     public enum State
     {
@@ -67,15 +73,21 @@ public sealed class Pedestrian : Component
     public float CrossingSeconds => crossing is null ? 0f : crossing.Length / walkSpeed;
 
     /// <summary>
-    /// How far they move along the crossing this step, in metres (negative when stepping back): a full stride, none
-    /// while <paramref name="car"/> is coming at them, a step back when it is close, none when their stride would take
-    /// them into it where it stands. <paramref name="carHalfWidth"/> and <paramref name="carHalfLength"/> are the car's
+    /// How far they move along the crossing this step, in metres (negative when stepping back): a full stride; none
+    /// while <paramref name="car"/> comes along the road near them; steps back while they stand in its path; none when
+    /// their stride would take them into it where it stands. <paramref name="carHalfWidth"/> and <paramref name="carHalfLength"/> are the car's
     /// footprint.
     /// </summary>
     public float Stride(float dt, VehicleController? car, float carHalfWidth, float carHalfLength)
     {
         yielding = false;
         float stride = walkSpeed * dt;
+        if (backing > 0f)
+        {
+            backing -= dt;
+            yielding = true;
+            return -StepBackSpeed * dt;
+        }
         if (car is null || crossing is null) return stride;
         var t = car.Transform;
         var forward = Flat(t.Forward);
@@ -91,13 +103,16 @@ public sealed class Pedestrian : Component
             yielding = into;
             return into ? 0f : stride;
         }
-        if (across > carHalfWidth + PathClearance) return stride;
+        if (across > carHalfWidth + PathClearance + WaitMargin) return stride;
         // Ahead of the car the way it moves, from its bumper.
         float gap = (speed > 0f ? along : -along) - carHalfLength;
         float reach = MathF.Max(MinLookAhead, MathF.Abs(speed) * LookAheadSeconds);
-        if (gap < -carHalfLength || gap > reach) return stride;
+        // Free once the car's tail is past them.
+        if (gap < -(2f * carHalfLength + PathClearance) || gap > reach) return stride;
         yielding = true;
-        return gap / MathF.Abs(speed) < StepBackSeconds ? -StepBackSpeed * dt : 0f;
+        if (across > carHalfWidth + PathClearance) return 0f;
+        backing = StepBackDuration;
+        return -StepBackSpeed * dt;
     }
 
     private static Vector3 Flat(Vector3 v, bool normalise = true)

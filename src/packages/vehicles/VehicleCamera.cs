@@ -134,7 +134,7 @@ public sealed class VehicleCamera : Component
             if (lookAt.LengthSquared() > 1e-4f)
                 rotation = MathX.Nlerp(rotation, MathX.LookRotation(Vector3.Normalize(lookAt), Vector3.UnitY), 1f - _clearFraction);
         }
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(position + Vector3.UnitY * target.CameraJolt, rotation);
     }
 
     /// <summary>

@@ -101,11 +101,32 @@ public sealed class VehicleController : Component
     private static readonly float[] ProbeCos = ProbeAngles.Select(a => MathF.Cos(a * MathX.Deg2Rad)).ToArray();
     private static readonly float[] ProbeSin = ProbeAngles.Select(a => MathF.Sin(a * MathX.Deg2Rad)).ToArray();
 
+    /// <summary>A wheel's contact rising this far (metres) above the plane it stood on in one step has struck a kerb.</summary>
+    public const float KerbMinHeight = 0.03f;
+
+    /// <summary>Below this speed (m/s) a kerb is climbed, not struck.</summary>
+    private const float KerbMinSpeed = 1f;
+
+    /// <summary>
+    /// The share of its speed a car loses per metre of kerb struck by an axle (both wheels together): a 20 cm kerb
+    /// takes a fifth of the speed at each axle.
+    /// </summary>
+    public const float KerbSpeedLossPerMetre = 1f;
+
+    /// <summary>How fast the camera's jolt from a kerb dies away, metres per second, and how fast it bounces.</summary>
+    private const float KerbJoltDecay = 0.6f, KerbJoltRate = 30f;
+
+    /// <summary>The camera's jolt per metre of kerb struck.</summary>
+    private const float KerbJoltScale = 0.5f;
+
     /// <summary>Below this wheel speed (m/s) the probes lean the way the gear drives.</summary>
     private const float ProbeDirectionSpeed = 0.05f;
 
     private float[] _compression = Array.Empty<float>();
+    private Vector3[] _contactPoint = Array.Empty<Vector3>();
+    private Vector3[] _contactNormal = Array.Empty<Vector3>();
     private bool _held = true;
+    private float _jolt, _joltPhase;
     private float _steerInput;
     private int _idleSteps;
     private bool _creepEngaged;
@@ -203,6 +224,24 @@ public sealed class VehicleController : Component
     /// <summary>The rigid body of the car's object.</summary>
     public RigidBody? Body => FindBody();
 
+    /// <summary>Raised when a wheel strikes a kerb, with the kerb's height in metres and the car's speed in km/h.</summary>
+    public event Action<float, float>? KerbStruck;
+
+    /// <summary>Played at each kerb strike, louder for a higher kerb, if set.</summary>
+    public AudioSource? KerbSound { get; set; }
+
+    /// <summary>Kerbs struck since the car was created.</summary>
+    public int KerbStrikes { get; private set; }
+
+    /// <summary>
+    /// The chase camera's vertical jolt from the last kerb struck, metres: a bounce that dies away in a moment. The
+    /// camera adds it to its height.
+    /// </summary>
+    public float CameraJolt => KerbJoltScale * _jolt * MathF.Sin(_joltPhase);
+
+    /// <summary>The body's velocity as the last physics step began, before any contact of that step changed it.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
     /// <summary>Speed along the car's forward axis, m/s; negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
@@ -270,6 +309,7 @@ public sealed class VehicleController : Component
             body.WakeUp();
         }
         Array.Clear(_compression);
+        Array.Clear(_contactNormal);
         _steerInput = 0f;
         _idleSteps = 0;
         _creepEngaged = false;
@@ -301,10 +341,21 @@ public sealed class VehicleController : Component
     {
         var body = FindBody();
         if (body is null) return;
-        if (_compression.Length != Wheels.Count) _compression = new float[Wheels.Count];
+        if (_compression.Length != Wheels.Count)
+        {
+            _compression = new float[Wheels.Count];
+            _contactPoint = new Vector3[Wheels.Count];
+            _contactNormal = new Vector3[Wheels.Count];
+        }
+        if (_jolt > 0f)
+        {
+            _jolt = MathF.Max(0f, _jolt - KerbJoltDecay * Time.PhysicsStep);
+            _joltPhase += KerbJoltRate * Time.PhysicsStep;
+        }
         var t = Transform;
         var v = body.Velocity;
         var w = body.AngularVelocity;
+        VelocityBeforeStep = v;
         ForwardSpeed = Vector3.Dot(v, t.Forward);
         if (body.IsKinematic) return;
 
@@ -545,10 +596,12 @@ public sealed class VehicleController : Component
             if (!ProbeGround(body, probeFrom, up, heading, wheel.Radius, lean, out float compression, out var hit))
             {
                 _compression[i] = 0f;
+                _contactNormal[i] = Vector3.Zero;
                 SetWheelState(wheel, false, 0f, 0f, null);
                 continue;
             }
             grounded++;
+            StrikeKerb(body, i, hit, v, mass);
             float compressionSpeed = Math.Clamp((compression - _compression[i]) / dt, -MaxCompressionSpeed, MaxCompressionSpeed);
             _compression[i] = compression;
             float load = MathF.Max(0f, k * compression + c * compressionSpeed);
@@ -609,6 +662,35 @@ public sealed class VehicleController : Component
             float yaw = Vector3.Dot(w, up);
             body.AngularVelocity = w - up * (yaw * MathX.Clamp01(preset.YawDamping * dt * YawDampingRate));
         }
+    }
+
+    /// <summary>
+    /// A wheel whose contact rose above the plane it stood on a step ago has struck a kerb: the car loses speed by
+    /// the kerb's height and its own speed, the camera jolts and the thud plays. Climbing at walking pace is no strike.
+    /// </summary>
+    private void StrikeKerb(RigidBody body, int wheel, RaycastHit hit, Vector3 v, float mass)
+    {
+        var before = _contactNormal[wheel];
+        var from = _contactPoint[wheel];
+        _contactPoint[wheel] = hit.Point;
+        _contactNormal[wheel] = hit.Normal;
+        if (before == Vector3.Zero) return;
+        float height = Vector3.Dot(hit.Point - from, before);
+        var flat = v - Transform.Up * Vector3.Dot(v, Transform.Up);
+        float speed = flat.Length();
+        if (height < KerbMinHeight || speed < KerbMinSpeed) return;
+        // An axle's two wheels share the loss.
+        float loss = speed * MathX.Clamp01(KerbSpeedLossPerMetre * height) / 2f;
+        body.AddImpulse(-flat / speed * (mass * loss));
+        KerbStrikes++;
+        _jolt = MathF.Max(_jolt, height);
+        _joltPhase = 0f;
+        if (KerbSound is { } sound)
+        {
+            sound.Volume = MathX.Clamp01(height / 0.2f);
+            sound.Play();
+        }
+        KerbStruck?.Invoke(height, speed * KmhPerMetrePerSecond);
     }
 
     /// <summary>

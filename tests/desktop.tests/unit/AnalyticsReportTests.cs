@@ -138,12 +138,12 @@ public sealed class AnalyticsReportHostileFileTests : IDisposable
             file.WriteLine();
             file.WriteLine(Good);
         }
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var output = new StringWriter();
 
         Assert.Equal(0, AnalyticsReport.Run(_dir, output, TextWriter.Null));
 
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Contains("1 damaged line(s) skipped.", output.ToString());
         Assert.Equal(["paking", "2", "0", "0", "0", "0.0%"], Row(output.ToString(), "paking").Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.True(allocated < 16L * 1024 * 1024, $"allocated {allocated / (1024 * 1024)} MB for a 64 MB line");
@@ -156,8 +156,9 @@ public sealed class AnalyticsReportHostileFileTests : IDisposable
         string text = string.Concat(Enumerable.Repeat(Good + "\n", 50));
         var read = lines.Read(new StringReader(text)).ToList();
         Assert.True(lines.Truncated);
-        Assert.InRange(read.Count, 10, 13);
-        Assert.All(read, l => Assert.Equal(Good, l));
+        Assert.InRange(read.Count, 10, 14);
+        Assert.All(read[..^1], l => Assert.Equal(Good, l));
+        Assert.Null(read[^1]);
     }
 
     [Fact]

@@ -175,6 +175,54 @@ public sealed class ShopBarHandlingTests(ITestOutputHelper output)
         }
     }
 
+    public static TheoryData<int, float, float> KerbStrikes()
+    {
+        var data = new TheoryData<int, float, float>();
+        foreach (var car in CarCatalog.All)
+            foreach (var (height, kmh) in new[] { (0.08f, 30f), (0.12f, 30f), (0.12f, 50f) })
+                data.Add(car.Index, height, kmh);
+        return data;
+    }
+
+    /// <summary>
+    /// Coasting square onto a kerb: the speed lost grows with the kerb's height and the car's speed (each axle loses
+    /// the kerb's height in metres as a share of its speed), each strike is counted and the camera jolts.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KerbStrikes))]
+    public void A_kerb_costs_speed_by_its_height_and_the_cars_speed(int carNumber, float height, float kmh)
+    {
+        void Kerb()
+        {
+            var kerb = new SceneObject("kerb");
+            kerb.Transform.Position = new Vector3(0f, height / 2f, -900f);
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(12f, height, 60f);
+        }
+        using var rig = new Rig(CarCatalog.All[carNumber], Mode.Track, Kerb);
+        var car = rig.Car;
+        car.TopSpeed = kmh + 5f;
+        car.Throttle = 1f;
+        Assert.False(float.IsInfinity(rig.SecondsUntil(() => car.SpeedKmh >= kmh, 30f)));
+        Assert.False(float.IsInfinity(rig.SecondsUntil(() => car.Transform.Position.Z > -940f, 30f)));
+        car.Throttle = 0f;
+        float struck = 0f;
+        car.KerbStruck += (h, _) => struck = MathF.Max(struck, h);
+        float jolt = 0f;
+        Assert.False(float.IsInfinity(rig.SecondsUntil(() => car.Transform.Position.Z > -935f, 5f)));
+        float before = car.SpeedKmh;
+        Assert.False(float.IsInfinity(rig.SecondsUntil(() => { jolt = MathF.Max(jolt, MathF.Abs(car.CameraJolt)); return car.Transform.Position.Z > -920f; }, 10f)));
+        float after = car.SpeedKmh;
+        // The kerb's own share (each axle loses the kerb's height as a share of the speed); climbing it and coasting on
+        // cost a little more.
+        float lost = before - after;
+        float expected = before * (1f - (1f - height) * (1f - height));
+        output.WriteLine($"car {carNumber}: {height * 100f:F0} cm kerb at {before:F1} km/h -> {after:F1} km/h (lost {lost:F1}, kerb share {expected:F1}), strikes {car.KerbStrikes}, jolt {jolt:F3} m");
+        Assert.InRange(car.KerbStrikes, 2, 6);
+        Assert.InRange(struck, height * 0.8f, height * 1.3f);
+        Assert.InRange(lost, expected * 0.9f, expected * 1.5f + 5f);
+        Assert.True(jolt > height * 0.1f);
+    }
+
     public static TheoryData<string, Mode> BarsAndModes()
     {
         var data = new TheoryData<string, Mode>();

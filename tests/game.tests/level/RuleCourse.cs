@@ -41,7 +41,7 @@ public static class RuleCourse
     }
 
     /// <summary>Where a player lifts off to roll into the bay of level 1 on the keyboard (metres along the course).</summary>
-    public const float BayApproach = 26f;
+    public const float BayApproach = 24f;
 
     /// <summary>Holds W (or S) until the car's nose passes <paramref name="z"/> along the level, at most <paramref name="seconds"/>.</summary>
     public static void DriveTo(PlaySession s, float z, float seconds = 10f, Key key = Key.W)
