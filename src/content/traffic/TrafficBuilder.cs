@@ -191,7 +191,7 @@ public static class TrafficBuilder
         var crossing = o.AddComponent<PedestrianCrossing>();
         crossing.Length = part.Length;
         crossing.clearPeriod = clearPeriod;
-        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.VertexColoured, isStatic: true);
+        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.ZebraMaterial, isStatic: true);
         return crossing;
     }
 
