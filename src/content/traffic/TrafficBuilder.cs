@@ -33,7 +33,7 @@ public static class TrafficBuilder
     private const float PedestrianMass = 75f;
 
     /// <summary>A hazard lamp's size, and its height as a share of the car's.</summary>
-    private static readonly Vector3 HazardLampSize = new(0.22f, 0.1f, 0.06f);
+    private static readonly Vector3 HazardLampSize = new(0.3f, 0.14f, 0.06f);
 
     private const float HazardLampHeight = 0.45f;
 
@@ -266,7 +266,7 @@ public static class TrafficBuilder
         var lights = new SceneObject("Hazards", car);
         float x = size.X / 2f, z = size.Z / 2f + HazardLampSize.Z / 2f, y = size.Y * HazardLampHeight;
         foreach (var (sx, sz) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
-            Parts.Box("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), HazardLampSize, look.Hazard);
+            Parts.Child("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), Mesh.Box(HazardLampSize), look.Hazard);
         lights.SetActive(false);
         return lights;
     }
