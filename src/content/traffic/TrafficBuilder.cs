@@ -37,6 +37,11 @@ public static class TrafficBuilder
 
     private const float HazardLampHeight = 0.45f;
 
+    /// <summary>The glow of a lit hazard lamp: amber, as bright and as big as a car's indicator.</summary>
+    private static readonly Color HazardGlow = new(1f, 0.6f, 0.05f);
+
+    private const float HazardBrightness = 0.9f, HazardGlowSize = 0.12f;
+
     /// <summary>Length of the green blink of every head, in seconds.</summary>
     private const float Blink = Traffic_Controller.FlickerTime;
 
@@ -266,7 +271,13 @@ public static class TrafficBuilder
         var lights = new SceneObject("Hazards", car);
         float x = size.X / 2f, z = size.Z / 2f + HazardLampSize.Z / 2f, y = size.Y * HazardLampHeight;
         foreach (var (sx, sz) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
-            Parts.Child("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), Mesh.Box(HazardLampSize), look.Hazard);
+        {
+            var lamp = Parts.Child("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), Mesh.Box(HazardLampSize), look.Hazard);
+            var glow = lamp.AddComponent<LensFlare>();
+            glow.Color = HazardGlow;
+            glow.Brightness = HazardBrightness;
+            glow.Size = HazardGlowSize;
+        }
         lights.SetActive(false);
         return lights;
     }
