@@ -18,7 +18,7 @@ public static class DrivingReportBuilder
     public const int Rows = 12;
 
     private static readonly Vector2 PlateSize = new(1640, 940);
-    private const float RowHeight = 54f, RowsTop = 150f, CanvasHeight = 1080f;
+    private const float RowHeight = 50f, RowsTop = 140f, CanvasHeight = 1080f;
     private static readonly Color PlateColour = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color RibbonColour = new(0.16f, 0.36f, 0.62f, 0.97f);
     private static readonly Color FaultColour = new(1f, 0.55f, 0.5f, 1f);
