@@ -71,6 +71,23 @@ public static class SoundSynth
         return Normalise(s, 0.6f);
     }
 
+    /// <summary>
+    /// A car horn: two reedy tones a major third apart, a whole number of cycles of each in the buffer so the loop
+    /// has no click.
+    /// </summary>
+    public static float[] Horn()
+    {
+        var s = Buffer(0.5f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float low = Sine(400f, t) + 0.4f * Sine(800f, t) + 0.2f * Sine(1200f, t);
+            float high = Sine(500f, t) + 0.4f * Sine(1000f, t) + 0.2f * Sine(1500f, t);
+            s[i] = MathF.Tanh(1.6f * (low + high));
+        }
+        return Normalise(s, 0.7f);
+    }
+
     /// <summary>A dull crunch of metal and plastic.</summary>
     public static float[] Impact()
     {
@@ -87,7 +104,7 @@ public static class SoundSynth
     }
 
     /// <summary>A car horn: two reedy tones a major third apart, held for half a second.</summary>
-    public static float[] Horn()
+    public static float[] HornBlast()
     {
         var s = Buffer(0.55f);
         for (int i = 0; i < s.Length; i++)

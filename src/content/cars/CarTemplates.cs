@@ -18,7 +18,7 @@ namespace Curbside.Content.Cars;
 ///   EndCamera                    the end-of-level camera, hidden
 /// </code>
 /// The root carries the rigid body, the vehicle controller with the catalogue's stats, the wheel fitting
-/// (<c>selected_Wheel_and_Paint</c>), the light flares (<c>flare_intesensity</c>), the lamps that follow the brake and
+/// (<c>selected_Wheel_and_Paint</c>), the confirmed paint colour (<c>CarPaint</c>), the light flares (<c>flare_intesensity</c>), the lamps that follow the brake and
 /// the gear (<c>CarLamps</c>) and the end camera (<c>finishCamera</c>). Each indicator flare at a front corner carries a
 /// second flare at the rear corner of its side as a child, so the pair blinks together.
 /// </summary>
@@ -72,6 +72,10 @@ public static class CarTemplates
             Parts.Child(part.Name, shell, part.Centre, rounded ? Mesh.RoundedBox(part.Size, 0.08f, 1) : Mesh.Box(part.Size), material);
         }
         BuildLamps(car, shell, look);
+        var paint = root.AddComponent<CarPaint>();
+        paint.carIndex = car.Index;
+        paint.body = look.Body(car.Index);
+        paint.colours = CarCatalog.PaintColours.Select(CarLook.ToColor).ToArray();
         BuildWheels(car, root, controller, look);
         var flares = BuildLights(car, root);
         var lights = root.AddComponent<flare_intesensity>();

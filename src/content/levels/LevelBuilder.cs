@@ -28,7 +28,8 @@ public static class LevelBuilder
 
     private static readonly List<string> PlayerOnly = [CarTemplates.PlayerTag];
 
-    public static ObjectTemplate Build(LevelData level, LevelRules rules, int levelNumber) =>
+    /// <summary>Builds the template; a <paramref name="trafficFactor"/> above 1 multiplies the level's traffic (see <see cref="Traffic.TrafficScaling"/>).</summary>
+    public static ObjectTemplate Build(LevelData level, LevelRules rules, int levelNumber, int trafficFactor = 1) =>
         ObjectTemplate.Create($"Level {levelNumber:D2} {level.Name}", root =>
         {
             if (rules.StartChild == 0) Pose(root, CarStartName, level.Start);
@@ -42,7 +43,7 @@ public static class LevelBuilder
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
                 built.Add((item, LevelPieces.Build(item, parent, look)));
             }
-            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(traffic, root);
+            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(Traffic.TrafficScaling.Scale(traffic, trafficFactor), root);
             AddRules(root, level, built, look);
             // The city's own driving rules: the speed limit and the kerbs.
             if (rules.CameraChild is not null)

@@ -255,7 +255,7 @@ public static class TrafficBuilder
         if (!v.Bicycle)
         {
             vehicle.hazardLights = HazardLights(o, size, look);
-            vehicle.horn = SoundClips.For(o.Runtime).Source(GameSounds.Horn, o);
+            vehicle.horn = SoundClips.For(o.Runtime).Source(GameSounds.TrafficHorn, o);
         }
         vehicle.lane = lane;
         vehicle.distance = v.At;
