@@ -46,7 +46,6 @@ public sealed partial class HudBuilder
         SettingsPanel(hud);
         LevelCompletePanel(hud);
         LevelFailPanel(hud);
-        DrivingReport(hud);
         Popups(hud);
         LoadingScreen(hud);
         Celebration(hud);
