@@ -159,9 +159,21 @@ public static class LevelValidator
                 fault($"objects[{i}]", $"rule point '{o.Name}' is not in the chain from '{head.Name}' and never becomes active");
     }
 
+    /// <summary>Room kept clear of traffic around the car's start, metres.</summary>
+    public const float StartClearOfTraffic = 12f;
+
     private static void CheckLanes(LevelData level, Action<string, string> fault)
     {
         if (level.Traffic is not { } traffic) return;
+        var start = new Vector2(level.Start.Position.X, level.Start.Position.Z);
+        for (int v = 0; v < traffic.Vehicles.Count; v++)
+        {
+            var vehicle = traffic.Vehicles[v];
+            if (traffic.Lanes.FirstOrDefault(l => l.Name == vehicle.Lane) is not { } lane) continue;
+            var at = PointAlong(lane.Points, vehicle.At);
+            if (Vector2.Distance(new Vector2(at.X, at.Z), start) < StartClearOfTraffic)
+                fault($"traffic.vehicles[{v}]", $"starts at {Format(at)} on lane '{lane.Name}', within {Format(StartClearOfTraffic)} m of the car's start");
+        }
         var floors = level.Objects.Where(o => GroundPlan.IsFloor(o.Kind)).ToList();
         for (int l = 0; l < traffic.Lanes.Count; l++)
         {
@@ -173,6 +185,17 @@ public static class LevelValidator
                     fault($"traffic.lanes[{l}].points[{p}]", $"lane '{lane.Name}' leaves the playfield at {Format(point)}: there is no floor there");
             }
         }
+    }
+
+    private static Vector3 PointAlong(IReadOnlyList<Vector3> points, float distance)
+    {
+        for (int i = 1; i < points.Count; i++)
+        {
+            float piece = Vector3.Distance(points[i - 1], points[i]);
+            if (distance <= piece && piece > 0f) return Vector3.Lerp(points[i - 1], points[i], distance / piece);
+            distance -= piece;
+        }
+        return points[^1];
     }
 
     private static string Camel(LevelObjectKind kind)

@@ -19,13 +19,17 @@ namespace Curbside.Game.Autopilot;
 public sealed class Autopilot : Component
 {
     /// <summary>Cruising speeds, m/s: about 9 km/h in a car park, 22 km/h on the road (under every limit of the city).</summary>
-    public const float ParkingSpeed = 2.5f;
+    public const float ParkingSpeed = 5f;
     public const float RoadSpeed = 6.1f;
 
     /// <summary>Speed through a bend of more than <see cref="BendAngle"/> within <see cref="BendLookAhead"/> metres, m/s.</summary>
-    public const float ParkingBendSpeed = 1.6f;
+    public const float ParkingBendSpeed = 2.8f;
     public const float RoadBendSpeed = 3.2f;
     public const float BendAngle = 0.5f;
+
+    /// <summary>A sharper bend (radians) among the pillars of the multi-storey car park is taken at <see cref="ParkingSharpBendSpeed"/>.</summary>
+    public const float SharpBendAngle = 1.2f;
+    public const float ParkingSharpBendSpeed = 1.8f;
     public const float BendLookAhead = 9f;
 
     /// <summary>Deceleration planned for every stop, m/s².</summary>
@@ -97,6 +101,7 @@ public sealed class Autopilot : Component
     [NotCopied] private float _backOffSteer;
     [NotCopied] private bool _turning;
     [NotCopied] private bool _city;
+    [NotCopied] private bool _pillars;
     [NotCopied] private readonly List<(float Along, Reward_Text_On Check)> _signals = [];
     [NotCopied] private readonly List<(float Along, traffic_light_reward Check)> _lights = [];
     [NotCopied] private readonly HashSet<traffic_light_reward> _committed = [];
@@ -121,6 +126,7 @@ public sealed class Autopilot : Component
     {
         _car = gm.CurrentCar.GetComponent<VehicleController>();
         _city = gm.myModeType == GameManager.mode.citymode;
+        _pillars = gm.myModeType == GameManager.mode.multilevelParking;
         if (gm.CurrentCar.GetComponent<BoxCollider>() is { } body && _car is not null)
         {
             var rear = gm.CurrentCar.Transform.InverseTransformPoint(PathFollower.RearAxle(_car));
@@ -288,6 +294,15 @@ public sealed class Autopilot : Component
 
     protected override void OnPhysicsStep()
     {
+        if (stage == Stage.Arrived && _car is not null)
+        {
+            // Held on the brake in the bay until the bay takes the car (or the level ends), then the hands come back.
+            _car.Throttle = 0f;
+            _car.Steer = 0f;
+            _car.Brake = 1f;
+            if (_car.Body is { IsKinematic: true } || !gm.UC.controlsPanel.ActiveSelf) Stop();
+            return;
+        }
         if (stage != Stage.Driving || _path is null || _car is null) return;
         if (obstacles.isHit)
         {
@@ -299,7 +314,6 @@ public sealed class Autopilot : Component
         if (InGoal())
         {
             stage = Stage.Arrived;
-            Stop();
             return;
         }
         if (_city) Signal();
@@ -360,7 +374,8 @@ public sealed class Autopilot : Component
     {
         var path = _path!;
         float cruise = _city ? RoadSpeed : ParkingSpeed;
-        if (path.TurnAhead(BendLookAhead) > BendAngle) cruise = _city ? RoadBendSpeed : ParkingBendSpeed;
+        float bend = path.TurnAhead(BendLookAhead);
+        if (bend > BendAngle) cruise = _city ? RoadBendSpeed : bend > SharpBendAngle && _pillars ? ParkingSharpBendSpeed : ParkingBendSpeed;
         float target = MathF.Min(cruise, StoppingSpeed(path.Remaining, ArrivalSpeed));
         if (!_city) return target;
         float nose = path.Progress + _noseFromRear;

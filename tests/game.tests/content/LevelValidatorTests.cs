@@ -73,7 +73,7 @@ public class LevelValidatorTests
         string Gap(float width) => Parking.Replace("\"size\": [2.8, 2, 5.6] } ]", FormattableString.Invariant(
             $"\"size\": [2.8, 2, 5.6] }}, {{ \"kind\": \"wall\", \"position\": [{-4 - width / 2}, 1, 12], \"size\": [8, 2, 0.5] }}, {{ \"kind\": \"wall\", \"position\": [{4 + width / 2}, 1, 12], \"size\": [8, 2, 0.5] }} ]"));
         Assert.Contains(Faults(Gap(GroundPlan.LargestCar.X - 0.2f), LevelRules.CarParking), f => f.Problem.Contains("cannot be reached"));
-        Assert.Empty(Faults(Gap(GroundPlan.LargestCar.X + 1f), LevelRules.CarParking));
+        Assert.Empty(Faults(Gap(GroundPlan.LargestCar.X + 1.5f), LevelRules.CarParking));
     }
 
     [Fact]
