@@ -92,6 +92,21 @@ public class LevelValidatorTests
     }
 
     [Fact]
+    public void On_a_level_that_shows_the_litter_bin_nothing_stands_where_the_scene_puts_it_and_it_stays_out_of_the_way()
+    {
+        var spot = LitterBin.SpotFor(LevelRules.CarParking.Scene);
+        var onTheBin = Parking.Replace("\"size\": [2.8, 2, 5.6] } ]", FormattableString.Invariant($"\"size\": [2.8, 2, 5.6] }}, {{ \"kind\": \"cone\", \"position\": [{spot.X}, 0, {spot.Z}] }} ]"));
+        Assert.True(LitterBin.ShownOn(2));
+        Assert.False(LitterBin.ShownOn(4));
+
+        var shown = LevelValidator.Check(LevelReader.Parse(onTheBin, "CarParking/03.json", LevelRules.CarParking), LevelRules.CarParking);
+        var hidden = LevelValidator.Check(LevelReader.Parse(onTheBin, "CarParking/05.json", LevelRules.CarParking), LevelRules.CarParking);
+
+        Assert.Contains(shown, f => f.Field == "objects[4]" && f.Problem.Contains("litter bin"));
+        Assert.Empty(hidden);
+    }
+
+    [Fact]
     public void Every_shipped_level_file_passes_and_a_broken_copy_fails_with_one_line_per_fault()
     {
         Assert.Empty(LevelFileCheck.Faults(LevelFileCheck.ShippedFiles()));
