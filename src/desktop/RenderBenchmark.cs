@@ -10,10 +10,13 @@ using Mesh = Raylib_cs.Mesh;
 namespace Curbside.Desktop;
 
 /// <summary>
-/// The render benchmark, run in the game's own window: a city of 3,000 boxes and 400 cylinders with 40 moving cars,
-/// built as an engine scene and drawn through the game's frame (engine frame, scene renderer), and the same meshes
-/// drawn by a bare raylib loop the way a hand-written program would, from a chase camera and from an overview camera;
-/// then the game's demo scene and first parking level with their HUDs. Prints "name: value" lines.
+/// The render benchmark, run in the game's own window. First the game's frame against the least a picture can cost:
+/// the first city level as a player sees it (chase camera, HUD, adverts in test mode: everything the host draws in a
+/// level frame) and the same level's meshes drawn by a plain raylib program (<see cref="BareRaylibScene"/>), in turns,
+/// for render_overhead_ratio. Then a synthetic city of 3,000 boxes and 400 cylinders with 40 moving cars through the
+/// game's renderer from a chase and an overview camera, against the same merged chunks and shader drawn without the
+/// engine (render_same_path_ratio: the engine's own cost on top of its renderer); then the game's demo scene and first
+/// parking level with their HUDs. Prints "name: value unit (goal)" lines and exits 1 when a goal is missed.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -21,6 +24,16 @@ public static class RenderBenchmark
     private const int Measured = 200;
     private const int Cars = 40;
     private const string SceneName = "BenchCity";
+    private const int Rounds = 3;
+
+    /// <summary>Frames a second a level must hold: the display rate.</summary>
+    private const double FpsGoal = 60;
+
+    /// <summary>How much faster the bare raylib program may draw a level than the game does.</summary>
+    private const double OverheadGoal = 1.1;
+
+    /// <summary>Frames the city level runs before it is measured: its opening flight and first seconds.</summary>
+    private const int LevelWarmup = 300;
 
     public static int Run(HostOptions options)
     {
@@ -32,11 +45,17 @@ public static class RenderBenchmark
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Curbside");
-        Raylib.SetTargetFPS(0);
         string dataDir = Path.Combine(Path.GetTempPath(), $"curbside-bench-{Environment.ProcessId}");
+        var report = new BenchmarkReport();
         try
         {
-            var c = CultureInfo.InvariantCulture;
+            if (!Raylib.IsWindowReady())
+            {
+                report.Fail("render: the window did not open, so nothing was measured");
+                return report.ExitCode;
+            }
+            Raylib.SetTargetFPS(0);
+            double? levelFps = LevelAgainstBare(report, dataDir, options.ScreenshotPath);
             double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
@@ -83,8 +102,8 @@ public static class RenderBenchmark
                     oursRounds.Add(Measure(f => Ours(f, Chase(f))));
                     bareRounds.Add(Measure(Bare));
                 }
-                ours = oursRounds.Max();
-                bare = bareRounds.Max();
+                ours = BenchmarkReport.Median(oursRounds);
+                bare = BenchmarkReport.Median(bareRounds);
                 oursOverview = Measure(f => Ours(f, Overview()));
                 chunkCount = renderer.ChunkCount;
                 merged = renderer.MergedRenderers;
@@ -92,7 +111,7 @@ public static class RenderBenchmark
             }
             // The game's own scenes, HUD included: the demo block and the first parking level.
             var scenes = new List<(string Name, double Fps)>();
-            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking })
+            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking, Curbside.Content.Scenes.BuildList.MainMenu })
             {
                 using var runtime = NewRuntime(dataDir);
                 using var gpu = new GpuCache();
@@ -112,19 +131,88 @@ public static class RenderBenchmark
                 })));
             }
 
-            Console.WriteLine($"render_objects: {merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
-            Console.WriteLine(string.Format(c, "render_chase_fps: {0:F1}", ours));
-            Console.WriteLine(string.Format(c, "render_overview_fps: {0:F1}", oursOverview));
-            Console.WriteLine(string.Format(c, "render_bare_chase_fps: {0:F1}", bare));
-            Console.WriteLine(string.Format(c, "render_overhead_ratio: {0:F3}", bare / ours));
-            foreach (var (name, fps) in scenes) Console.WriteLine(string.Format(c, "render_scene_{0}_fps: {1:F1}", name, fps));
-            return 0;
+            report.Note("render_objects", $"{merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
+            report.AtLeast("render_chase_fps", ours, "fps", 1, FpsGoal);
+            report.Value("render_overview_fps", oursOverview, "fps", 1);
+            report.Value("render_same_path_chase_fps", bare, "fps", 1);
+            report.Value("render_same_path_ratio", bare / ours, "", 3);
+            foreach (var (name, fps) in scenes) report.AtLeast($"render_scene_{name}_fps", fps, "fps", 1, FpsGoal);
+            // The idle menu may cost no more than a level: its frame time over the city level's.
+            if (levelFps is { } level && scenes.Find(p => p.Name == Curbside.Content.Scenes.BuildList.MainMenu) is { Fps: > 0 } menu)
+                report.AtMost("render_menu_over_level_ratio", level / menu.Fps, "", 3, 1.0);
+            return report.ExitCode;
         }
         finally
         {
             Raylib.CloseWindow();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The first city level as played, and the same meshes in a plain raylib program, in turns: frames a second of
+    /// each (medians of <see cref="Rounds"/> rounds) and how much faster the bare program is.
+    /// </summary>
+    private static double? LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot)
+    {
+        const string level = Curbside.Content.Scenes.BuildList.CarParkingCityMode;
+        using var runtime = NewRuntime(dataDir);
+        Ads.AdsHost.Install(runtime, "test");
+        Curbside.Content.GameSetup.Install(runtime);
+        Curbside.Game.State.GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, level, 1);
+        var shader = FrameWarmup.CompileShaders();
+        using var gpu = new GpuCache();
+        var statics = new StaticScene(gpu);
+        runtime.Scenes.LoadNow(level);
+        statics.Plan(StaticScene.ActiveStatics(runtime));
+        using var renderer = new SceneRenderer(runtime, gpu, statics, shader);
+        using var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
+        var ads = new Ads.AdPainter(runtime, ui.Font);
+        renderer.CompleteStatics();
+        void Game(int _)
+        {
+            // An advert that covers the level is closed as a player closes it, once it can be.
+            if (Packages.AdNetworks.AdSimulation.Current?.Screen is { CoversGame: true } screen) screen.PressClose();
+            runtime.Frame(GameHost.FixedDelta);
+            renderer.RenderTargetCameras();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 22, 28, 255));
+            renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ads.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < LevelWarmup; i++) Game(i);
+        if (Camera.FindMain(runtime) is not { } camera)
+        {
+            report.Fail($"render: {level} has no camera to draw from");
+            return null;
+        }
+        using var bare = new BareRaylibScene(runtime, camera);
+        var gameRounds = new List<double>();
+        var bareRounds = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            gameRounds.Add(Measure(Game));
+            bareRounds.Add(Measure(_ => bare.Draw()));
+        }
+        double gameFps = BenchmarkReport.Median(gameRounds), bareFps = BenchmarkReport.Median(bareRounds);
+        report.Note("render_bare_draw_calls", $"{bare.DrawCalls} raylib draws a frame");
+        report.AtLeast($"render_level_fps_{level}", gameFps, "fps", 1, FpsGoal);
+        report.Value($"render_bare_fps_{level}", bareFps, "fps", 1);
+        report.AtMost("render_overhead_ratio", bareFps / gameFps, "", 3, OverheadGoal);
+        if (screenshot is not null)
+        {
+            // The bare picture beside the others, to see that it shows the same level.
+            string path = Path.ChangeExtension(screenshot, null) + "-bare" + Path.GetExtension(screenshot);
+            var target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginTextureMode(target);
+            bare.DrawPicture();
+            Raylib.EndTextureMode();
+            Screenshot.Save(target, path);
+            Raylib.UnloadRenderTexture(target);
+        }
+        return gameFps;
     }
 
     private static Runtime NewRuntime(string dataDir)

@@ -128,6 +128,7 @@ public sealed class LevelFixture
     private void BuildHud(SceneObject hud)
     {
         var uc = Uc;
+        uc.controlsScreen = Curbside.Content.Ui.ControlsScreenBuilder.Build(pausesGame: true);
         uc.gm = Gm;
         uc.doubleRoadCross_img = Obj("Double line", hud, active: false);
         var flash = Obj("Reward flash", hud);

@@ -8,21 +8,22 @@ namespace Curbside.Content.App;
 
 /// <summary>
 /// Builds the menu's splash panel: a full-screen cover with the game's name over the showroom, on its own canvas
-/// above the menu's. A tap anywhere closes it; left alone it closes itself (see <see cref="closeSplash"/>).
+/// above the menu's. A click anywhere closes it; left alone it closes itself (see <see cref="closeSplash"/>).
 /// <code>
 /// Splash panel canvas        canvas drawn above the menu
 ///   SplashPanel              closeSplash (mc, mainMenuPanel); a full-screen button: closeSplash.closeSplashScreen
 ///     Backdrop               translucent night blue, the game's name and tagline
-///     Hint                   "Tap to start"
+///     Hint                   "Click to start"
 /// </code>
 /// </summary>
 public static class SplashPanelBuilder
 {
     public const int SortOrder = 50;
 
-    public const string Hint = "Tap to start";
+    public const string Hint = "Click to start";
 
-    private static readonly Color Cover = SplashArt.Backdrop with { A = 0.86f };
+    /// <summary>Opaque, so nothing of the menu below shows through while the panel is up.</summary>
+    private static readonly Color Cover = SplashArt.Backdrop with { A = 1f };
 
     /// <summary>The panel of the menu scene being built; returns its component.</summary>
     public static closeSplash Build(MainMenuController mc, SceneObject mainMenuPanel)

@@ -71,6 +71,23 @@ public static class SoundSynth
         return Normalise(s, 0.6f);
     }
 
+    /// <summary>
+    /// A car horn: two reedy tones a major third apart, a whole number of cycles of each in the buffer so the loop
+    /// has no click.
+    /// </summary>
+    public static float[] Horn()
+    {
+        var s = Buffer(0.5f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float low = Sine(400f, t) + 0.4f * Sine(800f, t) + 0.2f * Sine(1200f, t);
+            float high = Sine(500f, t) + 0.4f * Sine(1000f, t) + 0.2f * Sine(1500f, t);
+            s[i] = MathF.Tanh(1.6f * (low + high));
+        }
+        return Normalise(s, 0.7f);
+    }
+
     /// <summary>A dull crunch of metal and plastic.</summary>
     public static float[] Impact()
     {
@@ -84,6 +101,36 @@ public static class SoundSynth
             s[i] = 0.8f * thump + 0.5f * rattle;
         }
         return Normalise(LowPass(s, 0.35f), 0.9f);
+    }
+
+    /// <summary>A car horn: two reedy tones a major third apart, held for half a second.</summary>
+    public static float[] HornBlast()
+    {
+        var s = Buffer(0.55f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float envelope = MathF.Min(1f, t * 60f) * MathF.Min(1f, (0.55f - t) * 30f);
+            float low = MathF.Sign(Sine(420f, t)) * 0.5f + Sine(420f, t) * 0.5f;
+            float high = MathF.Sign(Sine(525f, t)) * 0.5f + Sine(525f, t) * 0.5f;
+            s[i] = envelope * 0.5f * (low + high);
+        }
+        return Normalise(LowPass(s, 0.3f), 0.7f);
+    }
+
+    /// <summary>The dull thud of a tyre striking a kerb.</summary>
+    public static float[] KerbThud()
+    {
+        var s = Buffer(0.3f);
+        var noise = new Random(53);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float thump = MathF.Exp(-t * 28f) * Sine(70f + 50f * MathF.Exp(-t * 40f), t);
+            float scuff = MathF.Exp(-t * 40f) * Noise(noise);
+            s[i] = 0.9f * thump + 0.25f * scuff;
+        }
+        return Normalise(LowPass(s, 0.2f), 0.8f);
     }
 
     /// <summary>A bright rising arpeggio for a purchase or an earned reward.</summary>

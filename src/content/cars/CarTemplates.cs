@@ -18,7 +18,7 @@ namespace Curbside.Content.Cars;
 ///   EndCamera                    the end-of-level camera, hidden
 /// </code>
 /// The root carries the rigid body, the vehicle controller with the catalogue's stats, the wheel fitting
-/// (<c>selected_Wheel_and_Paint</c>), the light flares (<c>flare_intesensity</c>), the lamps that follow the brake and
+/// (<c>selected_Wheel_and_Paint</c>), the confirmed paint colour (<c>CarPaint</c>), the light flares (<c>flare_intesensity</c>), the lamps that follow the brake and
 /// the gear (<c>CarLamps</c>) and the end camera (<c>finishCamera</c>). Each indicator flare at a front corner carries a
 /// second flare at the rear corner of its side as a child, so the pair blinks together.
 /// </summary>
@@ -48,12 +48,21 @@ public static class CarTemplates
         rigidBody.CenterOfMass = new Vector3(0f, CarShape.Clearance + 0.2f, 0f);
         var controller = root.AddComponent<VehicleController>();
         controller.TopSpeed = car.TopSpeedKmh;
-        controller.EngineTorque = car.EngineTorque;
+        controller.EngineTorque = CarHandling.DriveForce(car);
+        controller.PullAtTopSpeed = CarHandling.PullAtTopSpeed(car);
         controller.DownForce = 26f;
         controller.BrakeDeceleration = CarHandling.BrakeDeceleration(car.Stats);
         controller.TyreGrip = CarHandling.TyreGrip(car.Stats);
         controller.TurningCircle = car.TurningCircle;
         controller.KerbProbing = true;
+        controller.KerbSound = Audio.SoundClips.For(root.Runtime).Source(Audio.GameSounds.KerbThud, root);
+        var stats = root.AddComponent<VehicleStats>();
+        stats.TopSpeedBar = car.Stats.TopSpeed;
+        stats.BestTopSpeedBar = CarHandling.BestTopSpeedBar;
+        stats.ZeroToHundredSeconds = CarHandling.ZeroToHundred(car);
+        stats.CityDriveNeed = CarHandling.CityDriveNeed(car);
+        stats.BestCityDriveNeed = CarHandling.BestCityDriveNeed;
+        stats.ReferenceTopSpeed = CarHandling.CityTopSpeed;
         var look = CarLook.For(root.Runtime);
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
@@ -63,6 +72,10 @@ public static class CarTemplates
             Parts.Child(part.Name, shell, part.Centre, rounded ? Mesh.RoundedBox(part.Size, 0.08f, 1) : Mesh.Box(part.Size), material);
         }
         BuildLamps(car, shell, look);
+        var paint = root.AddComponent<CarPaint>();
+        paint.carIndex = car.Index;
+        paint.body = look.Body(car.Index);
+        paint.colours = CarCatalog.PaintColours.Select(CarLook.ToColor).ToArray();
         BuildWheels(car, root, controller, look);
         var flares = BuildLights(car, root);
         var lights = root.AddComponent<flare_intesensity>();
@@ -111,7 +124,7 @@ public static class CarTemplates
             var wheel = new SceneObject(WheelNames[w], wheels);
             wheel.Transform.LocalPosition = centres[w];
             // Front wheels steer, rear wheels drive; the controller spins and steers the wheel object.
-            controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2, Visual = wheel.Transform });
+            controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2 || CarHandling.AllWheelDrive(car), Visual = wheel.Transform });
             lists[w] = new SceneObject[WheelDesigns.Count];
             foreach (var design in WheelDesigns.All)
             {

@@ -54,6 +54,9 @@ public static class LevelReader
     /// <summary>No piece may be larger than this along any axis, metres.</summary>
     public const float MaxExtent = 2000f;
 
+    /// <summary>The most objects one level may hold (and the most entries of each traffic list): beyond it a level would not play smoothly.</summary>
+    public const int MaxObjects = 1000;
+
     /// <summary>How far above a floor's surface a standing piece may start (a gap) or below it (sunk), metres.</summary>
     public const float StandGap = 0.25f;
     public const float StandSink = 0.1f;
@@ -234,6 +237,8 @@ public static class LevelReader
         public List<LevelObject> Objects(JsonElement el, string field)
         {
             if (el.ValueKind != JsonValueKind.Array) throw Fault(field, "must be a list");
+            if (el.GetArrayLength() > MaxObjects)
+                throw Fault(field, $"holds {el.GetArrayLength()} objects; a level may hold at most {MaxObjects}");
             var list = new List<LevelObject>();
             int i = 0;
             foreach (var item in el.EnumerateArray()) list.Add(Object(item, $"{field}[{i++}]"));

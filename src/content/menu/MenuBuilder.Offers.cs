@@ -17,6 +17,7 @@ public sealed partial class MenuBuilder
         countdown.counter = counter;
         countdown.tryOncePopup = trial;
         countdown.MM = _mm;
+        countdown.notice = trialPlate.Transform.Find("Message")!.SceneObject.GetComponent<Text>();
         countdown.PriceBtn = ring.SceneObject.Transform.Parent!.SceneObject;
         var second = Caption("SecondVideo", trialPlate, UiKit.Centre, new Vector2(0, 70), new Vector2(520, 110), "WATCH 2ND VIDEO", Green);
         UiKit.Picture("Video", second.SceneObject, UiKit.MiddleLeft, new Vector2(-80, 0), new Vector2(70, 70), Icon("Video", MenuIcons.Video), Color.White);
@@ -58,6 +59,7 @@ public sealed partial class MenuBuilder
         UiKit.Label("Title", giftBody, UiKit.TopCentre, new Vector2(0, 30), new Vector2(820, 90), "DAILY GIFT", 58, bold: true).Color = Gold;
         UiKit.Picture("Coin", giftBody, UiKit.Centre, new Vector2(-150, -20), new Vector2(150, 150), CoinSprite, Color.White);
         UiKit.Label("Amount", giftBody, UiKit.Centre, new Vector2(90, -20), new Vector2(360, 150), $"{MainMenuController.GiftCoins}", 110, bold: true);
+        _mm.giftNotice = UiKit.Label("Notice", giftBody, UiKit.Centre, new Vector2(0, 95), new Vector2(900, 60), "", 38);
         Caption("Watch", giftBody, UiKit.BottomCentre, new Vector2(-190, -50), new Vector2(330, 100), "WATCH VIDEO", Green).OnClick.Add(_mm, nameof(MainMenuController.ShowRewardedAd));
         Caption("Later", giftBody, UiKit.BottomCentre, new Vector2(190, -50), new Vector2(330, 100), "LATER").OnClick.Add(_mm, nameof(MainMenuController.adclose));
         PopIn(giftBody, hideWhenClosed: false);
@@ -86,6 +88,7 @@ public sealed partial class MenuBuilder
         var (ring, counter) = Countdown(plate, new Vector2(0, 70), "3");
         countdown.circle_img = ring;
         countdown.counter = counter;
+        countdown.notice = messageLabel;
         Caption("WatchNow", plate, UiKit.BottomCentre, new Vector2(0, -40), new Vector2(380, 96), "WATCH NOW", Green).OnClick.Add(_mm, nameof(MainMenuController.ShowRewardedVideo));
         return popup;
     }

@@ -174,7 +174,8 @@ public sealed partial class MenuBuilder
         for (int c = 0; c < _mm.cars.Length; c++)
         {
             var set = UiKit.Widget($"Car{c}", panel, UiKit.TopLeft, new Vector2(30, 90), new Vector2(1160, 180), active: false);
-            var v = new Car_Color_variety { mymaterial = CarTemplates.BodyMaterial(_mm.Runtime, c) };
+            var body = CarTemplates.BodyMaterial(_mm.Runtime, c);
+            var v = new Car_Color_variety { mymaterial = body, ownColor = CarLook.ToColor(CarCatalog.All[c].Paint) };
             v.Color_select_butn = new Button[Material_ChangeMAnager.ColourCount];
             v.watchVideo_carPaint = new SceneObject[Material_ChangeMAnager.ColourCount];
             for (int k = 0; k < Material_ChangeMAnager.ColourCount; k++)

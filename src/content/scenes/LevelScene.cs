@@ -56,6 +56,7 @@ public static class LevelScene
         gm.isCarParkingReverse = setup.IsReverse;
         gm.playerCars = TemplateCache.Cars(runtime);
         gm.levels = levels;
+        gm.unplayableLevels = LevelTemplates.UnplayableIndexes(setup.Scene);
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
         gm.startingCam = StartingCamera(setup.IsCity);
@@ -174,5 +175,6 @@ public static class LevelScene
         manager.carEngineStart = clips.Source(GameSounds.EngineStart, root);
         manager.seatbelt = clips.Source(GameSounds.SeatBelt, root);
         manager.carindicator = clips.Source(GameSounds.Indicator, root);
+        root.AddComponent<CarHorn>().horn = clips.Source(GameSounds.Horn, root);
     }
 }

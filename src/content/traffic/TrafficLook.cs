@@ -50,6 +50,12 @@ public sealed class TrafficLook
 
     public Material HousingMaterial => _housing;
 
+    /// <summary>The amber of an AI car's hazard lights.</summary>
+    public Material Hazard { get; } = new(new Color(1f, 0.62f, 0.05f), "Hazard light") { Unlit = true };
+
+    /// <summary>The warning colour a pedestrian blinks in when a car has hit them.</summary>
+    public Material Warning { get; } = new(new Color(1f, 0.12f, 0.08f), "Pedestrian warning") { Unlit = true };
+
     /// <summary>The lens material of a lamp colour: dark glass until "_EMISSION" adds the lamp colour (the host adds the emission colour; the lamp textures are the emission maps).</summary>
     public Material Lens(Color lamp)
     {

@@ -145,6 +145,7 @@ public sealed partial class HudBuilder
         var blinker = hud.AddComponent<ImageToggle>();
         blinker.gm = _gm;
         _gm.It = blinker;
+        hud.AddComponent<HazardLights>().gm = _gm;
     }
 
     /// <summary>A dim arrow (child 0) with its lit copy (child 1) hidden until the blinker flashes it.</summary>

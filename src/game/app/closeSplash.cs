@@ -5,7 +5,7 @@ namespace Curbside.Game.App;
 
 /// <summary>
 /// The splash panel over the menu, shown on the first visit of the menu in a run only. On later visits it steps
-/// aside at once and the menu's main panel shows. On the first visit it closes when the player taps it, or by
+/// aside at once and the menu's main panel shows, unless the menu opens on the level selection. On the first visit it closes when the player taps it, or by
 /// itself after <see cref="AutoCloseDelay"/>, so the menu is never behind a panel that waits for a click.
 /// </summary>
 public sealed class closeSplash : Component
@@ -33,7 +33,8 @@ public sealed class closeSplash : Component
         if (firstTime)
         {
             mc!.SceneObject.SetActive(true);
-            mainMenuPanel!.SetActive(true);
+            // A return from a level's next-level path opens on the level selection: the main panel stays hidden.
+            if (MainMenuController.isMainMenu) mainMenuPanel!.SetActive(true);
             SceneObject.SetActive(false);
             return;
         }

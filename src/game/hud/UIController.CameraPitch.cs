@@ -50,9 +50,6 @@ public sealed partial class UIController
     /// <summary>Lets the camera pitch follow the gear from now on.</summary>
     public void isCamBack_view() => isCamBack = true;
 
-    /// <summary>Key that flips <see cref="_tgCamBack"/>, the HUD's camera switch.</summary>
-    public const Key CamBackKey = Key.C;
-
     /// <summary>The HUD's camera switch: while on, the camera tilts for reversing with the gear.</summary>
     public Toggle? _tgCamBack;
 
@@ -71,8 +68,4 @@ public sealed partial class UIController
         gm.vxCamera.ThirdPersonPitch = DrivePitch;
     }
 
-    private void CameraKey()
-    {
-        if (_tgCamBack is not null && _tgCamBack.SceneObject.ActiveInHierarchy && Input.WasKeyPressed(CamBackKey)) _tgCamBack.Press();
-    }
 }

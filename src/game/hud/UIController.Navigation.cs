@@ -76,7 +76,8 @@ public sealed partial class UIController
         yield return Wait.RealSeconds(NextLevelDelay);
         var info = GameModes.ByMode(gm.myModeType);
         if (info is null) yield break;
-        int current = info.CurrentLevel.Get(Prefs, 0);
+        // The level played: an absent or 0 key plays level 1, so the next one is level 2.
+        int current = info.PlayedLevel(Prefs);
         int scene;
         if (current < i_TotalLevelsInGame)
         {

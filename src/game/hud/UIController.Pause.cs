@@ -1,6 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Level;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Hud;
@@ -37,10 +38,22 @@ public sealed partial class UIController
     /// <summary>The pause button: the panel, its buttons one after the other, the adverts, then the game stops.</summary>
     public void PauseButton() => BeginPause(byPlayer: true);
 
-    /// <summary>Pauses unless the game is already paused; a pause the player did not ask for (focus lost) plays no click and shows no advert.</summary>
+    /// <summary>
+    /// True while a pop-up that asks the player something is up (the revive offer and the hit that leads to it, a
+    /// video offer or notice, the completion celebration): pause and settings wait, so two panels are never up at once.
+    /// </summary>
+    public bool ModalUp =>
+        obstacles.isHit || Up(rewarded_interestitial_popup) || Up(RewardedVideoPopup) || Up(_goVideoNotAvailable_Popup) || Up(levelCompletePopup);
+
+    private static bool Up(SceneObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
+
+    /// <summary>
+    /// Pauses unless the game is already paused or a pop-up is up; a pause the player did not ask for (focus lost)
+    /// plays no click and shows no advert.
+    /// </summary>
     private void BeginPause(bool byPlayer)
     {
-        if (IsPaused) return;
+        if (IsPaused || ModalUp) return;
         IsPaused = true;
         _pausing = StartRoutine(Pause(byPlayer));
     }
@@ -101,6 +114,7 @@ public sealed partial class UIController
     /// <summary>The settings panel stops the clock and the game at once.</summary>
     public void OpenSettingPanel()
     {
+        if (ModalUp) return;
         isTimer = false;
         settingPanel.SetActive(true);
         controlsPanel.SetActive(false);

@@ -27,11 +27,11 @@ public sealed partial class UIController
     public void ReviveOfferWatch()
     {
         var countdown = ReviveCountdown;
-        if (countdown is not null && AdsHandler.Instance is { } ads)
+        if (countdown is not null && AdsHandler.Instance is not null)
         {
             countdown.isActive = false;
             countdown.CancelCalls(nameof(Watch_Reward_interestitial.startCounter));
-            ads.ShowRewardedVideo(countdown.OnVideoWatched);
+            if (!RewardedOffer.Request(countdown.OnVideoWatched)) countdown.ShowNoVideo();
             return;
         }
         if (Scenes.FindObjectOfType<Car_respawn>() is not { } respawn) return;

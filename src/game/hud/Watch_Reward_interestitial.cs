@@ -46,6 +46,12 @@ public sealed class Watch_Reward_interestitial : Component
     /// <summary>Raised when the countdown runs out; a scene may leave it empty.</summary>
     public ActionList onEnd = new();
 
+    /// <summary>The offer's message line; it says so when no video can be had.</summary>
+    public Text? notice;
+
+    /// <summary>The message the scene gave <see cref="notice"/>, shown again each time the offer opens.</summary>
+    [NotCopied] private string? _offerText;
+
     /// <summary>Raised when the car offer's video has been watched; the menu binds its car unlock here.</summary>
     public ActionList onCarRewarded = new();
 
@@ -65,6 +71,7 @@ public sealed class Watch_Reward_interestitial : Component
     public void restartCounter()
     {
         isActive = false;
+        if (notice is not null) notice.Value = _offerText ??= notice.Value;
         counter.Value = "3";
         circle_img.FillAmount = 0f;
         ratio = left = second = 0f;
@@ -95,8 +102,21 @@ public sealed class Watch_Reward_interestitial : Component
         if (left > 0f) return;
         isActive = false;
         Log.Line("Countdown over: rewarded video requested");
-        AdsHandler.Instance?.ShowRewardedVideo(OnVideoWatched);
+        if (!RewardedOffer.Request(OnVideoWatched)) ShowNoVideo();
         onEnd.Invoke();
+    }
+
+    /// <summary>No video can be had: the offer says so, instead of a counter standing at 0; "not now" stays.</summary>
+    public void ShowNoVideo()
+    {
+        isActive = false;
+        CancelCalls(nameof(startCounter));
+        counter.Value = "";
+        if (notice is not null)
+        {
+            _offerText ??= notice.Value;
+            notice.Value = RewardedOffer.NoVideoText;
+        }
     }
 
     /// <summary>The rewarded video has been watched to its end.</summary>

@@ -26,12 +26,17 @@ public sealed class reviveManager : Component
     public void Revive()
     {
         if (car is null || revivePosition is null) return;
-        car.Transform.LocalPosition = revivePosition.Position;
-        car.Transform.LocalRotation = revivePosition.Rotation;
+        // Placed at rest: the car stands at the revive point until the player drives it on.
+        if (car.GetComponentInChildren<VehicleController>() is { } placed) placed.Teleport(revivePosition.Position, revivePosition.Rotation);
+        else car.Transform.SetPositionAndRotation(revivePosition.Position, revivePosition.Rotation);
         var uc = UIController.instance!;
         uc.controlsPanel.SetActive(true);
         uc.levelFail.SetActive(false);
-        if (car.GetComponentInChildren<VehicleController>() is { } controller) controller.CanControl = true;
+        if (car.GetComponentInChildren<VehicleController>() is { } controller)
+        {
+            controller.CanControl = true;
+            controller.HoldUntilDriven();
+        }
         if (car.GetComponentInChildren<RigidBody>() is { } body)
         {
             body.IsKinematic = true;

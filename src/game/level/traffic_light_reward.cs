@@ -61,6 +61,7 @@ public sealed class traffic_light_reward : Component
             uc.MarkSummaryRow(UIController.TrafficLightRow, pass: true, hideOther: true);
             uc.FlashRule(true);
             gm.trafficLights += GreenPass;
+            gm.Report.Add(DrivingCheckKind.TrafficLight, true, "Passed on green", tc.SceneObject.Name, Transform.Position, GreenPass);
         }
         else
         {
@@ -68,6 +69,7 @@ public sealed class traffic_light_reward : Component
             uc.ShowSummary(RedReport, RedReport);
             uc.FlashRule(false);
             gm.trafficLights -= RedFail;
+            gm.Report.Add(DrivingCheckKind.TrafficLight, false, "Ran a red light", tc.SceneObject.Name, Transform.Position, -RedFail);
             uc.IsTaffic_Signal = true;
         }
         CallLater(nameof(objAnimate), ReportSeconds);

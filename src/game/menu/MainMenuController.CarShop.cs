@@ -192,37 +192,26 @@ public sealed partial class MainMenuController
 
     // ---- button look ----
 
+    /// <summary>
+    /// True when the shown car can be equipped: car 0, a car bought with coins, or a car unlocked by the trial videos
+    /// during this menu visit. A trial never takes away what the player bought.
+    /// </summary>
+    private bool IsCarUsable(int car) => car == 0 || checkIfCarBought(car) || IsTrialUnlocked(car);
+
+    private bool IsTrialUnlocked(int car) => isRewardedVideoWatched && PrefKeys.TryOnceCar.For(car).Get(Prefs) == 0;
+
     public void checkCarButtonMode()
     {
-        bool bought = checkIfCarBought(currentCar);
-        if (isRewardedVideoWatched)
+        if (IsCarUsable(currentCar))
         {
-            if (PrefKeys.TryOnceCar.For(currentCar).Get(Prefs) == 1)
-            {
-                PriceLook();
-                GarageButtons(false);
-            }
-            else
-            {
-                OwnedLook();
-                tryOncePopup.SetActive(false);
-                GarageButtons(true);
-            }
-            if (currentCar == 0)
-            {
-                OwnedLook();
-                GarageButtons(true);
-            }
-        }
-        else if (!bought && currentCar != 0)
-        {
-            PriceLook();
-            GarageButtons(false);
+            OwnedLook();
+            if (IsTrialUnlocked(currentCar)) tryOncePopup.SetActive(false);
+            GarageButtons(true);
         }
         else
         {
-            OwnedLook();
-            GarageButtons(true);
+            PriceLook();
+            GarageButtons(false);
         }
         if (EquippedCar == currentCar) BuyImage(selected);
     }
@@ -257,36 +246,15 @@ public sealed partial class MainMenuController
     {
         if (IsRunning(nameof(carselected))) return;
         car_num = currentCar;
-        if (isRewardedVideoWatched)
-        {
-            if (PrefKeys.TryOnceCar.For(currentCar).Get(Prefs) == 1)
-            {
-                Log.Error("watch vide");
-            }
-            else
-            {
-                StartOnce(nameof(carselected));
-                PrefKeys.CarNo.Set(Prefs, currentCar);
-            }
-            if (currentCar == 0)
-            {
-                StartOnce(nameof(carselected));
-                checkCarButtonMode();
-            }
-        }
-        else if (checkIfCarBought(currentCar))
+        if (IsCarUsable(currentCar))
         {
             StartOnce(nameof(carselected));
             PrefKeys.CarNo.Set(Prefs, currentCar);
-        }
-        else if (currentCar != 0)
-        {
-            purchase_popup.SetActive(true);
+            if (currentCar == 0) checkCarButtonMode();
         }
         else
         {
-            StartOnce(nameof(carselected));
-            checkCarButtonMode();
+            purchase_popup.SetActive(true);
         }
         Click();
     }

@@ -32,6 +32,7 @@ public sealed partial class MainMenuController
             wheels.DisplaySelectedWheel();
         }
         wheels.wheelSelected = StoredChoice(PrefKeys.SelectedWheel.For(currentCar), wheels.wheelSelected, car_wheel_manager.DesignCount, "wheel set");
+        if (!wheels.IsUnlocked(wheels.wheelSelected)) wheels.wheelSelected = LockedChoice(PrefKeys.SelectedWheel.For(currentCar), "wheel set", wheels.wheelSelected);
         wheels.DisplaySelectedWheel();
 
         var paint = color_car_Change;
@@ -40,8 +41,25 @@ public sealed partial class MainMenuController
             paint.Car_Color_Selected = c;
             paint.DisplaySelectedColor();
         }
-        paint.Car_Color_Selected = StoredChoice(PrefKeys.SelectedColor.For(currentCar), paint.Car_Color_Selected, Material_ChangeMAnager.ColourCount, "colour");
+        var confirmed = PrefKeys.SelectedColor.For(currentCar);
+        paint.Car_Color_Selected = StoredChoice(confirmed, paint.Car_Color_Selected, Material_ChangeMAnager.ColourCount, "colour");
+        if (!paint.IsUnlocked(paint.Car_Color_Selected)) paint.Car_Color_Selected = LockedChoice(confirmed, "colour", paint.Car_Color_Selected);
         paint.DisplaySelectedColor();
+        if (!confirmed.IsStored(Prefs)) WearOwnPaint();
+    }
+
+    /// <summary>The shown car goes back to its own paint: no colour has been confirmed for it.</summary>
+    private void WearOwnPaint()
+    {
+        var v = color_car_Change.my_color_materials[currentCar];
+        v.mymaterial.Color = v.ownColor;
+    }
+
+    /// <summary>A confirmed choice that is still locked (a damaged store) is not worn: the free first one is shown instead.</summary>
+    private int LockedChoice(IntPref key, string what, int stored)
+    {
+        if (key.IsStored(Prefs)) Log.Error($"Stored {what} {stored} of car {currentCar} is still locked; showing {what} 1.");
+        return 1;
     }
 
     /// <summary>A stored 1-based choice read with the current one as default; a number out of range falls back to 1 with a line.</summary>
@@ -63,7 +81,11 @@ public sealed partial class MainMenuController
     public void paintBack()
     {
         var key = PrefKeys.SelectedColor.For(currentCar);
-        if (!key.IsStored(Prefs)) return;
+        if (!key.IsStored(Prefs))
+        {
+            WearOwnPaint();
+            return;
+        }
         int stored = StoredChoice(key, 1, Material_ChangeMAnager.ColourCount, "colour");
         car_ColorValue = stored;
         color_car_Change.Car_Color_Selected = stored;

@@ -221,7 +221,11 @@ public sealed partial class MainMenuController
         selectbtn.SetActive(true);
     }
 
-    public void watchVideo_level() => AdsHandler.Instance?.ShowRewardedVideo(rewardForlevelUnlock);
+    /// <summary>The locked level's video; with none to be had, the no-video notice says so.</summary>
+    public void watchVideo_level()
+    {
+        if (!RewardedOffer.Request(rewardForlevelUnlock)) video_not_available();
+    }
 
     public void rewardForlevelUnlock()
     {

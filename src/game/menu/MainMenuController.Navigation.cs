@@ -142,6 +142,7 @@ public sealed partial class MainMenuController
             ShowSelectionOfMode();
         }
         WritePriceLabels();
+        ShowStoredSoundChoices();
         isRewardedVideoWatched = false;
         CheckStoredGarbage();
     }
@@ -335,8 +336,15 @@ public sealed partial class MainMenuController
     /// <summary>The music toggle: the music plays while it is on.</summary>
     public void bGToggle() => sound.CheckSoundsbfx(bfxToggle.IsOn ? 0 : 1);
 
-    /// <summary>The effects toggle; like the HUD's, it switches the same music setting.</summary>
-    public void sfxToggle(bool isOn) => sound.CheckSoundsbfx(SfxToggle.IsOn ? 0 : 1);
+    /// <summary>The effects toggle: like the level's, off stores 1 under "SFX" and mutes the sound effects.</summary>
+    public void sfxToggle(bool isOn) => sound.checkSoundsSfx(SfxToggle.IsOn ? 0 : 1);
+
+    /// <summary>Shows the stored music and effects choices on the two toggles, without switching anything.</summary>
+    private void ShowStoredSoundChoices()
+    {
+        bfxToggle.SetIsOnWithoutNotify(PrefKeys.Bfx.Get(Prefs) == 0);
+        SfxToggle.SetIsOnWithoutNotify(PrefKeys.Sfx.Get(Prefs) == 0);
+    }
 
     // ---- exit ----
 

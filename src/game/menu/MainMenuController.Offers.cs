@@ -49,7 +49,13 @@ public sealed partial class MainMenuController
         color_car_Change.DisplaySelectedColor();
     }
 
-    public void ShowRewardedVideo() => AdsHandler.Instance?.ShowRewardedVideo(PayReward);
+    /// <summary>The open offer's video; with none to be had, the offer on screen says so and keeps its close button.</summary>
+    public void ShowRewardedVideo()
+    {
+        if (RewardedOffer.Request(PayReward)) return;
+        foreach (var popup in new[] { _goRewardedVideo_Popup, _gotyreRewardedVideo_Popup })
+            if (popup.ActiveInHierarchy && popup.GetComponentInChildren<Watch_Reward>() is { } countdown) countdown.ShowNoVideo();
+    }
 
     public void consoliRewardEarned() => PayReward();
 
@@ -100,16 +106,23 @@ public sealed partial class MainMenuController
 
     public void video_not_available() => _goVideoNotAvailable_Popup.SetActive(true);
 
+    /// <summary>Opens the gift: its shade and its body, whatever state an earlier visit left the body in.</summary>
+    /// <summary>The gift's message line, empty until it has to say that no video can be had.</summary>
+    public Text? giftNotice;
+
     public void adopen()
     {
+        if (IsRunning(nameof(addelay))) return;
+        if (giftNotice is not null) giftNotice.Value = "";
         addpanel.SetActive(true);
-        Tweener(addanim);
+        addanim.GetComponent<OpenCloseTweener>()!.Open();
     }
 
+    /// <summary>Closes the gift's body, then its shade, so nothing is left over the menu to swallow clicks.</summary>
     public void adclose()
     {
-        if (IsRunning(nameof(addelay))) return;
-        Tweener(addanim);
+        if (IsRunning(nameof(addelay)) || !addpanel.ActiveSelf) return;
+        addanim.GetComponent<OpenCloseTweener>()!.Close();
         StartOnce(nameof(addelay));
     }
 
@@ -119,11 +132,16 @@ public sealed partial class MainMenuController
         addpanel.SetActive(false);
     }
 
-    public void ShowRewardedAd() => AdsHandler.Instance?.ShowRewardedVideo(() =>
+    /// <summary>The gift's video; once it pays, the whole gift closes (body and shade) and the coins arrive.</summary>
+    public void ShowRewardedAd()
     {
-        Tweener(addanim);
-        RwardedComplete();
-    });
+        bool coming = RewardedOffer.Request(() =>
+        {
+            adclose();
+            RwardedComplete();
+        });
+        if (!coming && giftNotice is not null) giftNotice.Value = RewardedOffer.NoVideoText;
+    }
 
     public void RwardedComplete() => StartRoutine(nameof(GiveReward));
 
@@ -138,7 +156,11 @@ public sealed partial class MainMenuController
         AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsReward1000Coins);
     }
 
-    public void watchVideo() => AdsHandler.Instance?.ShowRewardedVideo(onCompleteRewardedInterestitial);
+    /// <summary>The car trial's second video; with none to be had, the trial offer says so and keeps "no thanks".</summary>
+    public void watchVideo()
+    {
+        if (!RewardedOffer.Request(onCompleteRewardedInterestitial) && tryOncePopup.ActiveInHierarchy) WatchReward.ShowNoVideo();
+    }
 
     public void onCompleteRewardedInterestitial()
     {

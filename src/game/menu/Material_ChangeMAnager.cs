@@ -46,7 +46,7 @@ public sealed class Material_ChangeMAnager : Component
         Log.Line("DisplaySelectedColor");
         var v = my_color_materials[Car];
         int k = Car_Color_Selected - 1;
-        if (PrefKeys.Color.For(Car, mm.car_ColorValue).Get(Prefs) == 1)
+        if (!IsUnlocked(Car_Color_Selected))
         {
             v.watchVideo_carPaint[k].SetActive(true);
             carSelectButton.Interactable = false;
@@ -65,6 +65,9 @@ public sealed class Material_ChangeMAnager : Component
         carSelectButton.Interactable = true;
         v.Color_select_butn[k].Enabled = true;
     }
+
+    /// <summary>True when colour <paramref name="colour"/> of the shown car has been unlocked; colour 1 always is.</summary>
+    public bool IsUnlocked(int colour) => colour == 1 || PrefKeys.Color.For(Car, colour).Get(Prefs) == 0;
 
     public void selecteButton() => PrefKeys.SelectedColor.For(Car).Set(Prefs, Car_Color_Selected);
 

@@ -31,6 +31,11 @@ public sealed class WatchReward : Component
     public MainMenuController MM = null!;
     public ActionList onEnd = new();
 
+    /// <summary>The offer's message line; it says so when no video can be had.</summary>
+    public Text? notice;
+
+    [NotCopied] private string? _offerText;
+
     protected override void OnEnabled()
     {
         restartCounter();
@@ -56,6 +61,7 @@ public sealed class WatchReward : Component
 
     private void ShowFull()
     {
+        if (notice is not null && _offerText is not null) notice.Value = _offerText;
         Playbutton.SetActive(false);
         PriceBtn.SetActive(true);
         counter.Value = Duration.ToString("0", CultureInfo.InvariantCulture);
@@ -81,9 +87,21 @@ public sealed class WatchReward : Component
         circle_img.FillAmount = ratio;
         if (left > 0f) return;
         isActive = false;
-        AdsHandler.Instance?.ShowRewardedVideo(onCompleteRewardedInterestitial);
+        bool ready = RewardedOffer.Request(onCompleteRewardedInterestitial);
         Log.Line("Inter Called");
+        if (!ready) ShowNoVideo();
         onEnd.Invoke();
+    }
+
+    /// <summary>No video can be had: the offer says so, instead of a counter standing at 0; "no thanks" stays.</summary>
+    public void ShowNoVideo()
+    {
+        isActive = false;
+        CancelCalls(nameof(startCounterDown));
+        counter.Value = "";
+        if (notice is null) return;
+        _offerText ??= notice.Value;
+        notice.Value = RewardedOffer.NoVideoText;
     }
 
     public void onCompleteRewardedInterestitial()

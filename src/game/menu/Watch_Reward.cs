@@ -1,5 +1,6 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.Menu;
 
@@ -15,6 +16,12 @@ public sealed class Watch_Reward : Component
     public Image circle_img = null!;
     public Text counter = null!;
     public ActionList onEnd = new();
+
+    /// <summary>The offer's message line; it says so when no video can be had.</summary>
+    public Text? notice;
+
+    [NotCopied] private string? _offerText;
+
     public float ratio;
     public float left;
     public float second;
@@ -33,6 +40,7 @@ public sealed class Watch_Reward : Component
     public void restartCounter()
     {
         isActive = false;
+        if (notice is not null && _offerText is not null) notice.Value = _offerText;
         counter.Value = Duration.ToString("0", CultureInfo.InvariantCulture);
         circle_img.FillAmount = 0f;
         ratio = left = second = 0f;
@@ -58,6 +66,17 @@ public sealed class Watch_Reward : Component
         isActive = false;
         Scenes.FindObjectOfType<MainMenuController>()?.ShowRewardedVideo();
         calling();
+    }
+
+    /// <summary>No video can be had: the offer says so, instead of a counter standing at 0; its close button stays.</summary>
+    public void ShowNoVideo()
+    {
+        isActive = false;
+        CancelCalls(nameof(startCounterDown));
+        counter.Value = "";
+        if (notice is null) return;
+        _offerText ??= notice.Value;
+        notice.Value = RewardedOffer.NoVideoText;
     }
 
     public void calling() => onEnd.Invoke();

@@ -57,7 +57,7 @@ public sealed class car_wheel_manager : Component
     {
         var w = wheels[Car];
         int i = wheelSelected - 1;
-        if (PrefKeys.Wheel.For(Car, mm.car_tyreValue).Get(Prefs) == 1)
+        if (!IsUnlocked(wheelSelected))
         {
             w.watchVideo_buttons_wheel[i].SetActive(true);
             carSelectButton.Interactable = false;
@@ -84,6 +84,9 @@ public sealed class car_wheel_manager : Component
         w.watchVideo_buttons_wheel[0].SetActive(false);
         w.wheel_select_butn[0].Enabled = true;
     }
+
+    /// <summary>True when design <paramref name="design"/> of the shown car has been unlocked; design 1 always is.</summary>
+    public bool IsUnlocked(int design) => design == 1 || PrefKeys.Wheel.For(Car, design).Get(Prefs) == 0;
 
     private static void ApplyDesign(Wheel_variety w, int index)
     {

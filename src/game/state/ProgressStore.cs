@@ -19,8 +19,9 @@ public static class ProgressStore
     }
 
     /// <summary>
-    /// The progress rule of a completed run of level index <paramref name="levelIndex"/>: a completion at or beyond
-    /// the mode's unlock counter unlocks the next index and moves the counter on by one; forward parking records
+    /// The progress rule of a completed run of level index <paramref name="levelIndex"/>: the next index is always
+    /// unlocked (a level opened early by a video must not stop the ordinary way on), and a completion at or beyond
+    /// the mode's unlock counter moves the counter on by one; forward parking records
     /// <paramref name="stars"/> for the current "LevelNo" (also when lower); any level index from 1 on ends the
     /// drag hint. The next index is written even when the mode has no such level.
     /// </summary>
@@ -30,11 +31,8 @@ public static class ProgressStore
         if (info is not null)
         {
             int counter = info.UnlockCounter.Get(prefs);
-            if (levelIndex >= counter)
-            {
-                info.LevelLock.For(levelIndex + 1).Set(prefs, 0);
-                info.UnlockCounter.Set(prefs, counter + 1);
-            }
+            info.LevelLock.For(levelIndex + 1).Set(prefs, 0);
+            if (levelIndex >= counter) info.UnlockCounter.Set(prefs, counter + 1);
         }
         if (mode == GameManager.mode.paking)
             PrefKeys.StarLevel.For(PrefKeys.LevelNo.Get(prefs)).Set(prefs, stars);

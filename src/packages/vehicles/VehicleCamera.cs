@@ -134,7 +134,7 @@ public sealed class VehicleCamera : Component
             if (lookAt.LengthSquared() > 1e-4f)
                 rotation = MathX.Nlerp(rotation, MathX.LookRotation(Vector3.Normalize(lookAt), Vector3.UnitY), 1f - _clearFraction);
         }
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(position + Vector3.UnitY * target.CameraJolt, rotation);
     }
 
     /// <summary>
@@ -177,8 +177,8 @@ public sealed class VehicleCamera : Component
     {
         if (!OrbitInThirdPerson) return;
         var input = Input;
-        float dx = input.GetGamepadAxis(GamepadAxis.RightX) * 20f * dt;
-        float dy = -input.GetGamepadAxis(GamepadAxis.RightY) * 20f * dt;
+        float dx = input.Actions.Axis(InputAction.LookLeft, InputAction.LookRight) * 20f * dt;
+        float dy = input.Actions.Axis(InputAction.LookDown, InputAction.LookUp) * 20f * dt;
         if (input.IsMouseDown(MouseButton.Right))
         {
             dx += input.GetAxis("Mouse X");

@@ -99,14 +99,17 @@ public sealed class LevelCompleteTests
         Assert.Single(s.LogLines, l => l.Text == "Analytics: LevelProgression Complete=CareerLevel1");
     }
 
-    /// <summary>Scene, level index completed, the mode's stored unlock counter, the lock key expected to open (null: none), the counter after.</summary>
-    public static TheoryData<string, int, int?, string?, int> Progress() => new()
+    /// <summary>
+    /// Scene, level index completed, the mode's stored unlock counter, the lock key expected to open, the counter
+    /// after. The next level always opens, also below a counter a video unlock moved on; the counter only rises.
+    /// </summary>
+    public static TheoryData<string, int, int?, string, int> Progress() => new()
     {
         { PlaySession.CarParking, 0, null, "Mode1_1", 1 },
-        { PlaySession.CarParking, 0, 1, null, 1 },
+        { PlaySession.CarParking, 0, 1, "Mode1_1", 1 },
         { PlaySession.Reverse, 3, 3, "Mode2_4", 4 },
-        { PlaySession.Reverse, 3, 5, null, 5 },
-        { PlaySession.Reverse, 2, 5, null, 5 },
+        { PlaySession.Reverse, 3, 5, "Mode2_4", 5 },
+        { PlaySession.Reverse, 2, 5, "Mode2_3", 5 },
         { PlaySession.Reverse, 5, 5, "Mode2_6", 6 },
         { PlaySession.Multilevel, 1, 0, "Mode3_2", 1 },
         { PlaySession.ProLevel, 2, 2, "Mode4_3", 3 },
@@ -115,7 +118,7 @@ public sealed class LevelCompleteTests
 
     [Theory]
     [MemberData(nameof(Progress))]
-    public void A_completion_applies_the_progress_rule_once(string scene, int levelIndex, int? counter, string? opened, int counterAfter)
+    public void A_completion_applies_the_progress_rule_once(string scene, int levelIndex, int? counter, string opened, int counterAfter)
     {
         var counterKey = Curbside.Game.State.GameModes.BySceneName(scene)!.UnlockCounter.Key;
         using var s = PlaySession.Start(scene, store: p => { if (counter is { } c) p.SetInt(counterKey, c); });

@@ -15,10 +15,15 @@ public sealed class NavigationTests
 
     private static int ActiveIndex(PlaySession s) => s.Runtime.Scenes.Active.BuildIndex;
 
-    /// <summary>Scene, its current-level key, the stored level, the mode's level count, the level stored after, the build index loaded.</summary>
+    /// <summary>
+    /// Scene, its current-level key, the stored level (-1: none stored), the mode's level count, the level stored
+    /// after, the build index loaded. No level stored, or 0, plays level 1, so next goes to level 2.
+    /// </summary>
     public static TheoryData<string, string, int, int, int, int> NextLevels() => new()
     {
         { PlaySession.CarParking, "LevelNo", 9, 10, 10, 3 },
+        { PlaySession.CarParking, "LevelNo", 0, 10, 2, 3 },
+        { PlaySession.Reverse, "LevelNoReverse", -1, 3, 2, 4 },
         { PlaySession.CarParking, "LevelNo", 10, 10, 10, 2 },
         { PlaySession.Reverse, "LevelNoReverse", 2, 3, 3, 4 },
         { PlaySession.Multilevel, "LevelNoMultiLevel", 1, 3, 2, 5 },
@@ -33,13 +38,14 @@ public sealed class NavigationTests
     {
         using var s = PlaySession.Start(scene);
         s.Uc.i_TotalLevelsInGame = levels;
-        s.Prefs.SetInt(key, stored);
+        if (stored < 0) s.Prefs.DeleteKey(key);
+        else s.Prefs.SetInt(key, stored);
         s.Uc.Next();
         Assert.True(s.Uc.loading.ActiveSelf);
         Assert.False(MainMenuController.isMainMenu);
         Assert.False(MainMenuController.anim);
         s.Play(1.2f);
-        Assert.Equal(stored, s.Prefs.GetInt(key));
+        Assert.Equal(Math.Max(stored, 0), s.Prefs.GetInt(key));
         Assert.True(s.PlayUntil(() => s.Gm.IsDestroyed, 1f));
         Assert.Equal(after, s.Prefs.GetInt(key));
         Assert.Equal(loaded, ActiveIndex(s));
@@ -72,9 +78,9 @@ public sealed class NavigationTests
         using var s = PlaySession.Start(PlaySession.ProLevel);
         MainMenuController.isMainMenu = false;
         MainMenuController.anim = false;
-        obstacles.isHit = true;
         s.Tap("Pause");
         s.Play(0.5f);
+        obstacles.isHit = true;
         double tapped = s.Runtime.Time.Now;
         s.Tap("MainMenu");
         Assert.Equal(1f, s.Runtime.Time.Scale);

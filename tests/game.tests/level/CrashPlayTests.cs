@@ -96,8 +96,131 @@ public sealed class CrashPlayTests
 
         // The run goes on: the player steers back into the lane and the bay counts the car again.
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
+    }
+
+    [Fact]
+    public void A_revived_car_comes_back_at_rest_clear_of_the_barrier_and_holds_still_until_the_player_drives()
+    {
+        using var s = RuleCourse.Ready();
+        var barrier = RuleCourse.Place<obstacles>(s, LevelObjectKind.Barrier, new Vector3(0f, 0f, 12f));
+        barrier.materialCollision = new LevelLook().Warning;
+        s.Play(3f);
+        RuleCourse.DriveUntil(s, () => obstacles.isHit, 10f);
+        Assert.Same(barrier.SceneObject, s.Gm.hitobj);
+        s.Play(1.3f);
+        s.Tap("Watch");
+        VideoWatched(s);
+
+        var body = s.Gm.CurrentCar.GetComponent<RigidBody>()!;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        var placed = s.Gm.CurrentCar.Transform.Position;
+        Assert.True(ObstacleClearance.Distance(barrier.SceneObject, placed) > 2.2f, $"the car came back at {placed}, against the barrier");
+        s.Play(8f);
+        Assert.False(obstacles.isHit);
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(Vector3.Distance(placed, s.Gm.CurrentCar.Transform.Position) < 0.1f, $"the car crept from {placed} to {s.Gm.CurrentCar.Transform.Position}");
+        Assert.True(s.Car.SpeedKmh < 0.5f);
+
+        s.Runtime.Input.SetKey(Key.S, true);
+        s.Play(1.5f);
+        s.Runtime.Input.SetKey(Key.S, false);
+        Assert.True(Vector3.Distance(placed, s.Gm.CurrentCar.Transform.Position) > 0.3f);
+    }
+
+    [Fact]
+    public void A_respawn_before_the_first_record_puts_the_car_back_at_its_start_pose()
+    {
+        // The multi-storey levels start the car away from the world's origin.
+        using var s = PlaySession.Start(PlaySession.Multilevel);
+        s.Play(0.3f);
+        var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
+        var start = s.Gm.CurrentCar.Transform.Position;
+        var startRotation = s.Gm.CurrentCar.Transform.Rotation;
+        Assert.True(start.Length() > 1f, $"this level starts the car at {start}");
+        Assert.True(Vector3.Distance(start, respawn.carCurrentPos) < 0.2f);
+        s.Gm.CurrentCar.Transform.SetPositionAndRotation(start + new Vector3(1.5f, 0f, 3f), Quaternion.CreateFromYawPitchRoll(0.6f, 0f, 0f));
+        respawn.isReset_pos = true;
+        respawn.car_respawn_to_currentPos();
+        Assert.True(Vector3.Distance(start, s.Gm.CurrentCar.Transform.Position) < 0.2f, $"respawned at {s.Gm.CurrentCar.Transform.Position}");
+        Assert.True(Quaternion.Dot(startRotation, s.Gm.CurrentCar.Transform.Rotation) > 0.999f);
+    }
+
+    /// <summary>The three ways to pause: the pause button, Esc and the window losing the foreground.</summary>
+    public static TheoryData<string> PauseWays() => new() { "button", "esc", "focus" };
+
+    private static void TryToPause(PlaySession s, string way)
+    {
+        switch (way)
+        {
+            case "button": s.Uc.PauseButton(); break;
+            case "esc":
+                s.Runtime.Input.SetKey(Key.Escape, true);
+                s.Play(1f / 60f);
+                s.Runtime.Input.SetKey(Key.Escape, false);
+                break;
+            case "focus": s.Runtime.RaiseApplicationPause(true); break;
+            default: throw new ArgumentException($"unknown way to pause '{way}'", nameof(way));
+        }
+        s.Play(0.6f);
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseWays))]
+    public void No_pause_comes_up_over_the_revive_offer_nor_in_the_moment_before_it(string way)
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        TryToPause(s, way);
+        Assert.False(s.Uc.pausePanel.ActiveSelf);
+        s.Play(0.8f);
+        Assert.True(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        TryToPause(s, way);
+        Assert.False(s.Uc.pausePanel.ActiveSelf);
+        Assert.False(s.Uc.IsPaused);
+        Assert.Equal(1f, s.Runtime.Time.Scale);
+        s.Uc.OpenSettingPanel();
+        Assert.False(s.Uc.settingPanel.ActiveSelf);
+
+        s.Tap("Watch");
+        VideoWatched(s);
+        // The video's own return to the foreground ends its hold on the app's pause notifications.
+        s.Runtime.RaiseApplicationPause(false);
+        s.Play(0.2f);
+        TryToPause(s, way);
+        Assert.True(s.Uc.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Not_now_takes_a_click_from_the_offers_first_visible_frame()
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        Assert.True(s.PlayUntil(() => s.Uc.rewarded_interestitial_popup.ActiveSelf, 2f));
+        s.Click("NotNow");
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(obstacles.oneTime);
+    }
+
+    [Fact]
+    public void Without_a_video_the_revive_offer_says_so_instead_of_standing_at_zero_and_keeps_not_now()
+    {
+        using var s = RuleCourse.Ready();
+        CrashIntoCone(s);
+        Assert.True(s.PlayUntil(() => s.Uc.rewarded_interestitial_popup.ActiveSelf, 2f));
+        var notice = Countdown(s).notice!;
+        string offer = notice.Value;
+        s.Play(4f);
+        Assert.Equal(Curbside.Game.Ads.RewardedOffer.NoVideoText, notice.Value);
+        Assert.NotEqual("0", Countdown(s).counter.Value);
+        Assert.True(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        s.Click("NotNow");
+        Assert.False(s.Uc.rewarded_interestitial_popup.ActiveSelf);
+        Assert.True(obstacles.oneTime);
+        s.Uc.rewarded_interestitial_popup.SetActive(true);
+        Assert.Equal(offer, notice.Value);
+        Assert.Equal("3", Countdown(s).counter.Value);
     }
 
     [Fact]
@@ -133,7 +256,8 @@ public sealed class CrashPlayTests
         Assert.Equal(held, bay.fillAmount);
 
         var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
-        respawn.carCurrentPos = new Vector3(0f, 0.05f, 30f);
+        // Back in the bay, clear of the cone: a respawn never puts the car nose to nose with what it hit.
+        respawn.carCurrentPos = new Vector3(0f, 0.05f, 29.5f);
         respawn.isReset_pos = true;
         respawn.car_respawn_to_currentPos();
         s.Play(0.5f);
@@ -200,6 +324,7 @@ public sealed class CrashPlayTests
         Assert.True(first.IsDestroyed || first.SceneObject.IsDestroyed);
         Assert.Same(s.Gm.CurrentCar, rm.car);
         Assert.Same(second.Transform.GetChild(0), rm.revivePosition);
+        RuleCourse.Stop(s);
         CrashIntoCone(s);
         s.Play(1.3f);
         s.Tap("NotNow");
@@ -216,7 +341,7 @@ public sealed class CrashPlayTests
         s.Play(0.2f);
         Assert.False(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
     }
 }

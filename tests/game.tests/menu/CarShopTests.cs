@@ -111,9 +111,29 @@ public sealed class CarShopTests
     }
 
     [Fact]
-    public void During_a_video_visit_a_car_bought_earlier_shows_its_price_and_only_logs_when_selected()
+    public void During_a_video_visit_a_car_bought_earlier_stays_owned_and_can_be_equipped()
     {
         using var s = MenuSession.Open(store: p => p.SetString("Bought", "2"));
+        s.ToShop();
+        s.Press("CarShop/ShopMain/Right");
+        s.Mm.onCompleteRewardedInterestitial();
+        s.Press("CarShop/ShopMain/Right");
+        Assert.Same(s.Mm.select, s.Mm.buyButtonCar.GetComponent<Image>()!.Sprite);
+        Assert.False(s.Mm.prices.ActiveSelf);
+        Assert.True(s.Mm.car_wheel_manger.button_tyre.Interactable);
+        s.Mm.tryOncePopup.SetActive(false);
+        s.Press("CarShop/ShopMain/BuySelect");
+        Assert.DoesNotContain("watch vide", s.Errors);
+        s.Run(4.5f);
+        Assert.True(s.Mm.levelSelect.ActiveSelf);
+        Assert.Equal(2, s.Prefs.GetInt("CarNo", 0));
+        Assert.Equal(2, MainMenuController.car_num);
+    }
+
+    [Fact]
+    public void During_a_video_visit_a_locked_car_still_offers_its_purchase()
+    {
+        using var s = MenuSession.Open(store: p => p.SetInt("Coins", 100000));
         s.ToShop();
         s.Press("CarShop/ShopMain/Right");
         s.Mm.onCompleteRewardedInterestitial();
@@ -121,10 +141,14 @@ public sealed class CarShopTests
         Assert.Same(s.Mm.Buy, s.Mm.buyButtonCar.GetComponent<Image>()!.Sprite);
         s.Mm.tryOncePopup.SetActive(false);
         s.Press("CarShop/ShopMain/BuySelect");
-        Assert.Contains("watch vide", s.Errors);
-        Assert.False(s.Mm.purchase_popup.ActiveSelf);
+        Assert.True(s.Mm.purchase_popup.ActiveSelf);
+        s.Press("Purchase/Plate/Buy");
+        Assert.Equal("2", s.Prefs.GetString("Bought", ""));
+        Assert.Same(s.Mm.select, s.Mm.buyButtonCar.GetComponent<Image>()!.Sprite);
+        s.Press("CarShop/ShopMain/BuySelect");
         s.Run(4.5f);
-        Assert.False(s.Mm.levelSelect.ActiveSelf);
+        Assert.True(s.Mm.levelSelect.ActiveSelf);
+        Assert.Equal(2, s.Prefs.GetInt("CarNo", 0));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Curbside.Engine;
 using Curbside.Game.Menu;
 using Curbside.Packages.AdNetworks;
 
@@ -110,6 +111,34 @@ public sealed class LevelSelectTests
         Assert.Equal(1000, s.Coins);
         s.Run(0.3f);
         Assert.Equal(1, s.Count("Analytics: RewardEventsReward1000Coins"));
+    }
+
+    [Fact]
+    public void After_the_gift_pays_the_whole_gift_closes_and_the_menu_takes_clicks_again()
+    {
+        using var s = MenuSession.Open();
+        s.DismissSplash();
+        s.Press("MainMenu/Gift/Button");
+        s.Press("Gift/Body/Watch");
+        s.WatchAndClose();
+        Assert.Equal(1000, s.Coins);
+        s.Run(1f);
+        Assert.False(s.Mm.addpanel.ActiveSelf);
+        Assert.Same(s.Widget("MainMenu/Gift/Button").GetComponent<Button>(), s.Click("MainMenu/Gift/Button"));
+        s.Run(0.5f);
+        Assert.True(s.Mm.addpanel.ActiveSelf);
+        Assert.True(s.Mm.addanim.GetComponent<OpenCloseTweener>()!.IsOpen);
+        Assert.True(s.Mm.addanim.ActiveSelf);
+        s.Key(Key.Escape);
+        s.Run(1f);
+        Assert.False(s.Mm.addpanel.ActiveSelf);
+        s.Press("MainMenu/Gift/Button");
+        s.Run(0.5f);
+        Assert.True(s.Mm.addanim.GetComponent<OpenCloseTweener>()!.IsOpen);
+        s.Press("Gift/Body/Later");
+        s.Run(1f);
+        Assert.False(s.Mm.addpanel.ActiveSelf);
+        Assert.Same(s.Widget("MainMenu/Bottom/Play").GetComponent<Button>(), s.Click("MainMenu/Bottom/Play"));
     }
 
     [Fact]

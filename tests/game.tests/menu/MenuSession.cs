@@ -54,6 +54,40 @@ public sealed class MenuSession : AdsRuntime
 
     public bool Shown(string path) => Widget(path).ActiveInHierarchy;
 
+    /// <summary>The first visit's splash panel over the menu, while it is up.</summary>
+    public Curbside.Game.App.closeSplash? Splash =>
+        Runtime.Scenes.FindObjectOfType<Curbside.Game.App.closeSplash>() is { SceneObject.ActiveInHierarchy: true } splash ? splash : null;
+
+    /// <summary>Clicks the first visit's splash panel away, as a player does before using the menu.</summary>
+    public void DismissSplash()
+    {
+        if (Splash is not { } splash) return;
+        Run(0.6f);
+        var button = splash.GetComponent<Button>()!;
+        Assert.Same(button, Click(button.GetComponent<RectTransform>()!));
+        Assert.False(splash.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Clicks with the mouse at the centre of the widget at <paramref name="path"/>, the way a player does: whatever
+    /// lies on top there (an overlay, a shade) takes the click. Returns the widget the press landed on.
+    /// </summary>
+    public Selectable? Click(string path) => Click(Widget(path).GetComponent<RectTransform>()!);
+
+    /// <summary>Clicks with the mouse at the centre of <paramref name="rect"/>; returns the widget the press landed on.</summary>
+    public Selectable? Click(RectTransform rect)
+    {
+        var centre = rect.ScreenRect.Center;
+        Runtime.Input.SetMousePosition(centre);
+        Frame();
+        var hit = Runtime.Ui.Raycast(centre) is { } g ? UiEventSystem.TargetOf(g) : null;
+        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        Frame();
+        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Frame();
+        return hit;
+    }
+
     public void Key(Key key)
     {
         Runtime.Input.SetKey(key, true);

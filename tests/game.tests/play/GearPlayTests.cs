@@ -134,9 +134,9 @@ public sealed class GearPlayTests
         s.Play(s.Uc.speed + 0.1f);
         Assert.Equal(s.Uc.cam_Y_value, s.Gm.vxCamera.ThirdPersonPitch, 3);
 
-        s.Runtime.Input.SetKey(UIController.CamBackKey, true);
+        s.Runtime.Input.SetKey(Key.C, true);
         s.Frame();
-        s.Runtime.Input.SetKey(UIController.CamBackKey, false);
+        s.Runtime.Input.SetKey(Key.C, false);
         Assert.False(s.Uc.isCamBack);
         Assert.False(s.Toggle("CameraView").IsOn);
         Assert.Equal(10f, s.Gm.vxCamera.ThirdPersonPitch, 3);

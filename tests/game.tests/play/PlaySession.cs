@@ -93,6 +93,21 @@ public sealed class PlaySession : GameRuntime
         button.OnClick.Invoke();
     }
 
+    /// <summary>
+    /// Clicks with the mouse at the centre of a HUD button as it stands now, holding the button down for
+    /// <paramref name="holdFrames"/> frames, as a player's click does; whatever lies on top there takes the click.
+    /// </summary>
+    public void Click(string name, int holdFrames = 6)
+    {
+        var centre = Button(name).GetComponent<RectTransform>()!.ScreenRect.Center;
+        Runtime.Input.SetMousePosition(centre);
+        Play(1f / 60f);
+        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        for (int i = 0; i < holdFrames; i++) Play(1f / 60f);
+        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Play(1f / 60f);
+    }
+
     /// <summary>Puts a finger down on a HUD button and keeps it there.</summary>
     public void Hold(string name) => OnScreen(Button(name)).OnPress.Invoke();
 

@@ -62,7 +62,7 @@ public sealed class ProgressStoreTests : GameRuntime
     }
 
     [Fact]
-    public void RewardedUnlockMovesTheCounterThenCompletionsFollowIt()
+    public void RewardedUnlockMovesTheCounterYetACompletionBelowItStillOpensTheNextLevel()
     {
         var m = Mode(GameManager.mode.multilevelParking);
         m.UnlockCounter.Set(Prefs, 2);
@@ -72,7 +72,7 @@ public sealed class ProgressStoreTests : GameRuntime
 
         ProgressStore.CompleteLevel(Prefs, m.Mode, 2, 1);
         Assert.Equal(5, Prefs.GetInt("UnlockLevels_MultiLevel_Parking"));
-        Assert.False(Prefs.HasKey("Mode3_3"));
+        Assert.True(ProgressStore.IsUnlocked(Prefs, m, 3));
 
         ProgressStore.CompleteLevel(Prefs, m.Mode, 5, 1);
         Assert.True(ProgressStore.IsUnlocked(Prefs, m, 6));
