@@ -30,6 +30,9 @@ public sealed class Autopilot : Component
     /// <summary>A sharper bend (radians) among the pillars of the multi-storey car park is taken at <see cref="ParkingSharpBendSpeed"/>.</summary>
     public const float SharpBendAngle = 1.2f;
     public const float ParkingSharpBendSpeed = 1.8f;
+
+    /// <summary>A bend that passes within this many plan cells of an obstacle counts as tight.</summary>
+    public const float TightCells = 1f;
     public const float BendLookAhead = 9f;
 
     /// <summary>Deceleration planned for every stop, m/s².</summary>
@@ -92,6 +95,7 @@ public sealed class Autopilot : Component
     public string? failure;
 
     [NotCopied] private PathFollower? _path;
+    [NotCopied] private DrivePlan? _plan;
     [NotCopied] private VehicleController? _car;
     [NotCopied] private MobileControls? _hands;
     [NotCopied] private bool _handsWereOn;
@@ -208,6 +212,7 @@ public sealed class Autopilot : Component
     {
         var car = _car!;
         var plan = LevelPlan.Of(Runtime, gm.CurrentCar, SideRoom);
+        _plan = plan;
         var stops = Waypoints();
         if (stops.Count == 0)
         {
@@ -375,7 +380,11 @@ public sealed class Autopilot : Component
         var path = _path!;
         float cruise = _city ? RoadSpeed : ParkingSpeed;
         float bend = path.TurnAhead(BendLookAhead);
-        if (bend > BendAngle) cruise = _city ? RoadBendSpeed : bend > SharpBendAngle && _pillars ? ParkingSharpBendSpeed : ParkingBendSpeed;
+        if (bend > BendAngle)
+        {
+            bool tight = bend > SharpBendAngle && _pillars || TightAhead(path);
+            cruise = _city ? RoadBendSpeed : tight ? ParkingSharpBendSpeed : ParkingBendSpeed;
+        }
         float target = MathF.Min(cruise, StoppingSpeed(path.Remaining, ArrivalSpeed));
         if (!_city) return target;
         float nose = path.Progress + _noseFromRear;
@@ -408,6 +417,21 @@ public sealed class Autopilot : Component
                 target = MathF.Min(target, StoppingSpeed(along - other.halfLength - nose - TrafficGap, 0f));
         }
         return target;
+    }
+
+    /// <summary>Whether the way within <see cref="BendLookAhead"/> metres passes close to an obstacle, where a turning car's corners swing wide.</summary>
+    private bool TightAhead(PathFollower path)
+    {
+        if (_plan is null) return false;
+        var points = path.Points;
+        var (from, _) = path.Project(PathFollower.RearAxle(_car!));
+        float along = 0f;
+        for (int i = 1; i < points.Count && along < from + BendLookAhead; i++)
+        {
+            along += Vector3.Distance(points[i - 1], points[i]);
+            if (along >= from && _plan.ClearanceAt(points[i]) <= TightCells) return true;
+        }
+        return false;
     }
 
     /// <summary>The speed from which the planned deceleration stops the car in <paramref name="metres"/>, plus a floor.</summary>
