@@ -71,6 +71,7 @@ public sealed partial class HudBuilder
         builder.Dashboard(controls, canvas.SceneObject);
         builder.Panels(canvas.SceneObject);
         builder.Rules(canvas.SceneObject);
+        builder.ShowMeBanner(canvas.SceneObject);
         builder.BindKeys(canvas.SceneObject);
         return uc;
     }

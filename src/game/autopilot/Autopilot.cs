@@ -89,6 +89,15 @@ public sealed class Autopilot : Component
 
     public GameManager gm = null!;
 
+    /// <summary>
+    /// A demonstration drive: it must not complete the level, so where entering the goal would (a finish line, any
+    /// goal in the city) the car stops this far short of it.
+    /// </summary>
+    public bool demonstration;
+
+    /// <summary>Metres a demonstration stops short of a goal it must not enter.</summary>
+    public const float DemonstrationStopShort = 7f;
+
     public Stage stage;
 
     /// <summary>Why the drive failed, for the log; null while it has not.</summary>
@@ -106,6 +115,7 @@ public sealed class Autopilot : Component
     [NotCopied] private bool _turning;
     [NotCopied] private bool _city;
     [NotCopied] private bool _pillars;
+    [NotCopied] private bool _goalIsLine;
     [NotCopied] private readonly List<(float Along, Reward_Text_On Check)> _signals = [];
     [NotCopied] private readonly List<(float Along, traffic_light_reward Check)> _lights = [];
     [NotCopied] private readonly HashSet<traffic_light_reward> _committed = [];
@@ -233,6 +243,7 @@ public sealed class Autopilot : Component
             points.AddRange(leg);
             from = stop;
         }
+        if (demonstration && (_city || _goalIsLine)) TrimEnd(points, DemonstrationStopShort);
         // In a car park a goal that lies behind the car is reached in reverse; on the road the car drives forward.
         bool reverse = false;
         if (!_city)
@@ -251,6 +262,16 @@ public sealed class Autopilot : Component
         foreach (var check in Scenes.FindObjectsOfType<traffic_light_reward>())
             if (_path.Project(check.Transform.Position) is { Off: < 5f } at) _lights.Add((at.Along, check));
         return true;
+    }
+
+    private static void TrimEnd(List<Vector3> points, float metres)
+    {
+        float cut = 0f;
+        while (points.Count > 2 && cut < metres)
+        {
+            cut += Vector3.Distance(points[^1], points[^2]);
+            points.RemoveAt(points.Count - 1);
+        }
     }
 
     /// <summary>The points to pass in order: the rule points of the chain (city), then the goal.</summary>
@@ -283,6 +304,7 @@ public sealed class Autopilot : Component
             goal = bays.OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, at)).FirstOrDefault();
         }
         if (goal is not null) list.Add(GroundPoint(goal));
+        _goalIsLine = goal?.GetComponent<FinishLine>() is not null;
         return list;
     }
 
@@ -369,6 +391,7 @@ public sealed class Autopilot : Component
 
     private bool InGoal()
     {
+        if (demonstration && (_city || _goalIsLine) && _path!.Remaining < 0.5f) return true;
         foreach (var bay in Scenes.FindObjectsOfType<ParkCar>())
             if (bay.fillAmount > 0f) return true;
         return gm.UC is { } uc && !uc.controlsPanel.ActiveSelf && gm.CurrentCar.GetComponent<RigidBody>() is { IsKinematic: true };

@@ -29,6 +29,11 @@ public sealed partial class UIController
             Restart();
             return;
         }
+        if (actions.WasPressed(InputAction.ShowMe) && (CanPause || IsPaused))
+        {
+            ShowMe();
+            return;
+        }
         if (actions.WasPressed(InputAction.Settings) && CanPause && !IsPaused) OpenSettingPanel();
         // A press that closed a panel of the stack this frame is spent.
         else if ((actions.WasPressed(InputAction.Pause) || actions.WasPressed(InputAction.Back) && (IsPaused || settingPanel.ActiveSelf))
