@@ -69,6 +69,7 @@ public sealed partial class HudBuilder
         // Beside the buttons, clear of the rectangle advert that comes up under them.
         _kit.Button("ControlsHelp", pause, UiKit.Centre, new Vector2(315, -200), new Vector2(90, 90), Icon("Key", IconArt.Key), round: true)
             .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));
+        ShowMeButton(pause);
         _uc.pausePanel = Layer(pause);
     }
 
