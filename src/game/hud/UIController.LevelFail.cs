@@ -23,6 +23,7 @@ public sealed partial class UIController
         {
             levelFail.SetActive(true);
             controlsPanel.SetActive(false);
+            HideHintsForLevelEnd();
             if (AdsAllowed)
             {
                 ScheduleMrec(PanelAdvertDelay);

@@ -170,5 +170,7 @@ public sealed class NavigationTests
         Assert.True(amounts.Count > 60);
         Assert.True(amounts.Zip(amounts.Skip(1)).Take(60).All(p => p.Second > p.First), "the bar stood still");
         Assert.Equal(100f, amounts[^1]);
+        // Full only in the frame that hands over to the next scene, never while the wait goes on.
+        Assert.All(amounts.SkipLast(1), a => Assert.True(a <= Curbside.Game.Hud.LoadingFiller.Waiting, $"the bar read {a} before the next scene came up"));
     }
 }
