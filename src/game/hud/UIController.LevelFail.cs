@@ -27,7 +27,7 @@ public sealed partial class UIController
             if (AdsAllowed)
             {
                 ScheduleMrec(PanelAdvertDelay);
-                ScheduleInterstitial(FailInterstitialDelay);
+                ScheduleInterstitial(FailInterstitialDelay, () => levelFail.ActiveSelf);
             }
             if (CanRevive) ReviveButton.SetActive(true);
             ifDone = true;

@@ -89,10 +89,9 @@ public sealed class NavigationTests
         Assert.True(MainMenuController.isMainMenu);
         Assert.True(MainMenuController.anim);
         Assert.Contains("Analytics: LevelProgression BackToMainMenu=ProLevel1", s.LogLines.Select(l => l.Text));
-        // The pause's interstitial comes up over the loading screen and holds the game, so the menu's wait of game
-        // time goes on once the player has closed it.
-        s.CloseAdvert();
+        // The player left the pause panel before its interstitial was due: none comes up over the loading screen.
         Assert.True(s.PlayUntil(() => s.Runtime.Time.Now - tapped >= 1.2, 1.5f));
+        Assert.Null(Curbside.Packages.AdNetworks.AdSimulation.Current!.Screen.FullScreen);
         Assert.Equal(PlaySession.ProLevel, Active(s));
         s.Play(0.2f);
         Assert.Equal("MainMenu", Active(s));
