@@ -120,12 +120,14 @@ public sealed class ActionMap
             InputAction.Restart => (K(Key.Backspace), none, B(GamepadButton.Back)),
             InputAction.Screenshot => (K(Key.F12), none, none),
             InputAction.ControlsHelp => (K(Key.F1), none, none),
+            InputAction.ShowMe => (K(Key.G), none, none),
             InputAction.MenuUp => (K(Key.Up), K(Key.W), B(GamepadButton.DpadUp)),
             InputAction.MenuDown => (K(Key.Down), K(Key.S), B(GamepadButton.DpadDown)),
             InputAction.MenuLeft => (K(Key.Left), K(Key.A), B(GamepadButton.DpadLeft)),
             InputAction.MenuRight => (K(Key.Right), K(Key.D), B(GamepadButton.DpadRight)),
             InputAction.Confirm => (K(Key.Enter), none, B(GamepadButton.South)),
             InputAction.Back => (K(Key.Escape), K(Key.Backspace), B(GamepadButton.East)),
+            InputAction.DrivingReport => (K(Key.T), none, none),
             _ => (none, none, none),
         };
     }

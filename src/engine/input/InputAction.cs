@@ -32,12 +32,14 @@ public enum InputAction
     Restart,
     Screenshot,
     ControlsHelp,
+    ShowMe,
     MenuUp,
     MenuDown,
     MenuLeft,
     MenuRight,
     Confirm,
     Back,
+    DrivingReport,
 }
 
 /// <summary>
@@ -112,12 +114,14 @@ public static class InputActionInfo
         InputAction.Restart => "Restart level",
         InputAction.Screenshot => "Screenshot",
         InputAction.ControlsHelp => "Controls help",
+        InputAction.ShowMe => "Show me (demonstration drive)",
         InputAction.MenuUp => "Menu up",
         InputAction.MenuDown => "Menu down",
         InputAction.MenuLeft => "Menu left",
         InputAction.MenuRight => "Menu right",
         InputAction.Confirm => "Confirm",
         InputAction.Back => "Back",
+        InputAction.DrivingReport => "Driving report",
         _ => action.ToString(),
     };
 }

@@ -33,6 +33,11 @@ public sealed partial class UIController
             Restart();
             return;
         }
+        if (actions.WasPressed(InputAction.ShowMe) && (CanPause || IsPaused))
+        {
+            ShowMe();
+            return;
+        }
         if (actions.WasPressed(InputAction.Settings) && CanPause && !IsPaused) OpenSettingPanel();
         else if (actions.WasPressed(InputAction.Pause) && !spent) PausePressed(panels);
         if (actions.WasPressed(InputAction.Confirm) && Runtime.Ui.Focus.SubmitTakenFrame != Time.FrameCount) EnterPressed();

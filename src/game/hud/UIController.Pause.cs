@@ -72,7 +72,7 @@ public sealed partial class UIController
         if (byPlayer && AdsAllowed)
         {
             ScheduleMrec(PauseMrecDelay);
-            ScheduleInterstitial(PauseInterstitialDelay);
+            ScheduleInterstitial(PauseInterstitialDelay, () => IsPaused && _resuming is null);
         }
         Time.Scale = 0f;
         _pausing = null;
