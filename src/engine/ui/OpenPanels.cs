@@ -65,19 +65,6 @@ public sealed class OpenPanels
         }
     }
 
-    public bool Contains(SceneObject panel)
-    {
-        Prune();
-        return IndexOf(panel) >= 0;
-    }
-
-    /// <summary>Shows <paramref name="panel"/> and pushes it (see <see cref="Push(SceneObject, bool, Action?)"/>).</summary>
-    public void Open(SceneObject panel, bool modal = false, Action? close = null)
-    {
-        panel.SetActive(true);
-        Push(panel, modal, close);
-    }
-
     /// <summary>
     /// Puts a panel that its owner has just shown on top. <paramref name="close"/> is what Back does to it (by default
     /// it is hidden); a panel already open moves to the top. A modal pushed while another modal is up closes that one
@@ -144,13 +131,6 @@ public sealed class OpenPanels
         if (at >= 0) _entries.RemoveAt(at);
     }
 
-    /// <summary>Hides <paramref name="panel"/> and forgets it.</summary>
-    public void Close(SceneObject panel)
-    {
-        Remove(panel);
-        if (!panel.IsDestroyed) panel.SetActive(false);
-    }
-
     /// <summary>
     /// Closes the panel on top through its close action (or hides it). A panel Back does not take away runs its back
     /// action, if it has one, and stays. True when a panel was on top; false when nothing is open.
@@ -188,9 +168,6 @@ public sealed class OpenPanels
             if (o.Transform.IsChildOf(_entries[i].Panel.Transform)) return false;
         return true;
     }
-
-    /// <summary>Forgets everything (a new scene starts with nothing open).</summary>
-    public void Clear() => _entries.Clear();
 
     private static void CloseEntry(Entry entry)
     {

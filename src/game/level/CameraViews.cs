@@ -31,12 +31,6 @@ public sealed class CameraViews : Component
         Show(next);
     }
 
-    /// <summary>Puts the camera in <paramref name="view"/> (0 chase, 1 cockpit, 2 top-down) without storing it.</summary>
-    public void SetCameraView(int view)
-    {
-        if (Enum.IsDefined((CameraView)view)) Show((CameraView)view);
-    }
-
     private void Show(CameraView view)
     {
         bool wasCockpit = _view == CameraView.Cockpit;

@@ -64,8 +64,6 @@ public sealed class GameSettings
     /// <summary>Raised after every change has been applied and stored.</summary>
     public event Action? Changed;
 
-    public string FilePath => _path;
-
     public void SetBorderless(bool on) => Change(() => Borderless = on);
 
     public void SetWindowSize(int width, int height) => Change(() => (WindowWidth, WindowHeight) = (width, height));

@@ -12,10 +12,8 @@ public sealed class OpenPanelsTests : TestRuntime
         var canvas = CanvasObject();
         var a = Panel(canvas, "a");
         var b = Panel(canvas, "b");
-        a.SetActive(false);
-        b.SetActive(false);
-        Panels.Open(a);
-        Panels.Open(b);
+        Panels.Push(a);
+        Panels.Push(b);
         Assert.Same(b, Panels.Top);
         Assert.True(Panels.Back());
         Assert.False(b.ActiveSelf);
