@@ -342,20 +342,20 @@ public static class RenderBenchmark
         }
         Static(box, new Vector3(400f, -0.5f, 400f), new Vector3(820f, 1f, 820f), new Engine.Color(0.3f, 0.32f, 0.3f));
         for (int bx = 0; bx < 20; bx++)
-        for (int bz = 0; bz < 20; bz++)
-        {
-            var origin = new Vector3(bx * 40f + 5f, 0f, bz * 40f + 5f);
-            int count = (bx + bz) % 2 == 0 ? 7 : 8;
-            if (bx == 19 && bz == 19) count = 6;
-            for (int i = 0; i < count; i++)
+            for (int bz = 0; bz < 20; bz++)
             {
-                float height = 4f + (float)random.NextDouble() * 26f;
-                var size = new Vector3(6f + (float)random.NextDouble() * 6f, height, 6f + (float)random.NextDouble() * 6f);
-                var at = origin + new Vector3(i % 3 * 10f + 5f, height / 2f, i / 3 * 10f + 5f);
-                Static(box, at, size, new Engine.Color(0.5f + (float)random.NextDouble() * 0.4f, 0.5f + (float)random.NextDouble() * 0.3f, 0.5f + (float)random.NextDouble() * 0.3f));
+                var origin = new Vector3(bx * 40f + 5f, 0f, bz * 40f + 5f);
+                int count = (bx + bz) % 2 == 0 ? 7 : 8;
+                if (bx == 19 && bz == 19) count = 6;
+                for (int i = 0; i < count; i++)
+                {
+                    float height = 4f + (float)random.NextDouble() * 26f;
+                    var size = new Vector3(6f + (float)random.NextDouble() * 6f, height, 6f + (float)random.NextDouble() * 6f);
+                    var at = origin + new Vector3(i % 3 * 10f + 5f, height / 2f, i / 3 * 10f + 5f);
+                    Static(box, at, size, new Engine.Color(0.5f + (float)random.NextDouble() * 0.4f, 0.5f + (float)random.NextDouble() * 0.3f, 0.5f + (float)random.NextDouble() * 0.3f));
+                }
+                Static(cylinder, origin + new Vector3(-1.5f, 3f, -1.5f), new Vector3(0.3f, 6f, 0.3f), new Engine.Color(0.25f, 0.25f, 0.28f));
             }
-            Static(cylinder, origin + new Vector3(-1.5f, 3f, -1.5f), new Vector3(0.3f, 6f, 0.3f), new Engine.Color(0.25f, 0.25f, 0.28f));
-        }
         var paint = new Engine.Material(new Engine.Color(200 / 255f, 40 / 255f, 40 / 255f));
         for (int i = 0; i < Cars; i++)
         {

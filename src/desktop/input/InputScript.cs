@@ -187,7 +187,8 @@ public sealed class InputScript
         {
             set(i, what, true);
             s.ReleaseNextFrame(x => set(x, what, false));
-        },
+        }
+        ,
         _ => throw new FormatException($"'{how}' must be down, up or tap"),
     };
 

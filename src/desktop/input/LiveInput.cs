@@ -1,12 +1,12 @@
 using Curbside.Engine;
 using Raylib_cs;
+using EngineAxis = Curbside.Engine.GamepadAxis;
 using EngineKey = Curbside.Engine.Key;
 using EngineMouse = Curbside.Engine.MouseButton;
 using EnginePad = Curbside.Engine.GamepadButton;
-using EngineAxis = Curbside.Engine.GamepadAxis;
-using RlPad = Raylib_cs.GamepadButton;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlMouse = Raylib_cs.MouseButton;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace Curbside.Desktop.Input;
 

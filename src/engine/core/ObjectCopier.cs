@@ -116,39 +116,39 @@ internal static class ObjectCopier
             case ActionList actions:
                 return map[value] = actions.CopyRemapped(o => MapValue(o, map));
             case Array array:
-            {
-                var copy = (Array)array.Clone();
-                map[value] = copy;
-                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list)!;
-                map[value] = copy;
-                for (int i = 0; i < copy.Count; i++)
-                    if (copy[i] is { } e) copy[i] = MapValue(e, map);
-                return copy;
-            }
-            case var data when IsDataClass(data.GetType()):
-            {
-                // A plain data class marked [CopiedByValue] belongs to the component that holds it, the way a scene
-                // editor stores it: each copy gets its own, with its references pointed into the copy.
-                var copy = ShallowCopy(value);
-                map[value] = copy;
-                foreach (var f in Fields(copy.GetType()))
                 {
-                    if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
-                    if (f.GetValue(copy) is { } inner)
-                    {
-                        var remapped = MapValue(inner, map);
-                        if (!ReferenceEquals(remapped, inner)) f.SetValue(copy, remapped);
-                    }
+                    var copy = (Array)array.Clone();
+                    map[value] = copy;
+                    if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < copy.Length; i++)
+                            if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map), i);
+                    return copy;
                 }
-                return copy;
-            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list)!;
+                    map[value] = copy;
+                    for (int i = 0; i < copy.Count; i++)
+                        if (copy[i] is { } e) copy[i] = MapValue(e, map);
+                    return copy;
+                }
+            case var data when IsDataClass(data.GetType()):
+                {
+                    // A plain data class marked [CopiedByValue] belongs to the component that holds it, the way a scene
+                    // editor stores it: each copy gets its own, with its references pointed into the copy.
+                    var copy = ShallowCopy(value);
+                    map[value] = copy;
+                    foreach (var f in Fields(copy.GetType()))
+                    {
+                        if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
+                        if (f.GetValue(copy) is { } inner)
+                        {
+                            var remapped = MapValue(inner, map);
+                            if (!ReferenceEquals(remapped, inner)) f.SetValue(copy, remapped);
+                        }
+                    }
+                    return copy;
+                }
             default:
                 return value;
         }

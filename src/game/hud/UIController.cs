@@ -11,7 +11,7 @@ namespace Curbside.Game.Hud;
 /// The level scene's HUD: driving controls, the driving-summary pop-up, the clock, the level number, the parking
 /// fill, hints and the end-of-level panels. Every widget is assigned by the scene. One class for the scene's
 /// bindings, split into files by concern: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints, Summary,
-/// LevelEnd, LevelFail, Reward, Pause, Navigation, Keys, Adverts.
+/// Rules, LevelEnd, LevelFail, Revive, Reward, Coins, Pause, Navigation, Keys, ControlsHelp, ShowMe, Adverts.
 /// </summary>
 public sealed partial class UIController : Component
 {

@@ -1,8 +1,8 @@
 using Curbside.Engine;
 using Curbside.Game.Hud;
 using Curbside.Game.Menu;
-using Curbside.Packages.Vehicles;
 using Curbside.Game.State;
+using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Level;
 

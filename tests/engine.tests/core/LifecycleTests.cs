@@ -36,92 +36,92 @@ public sealed class LifecycleTests : EngineFixture
         switch (scenario)
         {
             case "runs and is destroyed":
-            {
-                var a = Make("a");
-                Frame();
-                Frame();
-                a.SceneObject.Destroy();
-                Frame();
-                Frame();
-                break;
-            }
+                {
+                    var a = Make("a");
+                    Frame();
+                    Frame();
+                    a.SceneObject.Destroy();
+                    Frame();
+                    Frame();
+                    break;
+                }
             case "created under an inactive parent, enabled later":
-            {
-                var p = new SceneObject("p");
-                p.SetActive(false);
-                Make("c", p);
-                Frame();
-                p.SetActive(true);
-                Frame();
-                Frame();
-                break;
-            }
+                {
+                    var p = new SceneObject("p");
+                    p.SetActive(false);
+                    Make("c", p);
+                    Frame();
+                    p.SetActive(true);
+                    Frame();
+                    Frame();
+                    break;
+                }
             case "destroyed in the frame it was created":
-            {
-                var a = Make("a");
-                a.OnNextFrame = _ => Make("b").SceneObject.Destroy();
-                Frame();
-                Frame();
-                break;
-            }
+                {
+                    var a = Make("a");
+                    a.OnNextFrame = _ => Make("b").SceneObject.Destroy();
+                    Frame();
+                    Frame();
+                    break;
+                }
             case "added during another component's frame":
-            {
-                var a = Make("a");
-                a.OnNextFrame = _ => Make("b");
-                Frame();
-                Frame();
-                break;
-            }
+                {
+                    var a = Make("a");
+                    a.OnNextFrame = _ => Make("b");
+                    Frame();
+                    Frame();
+                    break;
+                }
             case "disabled and enabled again":
-            {
-                var a = Make("a");
-                Frame();
-                a.Enabled = false;
-                Frame();
-                a.Enabled = true;
-                Frame();
-                break;
-            }
+                {
+                    var a = Make("a");
+                    Frame();
+                    a.Enabled = false;
+                    Frame();
+                    a.Enabled = true;
+                    Frame();
+                    break;
+                }
             case "a batch is created whole before anything is enabled":
-            {
-                Rt.BeginBatch();
-                var a = Make("a");
-                Make("b", a.SceneObject);
-                Rt.EndBatch();
-                Frame();
-                break;
-            }
+                {
+                    Rt.BeginBatch();
+                    var a = Make("a");
+                    Make("b", a.SceneObject);
+                    Rt.EndBatch();
+                    Frame();
+                    break;
+                }
             case "deactivating a parent disables the tree, destroy runs once per hook":
-            {
-                Rt.BeginBatch();
-                var a = Make("a");
-                Make("b", a.SceneObject);
-                Rt.EndBatch();
-                a.SceneObject.SetActive(false);
-                a.SceneObject.Destroy();
-                Frame();
-                Frame();
-                break;
-            }
+                {
+                    Rt.BeginBatch();
+                    var a = Make("a");
+                    Make("b", a.SceneObject);
+                    Rt.EndBatch();
+                    a.SceneObject.SetActive(false);
+                    a.SceneObject.Destroy();
+                    Frame();
+                    Frame();
+                    break;
+                }
             case "never active: no hooks at all":
-            {
-                var p = new SceneObject("p");
-                p.SetActive(false);
-                var c = Make("c", p);
-                Frame();
-                c.SceneObject.Destroy();
-                Frame();
-                break;
-            }
+                {
+                    var p = new SceneObject("p");
+                    p.SetActive(false);
+                    var c = Make("c", p);
+                    Frame();
+                    c.SceneObject.Destroy();
+                    Frame();
+                    break;
+                }
             case "enabled and disabled before its first frame never gets one":
-            {
-                var a = Make("a");
-                a.Enabled = false;
-                Frame();
-                a.SceneObject.Destroy();
-                Frame();
-                break;
-            }
+                {
+                    var a = Make("a");
+                    a.Enabled = false;
+                    Frame();
+                    a.SceneObject.Destroy();
+                    Frame();
+                    break;
+                }
             default:
                 throw new ArgumentException(scenario);
         }

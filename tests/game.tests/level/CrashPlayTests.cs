@@ -1,8 +1,8 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
-using Curbside.Game.Level;
 using Curbside.Game.Hud;
+using Curbside.Game.Level;
 using Curbside.Game.Tests.Play;
 
 namespace Curbside.Game.Tests.Level;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Content.Services;
-using Curbside.Packages.AdNetworks;
 using Curbside.Engine;
 using Curbside.Game.Level;
 using Curbside.Game.Tests.Play;
+using Curbside.Packages.AdNetworks;
 
 namespace Curbside.Game.Tests.Level;
 
