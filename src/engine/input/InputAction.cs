@@ -38,6 +38,7 @@ public enum InputAction
     MenuRight,
     Confirm,
     Back,
+    DrivingReport,
 }
 
 /// <summary>
@@ -118,6 +119,7 @@ public static class InputActionInfo
         InputAction.MenuRight => "Menu right",
         InputAction.Confirm => "Confirm",
         InputAction.Back => "Back",
+        InputAction.DrivingReport => "Driving report",
         _ => action.ToString(),
     };
 }
