@@ -127,7 +127,8 @@ public sealed class ActionMap
             InputAction.MenuRight => (K(Key.Right), K(Key.D), B(GamepadButton.DpadRight)),
             InputAction.Confirm => (K(Key.Enter), none, B(GamepadButton.South)),
             InputAction.Back => (K(Key.Escape), K(Key.Backspace), B(GamepadButton.East)),
-            InputAction.DrivingReport => (K(Key.T), none, none),
+            // Read over the end panels, when driving is over: it shares the hard brake's gamepad button.
+            InputAction.DrivingReport => (K(Key.T), none, B(GamepadButton.West)),
             _ => (none, none, none),
         };
     }

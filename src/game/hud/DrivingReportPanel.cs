@@ -6,8 +6,8 @@ namespace Curbside.Game.Hud;
 /// <summary>
 /// The driving report over the level-complete and level-fail panels: every check of the run, passed or failed, with
 /// what the player did, where and its points, the newest at the bottom when there are more than the rows. Opened by
-/// the panels' REPORT buttons or the driving-report action (T) while an end panel shows; closed the same way or by its
-/// CLOSE button. On a gamepad the REPORT and CLOSE buttons take the focus like any other.
+/// the panels' REPORT buttons or the driving-report action (T, the gamepad's West button) while an end panel shows;
+/// closed the same way or by its CLOSE button. On a gamepad the REPORT and CLOSE buttons take the focus like any other.
 /// </summary>
 public sealed class DrivingReportPanel : Component
 {

@@ -51,6 +51,7 @@ public sealed class InputActionTests : EngineFixture
         { "help", InputAction.ControlsHelp, "Key.F1  " },
         { "confirm", InputAction.Confirm, "Key.Enter  Pad.South" },
         { "back", InputAction.Back, "Key.Escape Key.Backspace Pad.East" },
+        { "driving report", InputAction.DrivingReport, "Key.T  Pad.West" },
     };
 
     [Theory]

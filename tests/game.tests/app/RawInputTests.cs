@@ -8,7 +8,8 @@ public sealed partial class RawInputTests
     /// <summary>The developer scene's store-screenshot tool keeps its Q key.</summary>
     private static readonly string[] Allowed = [Path.Combine("src", "game", "app", "CaptureScreen.cs")];
 
-    [GeneratedRegex(@"\b(IsKeyDown|WasKeyPressed|WasKeyReleased|IsGamepadDown|WasGamepadPressed|GetGamepadAxis)\s*\(\s*(Key|GamepadButton|GamepadAxis)\.|GetAxis\(\s*""(Horizontal|Vertical)""")]
+    // A raw read names a key, button or axis; the action layer's own WasKeyPressed takes an action instead.
+    [GeneratedRegex(@"\b(IsKeyDown|WasKeyPressed|WasKeyReleased|IsGamepadDown|WasGamepadPressed|GetGamepadAxis)\s*\((?!\s*InputAction\.)|GetAxis\(\s*""(Horizontal|Vertical)""")]
     private static partial Regex RawRead();
 
     private static string Root()

@@ -16,9 +16,11 @@ public sealed class CrashPlayTests
     {
         s.Runtime.Input.SetKey(Key.W, true);
         s.Play(1.5f);
-        s.Runtime.Input.SetKey(Key.A, true);
+        // Full left lock at once, from the stick: the keys would turn the wheel over a second.
+        s.Runtime.Input.SetGamepadConnected(true);
+        s.Runtime.Input.SetGamepadAxis(GamepadAxis.LeftX, -1f);
         bool hit = s.PlayUntil(() => obstacles.isHit, 6f);
-        s.Runtime.Input.SetKey(Key.A, false);
+        s.Runtime.Input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
         s.Runtime.Input.SetKey(Key.W, false);
         Assert.True(hit, $"no hit; the car is at {s.Gm.CurrentCar.Transform.Position}");
         return s.Gm.hitobj!.GetComponent<obstacles>()!;
