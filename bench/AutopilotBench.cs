@@ -30,6 +30,7 @@ public static class AutopilotBench
                 var result = AutopilotTrial.Run(rules.Scene, n);
                 if (result.Passed) won++;
                 else Console.Error.WriteLine("autopilot missed " + result);
+                if (args.Contains("--each")) Console.Error.WriteLine(result);
             }
         double seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Format(c, "autopilot_validate_s: {0:F2} s ({1} faults)", validateSeconds, faults.Count));

@@ -10,7 +10,7 @@ using Curbside.Packages.AdNetworks;
 namespace Curbside.Content.Autopilot;
 
 /// <summary>What happened when the autopilot drove one level headless.</summary>
-public sealed record AutopilotResult(string File, bool Won, float Seconds, float ParSeconds, string? Fault)
+public sealed record AutopilotResult(string File, bool Won, float Seconds, float ParSeconds, string? Fault, int Stars)
 {
     /// <summary>Won within this many times the level's par.</summary>
     public const float ParAllowance = 3f;
@@ -19,7 +19,7 @@ public sealed record AutopilotResult(string File, bool Won, float Seconds, float
     public bool Passed => Won && Fault is null && Seconds <= ParAllowance * ParSeconds;
 
     public override string ToString() => Passed
-        ? $"{File}: won in {Seconds:0.0} s (par {ParSeconds:0} s)"
+        ? $"{File}: won in {Seconds:0.0} s (par {ParSeconds:0} s){(Stars > 0 ? $", {Stars} stars" : "")}"
         : $"{File}: {(Won ? $"won in {Seconds:0.0} s (par {ParSeconds:0} s)" : "not won")}{(Fault is null ? "" : ": " + Fault)}";
 }
 
@@ -31,6 +31,9 @@ public sealed record AutopilotResult(string File, bool Won, float Seconds, float
 public static class AutopilotTrial
 {
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Seconds after the completion by which the forward mode has stored the level's stars.</summary>
+    public const float StarsDecidedSeconds = 9f;
 
     /// <summary>Frames between two trace lines: two a second.</summary>
     public const int TraceEveryFrames = 30;
@@ -62,14 +65,21 @@ public static class AutopilotTrial
                 if (trace is not null && frame++ % TraceEveryFrames == 0)
                 {
                     var car = gm.CurrentCar.GetComponent<Packages.Vehicles.VehicleController>()!;
-                    trace($"t={runtime.Time.SinceSceneLoad:0.0} stage={pilot.stage} pos={gm.CurrentCar.Transform.Position} v={car.ForwardSpeed:0.00} thr={car.Throttle:0.00} br={car.Brake:0.00} st={car.Steer:0.00} gear={car.Gear} ctl={car.CanControl} prog={pilot.Path?.Progress:0.0}/{pilot.Path?.Length:0.0} target={pilot.Target:0.00}");
+                    trace($"t={runtime.Time.SinceSceneLoad:0.0} stage={pilot.stage} pos={gm.CurrentCar.Transform.Position} v={car.ForwardSpeed:0.00} thr={car.Throttle:0.00} br={car.Brake:0.00} st={car.Steer:0.00} gear={car.Gear} ctl={car.CanControl} prog={pilot.Path?.Progress:0.0}/{pilot.Path?.Length:0.0} target={pilot.Target:0.00} hit={gm.IsCarHit}");
                 }
             };
             float limit = AutopilotResult.ParAllowance * par + 1f;
             runner.RunUntilGameSeconds(() => complete || pilot.stage == Game.Autopilot.Autopilot.Stage.Failed || obstacles.isHit, limit);
             float seconds = (float)runtime.Time.SinceSceneLoad;
             string? fault = Fault(gm, pilot, doubleLine, complete);
-            return new AutopilotResult(level.File, complete, seconds, par, fault);
+            int stars = 0;
+            if (complete && gm.myModeType == GameManager.mode.paking)
+            {
+                // The stars are decided and stored a few seconds into the celebration.
+                runner.RunSeconds(StarsDecidedSeconds);
+                stars = PrefKeys.StarLevel.For(levelNumber).Get(runtime.Prefs);
+            }
+            return new AutopilotResult(level.File, complete, seconds, par, fault, stars);
         }
         finally
         {

@@ -59,8 +59,8 @@ public sealed class GroundPlan
         _blocked = new List<bool>[columns * rows];
     }
 
-    /// <summary>Lays out the plan of <paramref name="level"/>; null when the level has no floor.</summary>
-    public static GroundPlan? Of(LevelData level)
+    /// <summary>Lays out the plan of <paramref name="level"/>, with <paramref name="more"/> obstacles the scene adds; null when the level has no floor.</summary>
+    public static GroundPlan? Of(LevelData level, IEnumerable<LevelObject>? more = null)
     {
         var floors = level.Objects.Where(o => IsFloor(o.Kind)).ToList();
         if (floors.Count == 0) return null;
@@ -78,7 +78,7 @@ public sealed class GroundPlan
         foreach (var f in floors) plan.AddSurface(f);
         // Grown by half a cell's diagonal more, so no gap narrower than the car slips between two cell centres.
         float radius = LargestCar.X / 2f + SideMargin + CellSize * 0.71f;
-        foreach (var o in level.Objects)
+        foreach (var o in level.Objects.Concat(more ?? []))
             if (IsBlocking(o.Kind) || IsFloor(o.Kind)) plan.Block(o, radius);
         return plan;
     }

@@ -44,7 +44,9 @@ public static class LevelValidator
 
         CheckBays(level, Fault);
         CheckStart(level, Fault);
-        var plan = GroundPlan.Of(level);
+        var bin = BinOf(level, rules);
+        if (bin is not null) CheckBin(level, bin, Fault);
+        var plan = GroundPlan.Of(level, bin is null ? null : [bin]);
         if (plan is null)
         {
             Fault("objects", "has no floor to drive on");
@@ -159,9 +161,74 @@ public static class LevelValidator
                 fault($"objects[{i}]", $"rule point '{o.Name}' is not in the chain from '{head.Name}' and never becomes active");
     }
 
+    /// <summary>Room kept between the litter bin and a traffic lane, metres.</summary>
+    public const float BinClearOfLanes = 3f;
+
+    /// <summary>The scene's litter bin when it stands in this level (by the level's file number), else null.</summary>
+    private static LevelObject? BinOf(LevelData level, LevelRules rules)
+    {
+        if (!int.TryParse(Path.GetFileNameWithoutExtension(level.File), NumberStyles.None, CultureInfo.InvariantCulture, out int number) || !LitterBin.ShownOn(number - 1)) return null;
+        return new LevelObject { Kind = LevelObjectKind.Barrier, Name = "litter bin", Position = LitterBin.SpotFor(rules.Scene), Size = LitterBin.Size };
+    }
+
+    /// <summary>The bin stands on a floor, in nothing, out of the car's start and of every lane.</summary>
+    private static void CheckBin(LevelData level, LevelObject bin, Action<string, string> fault)
+    {
+        var at = bin.Position;
+        if (!level.Objects.Any(o => GroundPlan.IsFloor(o.Kind) && GroundPlan.TopOf(o, at.X, at.Z) is { } top && MathF.Abs(top - at.Y) < 0.25f))
+            fault("(litter bin)", $"the scene's litter bin at {Format(at)} would float: no floor under it in this level");
+        var box = new Box2(new Vector2(at.X, at.Z), new Vector2(bin.Size.X / 2f, bin.Size.Z / 2f), 0f);
+        for (int i = 0; i < level.Objects.Count; i++)
+        {
+            var o = level.Objects[i];
+            if (!(GroundPlan.IsBlocking(o.Kind) || o.Kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine or LevelObjectKind.RulePoint)) continue;
+            var (bottom, top) = GroundPlan.Span(o);
+            if (top <= at.Y || bottom >= at.Y + bin.Size.Y) continue;
+            if (box.Overlaps(BoxOf(o)))
+                fault($"objects[{i}]", $"{Camel(o.Kind)} '{o.Name}' stands where the scene puts its litter bin, {Format(at)}");
+        }
+        var car = GroundPlan.LargestCar;
+        var start = new Box2(new Vector2(level.Start.Position.X, level.Start.Position.Z), new Vector2(car.X / 2f, car.Z / 2f), MathX.Deg2Rad * level.Start.Rotation.Y);
+        if (box.Overlaps(start)) fault("start.position", $"the car's start overlaps the scene's litter bin at {Format(at)}");
+        if (level.Traffic is not { } traffic) return;
+        for (int l = 0; l < traffic.Lanes.Count; l++)
+        {
+            var points = traffic.Lanes[l].Points;
+            for (int p = 1; p < points.Count; p++)
+                if (DistanceToSegment(new Vector2(at.X, at.Z), points[p - 1], points[p]) < BinClearOfLanes)
+                    fault($"traffic.lanes[{l}]", $"lane '{traffic.Lanes[l].Name}' runs within {Format(BinClearOfLanes)} m of the scene's litter bin at {Format(at)}");
+        }
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector3 a3, Vector3 b3)
+    {
+        var a = new Vector2(a3.X, a3.Z);
+        var ab = new Vector2(b3.X, b3.Z) - a;
+        float t = ab.LengthSquared() < 1e-9f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static Box2 BoxOf(LevelObject o)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(o.Rotation));
+        return new Box2(new Vector2(o.Position.X, o.Position.Z), new Vector2(o.Size.X / 2f, o.Size.Z / 2f), MathF.Atan2(forward.X, forward.Z));
+    }
+
+    /// <summary>Room kept clear of traffic around the car's start, metres.</summary>
+    public const float StartClearOfTraffic = 12f;
+
     private static void CheckLanes(LevelData level, Action<string, string> fault)
     {
         if (level.Traffic is not { } traffic) return;
+        var start = new Vector2(level.Start.Position.X, level.Start.Position.Z);
+        for (int v = 0; v < traffic.Vehicles.Count; v++)
+        {
+            var vehicle = traffic.Vehicles[v];
+            if (traffic.Lanes.FirstOrDefault(l => l.Name == vehicle.Lane) is not { } lane) continue;
+            var at = PointAlong(lane.Points, vehicle.At);
+            if (Vector2.Distance(new Vector2(at.X, at.Z), start) < StartClearOfTraffic)
+                fault($"traffic.vehicles[{v}]", $"starts at {Format(at)} on lane '{lane.Name}', within {Format(StartClearOfTraffic)} m of the car's start");
+        }
         var floors = level.Objects.Where(o => GroundPlan.IsFloor(o.Kind)).ToList();
         for (int l = 0; l < traffic.Lanes.Count; l++)
         {
@@ -173,6 +240,17 @@ public static class LevelValidator
                     fault($"traffic.lanes[{l}].points[{p}]", $"lane '{lane.Name}' leaves the playfield at {Format(point)}: there is no floor there");
             }
         }
+    }
+
+    private static Vector3 PointAlong(IReadOnlyList<Vector3> points, float distance)
+    {
+        for (int i = 1; i < points.Count; i++)
+        {
+            float piece = Vector3.Distance(points[i - 1], points[i]);
+            if (distance <= piece && piece > 0f) return Vector3.Lerp(points[i - 1], points[i], distance / piece);
+            distance -= piece;
+        }
+        return points[^1];
     }
 
     private static string Camel(LevelObjectKind kind)

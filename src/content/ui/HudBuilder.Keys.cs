@@ -42,6 +42,7 @@ public sealed partial class HudBuilder
         ("Next", InputAction.Confirm, false),
         ("CloseSettings", InputAction.Pause, false),
         ("ControlsHelp", InputAction.ControlsHelp, false),
+        ("ShowMe", InputAction.ShowMe, false),
         ("SettingsControls", InputAction.ControlsHelp, false),
     ];
 

@@ -72,7 +72,9 @@ public sealed partial class HudBuilder
         builder.Panels(canvas.SceneObject);
         builder.Rules(canvas.SceneObject);
         builder.DrivingReport(canvas.SceneObject);
+        builder.ShowMeBanner(canvas.SceneObject);
         builder.BindKeys(canvas.SceneObject);
+        builder.StackPanels();
         return uc;
     }
 

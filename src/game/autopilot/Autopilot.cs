@@ -19,13 +19,20 @@ namespace Curbside.Game.Autopilot;
 public sealed class Autopilot : Component
 {
     /// <summary>Cruising speeds, m/s: about 9 km/h in a car park, 22 km/h on the road (under every limit of the city).</summary>
-    public const float ParkingSpeed = 2.5f;
+    public const float ParkingSpeed = 5f;
     public const float RoadSpeed = 6.1f;
 
     /// <summary>Speed through a bend of more than <see cref="BendAngle"/> within <see cref="BendLookAhead"/> metres, m/s.</summary>
-    public const float ParkingBendSpeed = 1.6f;
+    public const float ParkingBendSpeed = 2.8f;
     public const float RoadBendSpeed = 3.2f;
     public const float BendAngle = 0.5f;
+
+    /// <summary>A sharper bend (radians) among the pillars of the multi-storey car park is taken at <see cref="ParkingSharpBendSpeed"/>.</summary>
+    public const float SharpBendAngle = 1.2f;
+    public const float ParkingSharpBendSpeed = 1.8f;
+
+    /// <summary>A bend that passes within this many plan cells of an obstacle counts as tight.</summary>
+    public const float TightCells = 1f;
     public const float BendLookAhead = 9f;
 
     /// <summary>Deceleration planned for every stop, m/s².</summary>
@@ -82,12 +89,22 @@ public sealed class Autopilot : Component
 
     public GameManager gm = null!;
 
+    /// <summary>
+    /// A demonstration drive: it must not complete the level, so where entering the goal would (a finish line, any
+    /// goal in the city) the car stops this far short of it.
+    /// </summary>
+    public bool demonstration;
+
+    /// <summary>Metres a demonstration stops short of a goal it must not enter.</summary>
+    public const float DemonstrationStopShort = 7f;
+
     public Stage stage;
 
     /// <summary>Why the drive failed, for the log; null while it has not.</summary>
     public string? failure;
 
     [NotCopied] private PathFollower? _path;
+    [NotCopied] private DrivePlan? _plan;
     [NotCopied] private VehicleController? _car;
     [NotCopied] private MobileControls? _hands;
     [NotCopied] private bool _handsWereOn;
@@ -97,6 +114,8 @@ public sealed class Autopilot : Component
     [NotCopied] private float _backOffSteer;
     [NotCopied] private bool _turning;
     [NotCopied] private bool _city;
+    [NotCopied] private bool _pillars;
+    [NotCopied] private bool _goalIsLine;
     [NotCopied] private readonly List<(float Along, Reward_Text_On Check)> _signals = [];
     [NotCopied] private readonly List<(float Along, traffic_light_reward Check)> _lights = [];
     [NotCopied] private readonly HashSet<traffic_light_reward> _committed = [];
@@ -121,6 +140,7 @@ public sealed class Autopilot : Component
     {
         _car = gm.CurrentCar.GetComponent<VehicleController>();
         _city = gm.myModeType == GameManager.mode.citymode;
+        _pillars = gm.myModeType == GameManager.mode.multilevelParking;
         if (gm.CurrentCar.GetComponent<BoxCollider>() is { } body && _car is not null)
         {
             var rear = gm.CurrentCar.Transform.InverseTransformPoint(PathFollower.RearAxle(_car));
@@ -202,6 +222,7 @@ public sealed class Autopilot : Component
     {
         var car = _car!;
         var plan = LevelPlan.Of(Runtime, gm.CurrentCar, SideRoom);
+        _plan = plan;
         var stops = Waypoints();
         if (stops.Count == 0)
         {
@@ -222,6 +243,7 @@ public sealed class Autopilot : Component
             points.AddRange(leg);
             from = stop;
         }
+        if (demonstration && (_city || _goalIsLine)) TrimEnd(points, DemonstrationStopShort);
         // In a car park a goal that lies behind the car is reached in reverse; on the road the car drives forward.
         bool reverse = false;
         if (!_city)
@@ -240,6 +262,16 @@ public sealed class Autopilot : Component
         foreach (var check in Scenes.FindObjectsOfType<traffic_light_reward>())
             if (_path.Project(check.Transform.Position) is { Off: < 5f } at) _lights.Add((at.Along, check));
         return true;
+    }
+
+    private static void TrimEnd(List<Vector3> points, float metres)
+    {
+        float cut = 0f;
+        while (points.Count > 2 && cut < metres)
+        {
+            cut += Vector3.Distance(points[^1], points[^2]);
+            points.RemoveAt(points.Count - 1);
+        }
     }
 
     /// <summary>The points to pass in order: the rule points of the chain (city), then the goal.</summary>
@@ -272,6 +304,7 @@ public sealed class Autopilot : Component
             goal = bays.OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, at)).FirstOrDefault();
         }
         if (goal is not null) list.Add(GroundPoint(goal));
+        _goalIsLine = goal?.GetComponent<FinishLine>() is not null;
         return list;
     }
 
@@ -288,6 +321,15 @@ public sealed class Autopilot : Component
 
     protected override void OnPhysicsStep()
     {
+        if (stage == Stage.Arrived && _car is not null)
+        {
+            // Held on the brake in the bay until the bay takes the car (or the level ends), then the hands come back.
+            _car.Throttle = 0f;
+            _car.Steer = 0f;
+            _car.Brake = 1f;
+            if (_car.Body is { IsKinematic: true } || !gm.UC.controlsPanel.ActiveSelf) Stop();
+            return;
+        }
         if (stage != Stage.Driving || _path is null || _car is null) return;
         if (obstacles.isHit)
         {
@@ -299,7 +341,6 @@ public sealed class Autopilot : Component
         if (InGoal())
         {
             stage = Stage.Arrived;
-            Stop();
             return;
         }
         if (_city) Signal();
@@ -350,6 +391,7 @@ public sealed class Autopilot : Component
 
     private bool InGoal()
     {
+        if (demonstration && (_city || _goalIsLine) && _path!.Remaining < 0.5f) return true;
         foreach (var bay in Scenes.FindObjectsOfType<ParkCar>())
             if (bay.fillAmount > 0f) return true;
         return gm.UC is { } uc && !uc.controlsPanel.ActiveSelf && gm.CurrentCar.GetComponent<RigidBody>() is { IsKinematic: true };
@@ -360,7 +402,12 @@ public sealed class Autopilot : Component
     {
         var path = _path!;
         float cruise = _city ? RoadSpeed : ParkingSpeed;
-        if (path.TurnAhead(BendLookAhead) > BendAngle) cruise = _city ? RoadBendSpeed : ParkingBendSpeed;
+        float bend = path.TurnAhead(BendLookAhead);
+        if (bend > BendAngle)
+        {
+            bool tight = bend > SharpBendAngle && _pillars || TightAhead(path);
+            cruise = _city ? RoadBendSpeed : tight ? ParkingSharpBendSpeed : ParkingBendSpeed;
+        }
         float target = MathF.Min(cruise, StoppingSpeed(path.Remaining, ArrivalSpeed));
         if (!_city) return target;
         float nose = path.Progress + _noseFromRear;
@@ -393,6 +440,21 @@ public sealed class Autopilot : Component
                 target = MathF.Min(target, StoppingSpeed(along - other.halfLength - nose - TrafficGap, 0f));
         }
         return target;
+    }
+
+    /// <summary>Whether the way within <see cref="BendLookAhead"/> metres passes close to an obstacle, where a turning car's corners swing wide.</summary>
+    private bool TightAhead(PathFollower path)
+    {
+        if (_plan is null) return false;
+        var points = path.Points;
+        var (from, _) = path.Project(PathFollower.RearAxle(_car!));
+        float along = 0f;
+        for (int i = 1; i < points.Count && along < from + BendLookAhead; i++)
+        {
+            along += Vector3.Distance(points[i - 1], points[i]);
+            if (along >= from && _plan.ClearanceAt(points[i]) <= TightCells) return true;
+        }
+        return false;
     }
 
     /// <summary>The speed from which the planned deceleration stops the car in <paramref name="metres"/>, plus a floor.</summary>

@@ -294,6 +294,13 @@ public sealed class DrivePlan
             }
     }
 
+    /// <summary>Cells between the surface under <paramref name="point"/> and the nearest blocked one (at most <see cref="ClearanceCells"/>; 0 off the plan).</summary>
+    public float ClearanceAt(Vector3 point)
+    {
+        int node = NodeAt(point);
+        return node < 0 ? 0f : _clearance[node];
+    }
+
     /// <summary>The surface a point stands on (the nearest at or just under it), or -1.</summary>
     public int NodeAt(Vector3 point)
     {

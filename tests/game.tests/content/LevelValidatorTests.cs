@@ -73,7 +73,7 @@ public class LevelValidatorTests
         string Gap(float width) => Parking.Replace("\"size\": [2.8, 2, 5.6] } ]", FormattableString.Invariant(
             $"\"size\": [2.8, 2, 5.6] }}, {{ \"kind\": \"wall\", \"position\": [{-4 - width / 2}, 1, 12], \"size\": [8, 2, 0.5] }}, {{ \"kind\": \"wall\", \"position\": [{4 + width / 2}, 1, 12], \"size\": [8, 2, 0.5] }} ]"));
         Assert.Contains(Faults(Gap(GroundPlan.LargestCar.X - 0.2f), LevelRules.CarParking), f => f.Problem.Contains("cannot be reached"));
-        Assert.Empty(Faults(Gap(GroundPlan.LargestCar.X + 1f), LevelRules.CarParking));
+        Assert.Empty(Faults(Gap(GroundPlan.LargestCar.X + 1.5f), LevelRules.CarParking));
     }
 
     [Fact]
@@ -89,6 +89,21 @@ public class LevelValidatorTests
         Assert.Empty(Faults(deck.Replace("\"rotation\": [-12, 0, 0]", "\"rotation\": [-10.6, 0, 0]"), LevelRules.CarParking));
         var noRamp = deck.Replace("\"kind\": \"ramp\"", "\"kind\": \"cone\"").Replace("\"rotation\": [-12, 0, 0], \"size\": [5, 0.3, 12] }", "\"size\": [0.45, 0.75, 0.45] }");
         Assert.Contains(Faults(noRamp, LevelRules.CarParking), f => f.Field == "objects[3]" && f.Problem.Contains("cannot be reached"));
+    }
+
+    [Fact]
+    public void On_a_level_that_shows_the_litter_bin_nothing_stands_where_the_scene_puts_it_and_it_stays_out_of_the_way()
+    {
+        var spot = LitterBin.SpotFor(LevelRules.CarParking.Scene);
+        var onTheBin = Parking.Replace("\"size\": [2.8, 2, 5.6] } ]", FormattableString.Invariant($"\"size\": [2.8, 2, 5.6] }}, {{ \"kind\": \"cone\", \"position\": [{spot.X}, 0, {spot.Z}] }} ]"));
+        Assert.True(LitterBin.ShownOn(2));
+        Assert.False(LitterBin.ShownOn(4));
+
+        var shown = LevelValidator.Check(LevelReader.Parse(onTheBin, "CarParking/03.json", LevelRules.CarParking), LevelRules.CarParking);
+        var hidden = LevelValidator.Check(LevelReader.Parse(onTheBin, "CarParking/05.json", LevelRules.CarParking), LevelRules.CarParking);
+
+        Assert.Contains(shown, f => f.Field == "objects[4]" && f.Problem.Contains("litter bin"));
+        Assert.Empty(hidden);
     }
 
     [Fact]

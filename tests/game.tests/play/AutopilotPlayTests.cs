@@ -21,5 +21,9 @@ public sealed class AutopilotPlayTests
     {
         var result = AutopilotTrial.Run(scene, level);
         Assert.True(result.Passed, result.ToString());
+        if (scene == LevelRules.CarParking.Scene && level <= StarredLevels) Assert.True(result.Stars == 3, $"{result}: {result.Stars} stars");
     }
+
+    /// <summary>The forward levels whose stars the menu shows; each can be won with three.</summary>
+    private const int StarredLevels = 18;
 }
