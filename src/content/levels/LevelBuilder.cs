@@ -65,6 +65,7 @@ public static class LevelBuilder
     private static void AddRules(SceneObject root, LevelData level, List<(LevelObject Item, SceneObject Object)> built, LevelLook look)
     {
         var rulesObject = new SceneObject(RulesName, root);
+        rulesObject.AddComponent<DrivingReport>();
         var respawn = rulesObject.AddComponent<Car_respawn>();
         var bounds = rulesObject.AddComponent<PlayfieldBounds>();
         Bound(bounds, level);

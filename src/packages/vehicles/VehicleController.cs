@@ -104,6 +104,9 @@ public sealed class VehicleController : Component
     /// <summary>A wheel's contact rising this far (metres) above the plane it stood on in one step has struck a kerb.</summary>
     public const float KerbMinHeight = 0.03f;
 
+    /// <summary>A rise higher than this (metres) is no kerb but something in the way, left to the body's collider.</summary>
+    public const float KerbMaxHeight = 0.35f;
+
     /// <summary>Below this speed (m/s) a kerb is climbed, not struck.</summary>
     private const float KerbMinSpeed = 1f;
 
@@ -308,7 +311,8 @@ public sealed class VehicleController : Component
             body.AngularVelocity = Vector3.Zero;
             body.WakeUp();
         }
-        Array.Clear(_compression);
+        // No compression speed on the first step at the new pose: the springs take up the car where it stands.
+        Array.Fill(_compression, float.NaN);
         Array.Clear(_contactNormal);
         _steerInput = 0f;
         _idleSteps = 0;
@@ -602,7 +606,8 @@ public sealed class VehicleController : Component
             }
             grounded++;
             StrikeKerb(body, i, hit, v, mass);
-            float compressionSpeed = Math.Clamp((compression - _compression[i]) / dt, -MaxCompressionSpeed, MaxCompressionSpeed);
+            float previous = float.IsNaN(_compression[i]) ? compression : _compression[i];
+            float compressionSpeed = Math.Clamp((compression - previous) / dt, -MaxCompressionSpeed, MaxCompressionSpeed);
             _compression[i] = compression;
             float load = MathF.Max(0f, k * compression + c * compressionSpeed);
             body.AddImpulseAtPosition(up * (load * dt), hit.Point);
@@ -678,7 +683,7 @@ public sealed class VehicleController : Component
         float height = Vector3.Dot(hit.Point - from, before);
         var flat = v - Transform.Up * Vector3.Dot(v, Transform.Up);
         float speed = flat.Length();
-        if (height < KerbMinHeight || speed < KerbMinSpeed) return;
+        if (height < KerbMinHeight || height > KerbMaxHeight || speed < KerbMinSpeed || hit.Collider?.AttachedRigidBody is { IsKinematic: false }) return;
         // An axle's two wheels share the loss.
         float loss = speed * MathX.Clamp01(KerbSpeedLossPerMetre * height) / 2f;
         body.AddImpulse(-flat / speed * (mass * loss));

@@ -88,10 +88,10 @@ public sealed class RearViewWindowTests : IDisposable
     [Fact]
     public void Backed_up_to_the_wall_the_camera_still_shows_the_car_not_the_wall()
     {
-        // Reverse, then hold the back key until the tail is against the wall behind the start (about frame 165). The
+        // Reverse, then hold the back key until the tail is against the wall behind the start (about frame 140). The
         // wall is an obstacle: the revive offer that covers the middle of the screen opens 1.2 s after the touch, so
         // the picture is taken before it.
-        var image = Shot("CarParking", 1280, 720, "20 key R tap\n30 key S down\n240 key S up\n400 quit\n", 225);
+        var image = Shot("CarParking", 1280, 720, "20 key R tap\n30 key S down\n240 key S up\n400 quit\n", 190);
         int paint = 0, samples = 0;
         for (int y = 300; y < 600; y += 10)
             for (int x = 560; x < 720; x += 10, samples++)

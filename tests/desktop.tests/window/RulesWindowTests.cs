@@ -54,20 +54,20 @@ public sealed class RulesWindowTests : IDisposable
     }
 
     // Held W from 1 s to 5.2 s drives the car straight down the lane of cones into the bay, which stops it; the bay
-    // then fills for 150 physics steps (3 s) and completes at about frame 652.
+    // then fills for 150 physics steps (3 s) and completes at about frame 511.
     private const string ParkScript = "1s key W down\n5.2s key W up\n20s quit\n";
 
     [Fact]
     public void Driving_forward_level_1_into_its_bay_fills_the_parking_bar_and_completes_the_level()
     {
-        var (half, _) = Run("half", ParkScript, 565);
+        var (half, _) = Run("half", ParkScript, 424);
         Assert.InRange(BarFill(half), 0.3, 0.8);
 
-        var (full, output) = Run("full", ParkScript, 645);
+        var (full, output) = Run("full", ParkScript, 504);
         Assert.True(BarFill(full) > 0.95, $"the bar is {BarFill(full):P0} lit");
         Assert.DoesNotContain("Level complete", output);
 
-        var (done, after) = Run("done", ParkScript, 720);
+        var (done, after) = Run("done", ParkScript, 579);
         Assert.Contains("Level complete", after);
         Assert.True(BarFill(done) < 0.05, "the bar is hidden once the bay is full");
         // The bay's marking, each side of the car, has turned green.
