@@ -289,6 +289,8 @@ public static class CityBench
 
     private static (double Fps, double P99, double Median)? Window(string dir, bool traffic)
     {
+        // Asked again right before the window opens: on a shared machine the display can go away while the headless half runs.
+        if (DisplayProbe.Problem() is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Curbside city benchmark");
         if (!Raylib.IsWindowReady()) return null;

@@ -124,8 +124,9 @@ public static class PhysicsBench
         }
 
         private readonly HooksDone _hooksDone;
+        private const int SettlingSteps = 10;
         private double _hooks, _total;
-        private long _steps;
+        private long _steps, _seen;
 
         /// <summary>Mean µs of a step in the components' physics hooks, and in the rest of the step.</summary>
         public double HooksMicroseconds => _steps == 0 ? 0 : _hooks / _steps;
@@ -135,6 +136,8 @@ public static class PhysicsBench
         public double Step()
         {
             _runtime.Frame(PhysicsBench.Step);
+            // The first steps of a new scene start its timer and hooks in turn: the split counts from after them.
+            if (++_seen <= SettlingSteps) return _timer.LastMicroseconds;
             _hooks += Stopwatch.GetElapsedTime(_timer.Start, _hooksDone.At).TotalMicroseconds;
             _total += _timer.LastMicroseconds;
             _steps++;

@@ -10,6 +10,9 @@ public static class PublishedGame
 {
     private static string? _published;
 
+    /// <summary>Set by "all" for the benchmarks it starts: the game it has already published.</summary>
+    public const string PublishedVariable = "CURBSIDE_BENCH_GAME";
+
     /// <summary>
     /// Publishes the game with scripts/publish.sh (once a process: "all" runs several benchmarks of the same build);
     /// returns the path of its executable, or null (with a message) when that fails or when no window can open.
@@ -21,6 +24,7 @@ public static class PublishedGame
             Console.Error.WriteLine($"{benchmark}: no window can be opened ({problem}), so the benchmark cannot run; run it under xvfb-run -a.");
             return null;
         }
+        _published ??= Environment.GetEnvironmentVariable(PublishedVariable) is { Length: > 0 } given && File.Exists(given) ? given : null;
         if (_published is not null) return _published;
         string? root = FindRoot();
         if (root is null)

@@ -21,9 +21,8 @@ public sealed class DisplayApplier
     {
         if (display.Version != _appliedVersion)
         {
-            bool first = _appliedVersion < 0;
             _appliedVersion = display.Version;
-            ApplyWindow(display, log, first);
+            ApplyWindow(display, log);
         }
         int fps = !focused ? UnfocusedFrameRate : display.FrameCap;
         if (fps == _targetFps) return;
@@ -31,18 +30,20 @@ public sealed class DisplayApplier
         Raylib.SetTargetFPS(fps);
     }
 
-    private static void ApplyWindow(DisplayOptions display, Engine.Log log, bool first)
+    private static void ApplyWindow(DisplayOptions display, Engine.Log log)
     {
         bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (borderless && !display.Borderless) Raylib.ToggleBorderlessWindowed();
         if (!display.Borderless && (Raylib.GetScreenWidth() != display.WindowWidth || Raylib.GetScreenHeight() != display.WindowHeight))
         {
             Raylib.SetWindowSize(display.WindowWidth, display.WindowHeight);
-            if (!first) log.Line($"Window size {display.WindowWidth}x{display.WindowHeight}");
         }
         if (display.Borderless && !borderless) Raylib.ToggleBorderlessWindowed();
         if (display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        string mode = display.Borderless ? "borderless fullscreen" : $"windowed {display.WindowWidth}x{display.WindowHeight}";
+        string cap = display.FrameCap == DisplayOptions.Uncapped ? "uncapped" : $"{display.FrameCap} fps";
+        log.Line($"Display: {mode}, render scale {display.RenderScale * 100f:0}%, frame cap {cap}, vsync {(display.VSync ? "on" : "off")}");
     }
 
     /// <summary>

@@ -119,7 +119,8 @@ public sealed class GameHost : IDisposable
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
             bool screenshotKey = runtime.Input.Actions.WasPressed(InputAction.Screenshot);
-            if (fullscreenKey) ToggleFullscreen(app.Screen);
+            // F11 is the display setting's switch: stored, and applied with the other display settings after the frame.
+            if (fullscreenKey) Game.Settings.GameSettings.For(runtime).SetBorderless(!app.Display.Borderless);
             _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
@@ -252,13 +253,6 @@ public sealed class GameHost : IDisposable
         _focused = focused;
         if (!focused) runtime.Input.ReleaseAll();
         runtime.RaiseApplicationPause(!focused);
-    }
-
-    private static void ToggleFullscreen(ScreenInfo screen)
-    {
-        // Borderless windowed: a real fullscreen switch from a smaller window keeps the old drawing size.
-        Raylib.ToggleBorderlessWindowed();
-        screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     private static void UpdateScreen(ScreenInfo screen)

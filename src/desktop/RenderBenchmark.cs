@@ -55,7 +55,7 @@ public static class RenderBenchmark
                 return report.ExitCode;
             }
             Raylib.SetTargetFPS(0);
-            double? levelFps = LevelAgainstBare(report, dataDir, options.ScreenshotPath);
+            LevelAgainstBare(report, dataDir, options.ScreenshotPath, out double levelCpuMs);
             double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
@@ -110,7 +110,7 @@ public static class RenderBenchmark
                 if (options.ScreenshotPath is { } shot) SaveView(() => { Ours(0, Chase(0)); }, renderer, shot);
             }
             // The game's own scenes, HUD included: the demo block and the first parking level.
-            var scenes = new List<(string Name, double Fps)>();
+            var scenes = new List<(string Name, double Fps, double CpuMs)>();
             foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking, Curbside.Content.Scenes.BuildList.MainMenu })
             {
                 using var runtime = NewRuntime(dataDir);
@@ -120,7 +120,7 @@ public static class RenderBenchmark
                 Curbside.Content.GameSetup.Install(runtime);
                 runtime.Scenes.LoadNow(scene);
                 renderer.CompleteStatics();
-                scenes.Add((scene, Measure(_ =>
+                double fps = Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);
                     renderer.RenderTargetCameras();
@@ -128,7 +128,8 @@ public static class RenderBenchmark
                     renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     Raylib.EndDrawing();
-                })));
+                }, out double cpuMs);
+                scenes.Add((scene, fps, cpuMs));
             }
 
             report.Note("render_objects", $"{merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
@@ -136,10 +137,16 @@ public static class RenderBenchmark
             report.Value("render_overview_fps", oursOverview, "fps", 1);
             report.Value("render_same_path_chase_fps", bare, "fps", 1);
             report.Value("render_same_path_ratio", bare / ours, "", 3);
-            foreach (var (name, fps) in scenes) report.AtLeast($"render_scene_{name}_fps", fps, "fps", 1, FpsGoal);
-            // The idle menu may cost no more than a level: its frame time over the city level's.
-            if (levelFps is { } level && scenes.Find(p => p.Name == Curbside.Content.Scenes.BuildList.MainMenu) is { Fps: > 0 } menu)
-                report.AtMost("render_menu_over_level_ratio", level / menu.Fps, "", 3, 1.0);
+            foreach (var (name, fps, _) in scenes) report.AtLeast($"render_scene_{name}_fps", fps, "fps", 1, FpsGoal);
+            // The idle menu may cost no more than a level: the processor time of its frame (the software
+            // rasteriser's threads included, which a frame rate on a many-core machine hides) over the city level's.
+            if (levelCpuMs > 0 && scenes.Find(p => p.Name == Curbside.Content.Scenes.BuildList.MainMenu) is { CpuMs: > 0 } menu)
+            {
+                report.Value("render_level_cpu_ms_per_frame", levelCpuMs, "ms", 2);
+                report.Value("render_menu_cpu_ms_per_frame", menu.CpuMs, "ms", 2);
+                report.AtMost("render_menu_over_level_ratio", menu.CpuMs / levelCpuMs, "", 3, 1.0);
+            }
+            QualityBenchmark.Run(dataDir, report);
             return report.ExitCode;
         }
         finally
@@ -151,11 +158,13 @@ public static class RenderBenchmark
 
     /// <summary>
     /// The first city level as played, and the same meshes in a plain raylib program, in turns: frames a second of
-    /// each (medians of <see cref="Rounds"/> rounds) and how much faster the bare program is.
+    /// each (medians of <see cref="Rounds"/> rounds) and how much faster the bare program is; <paramref name="levelCpuMs"/>
+    /// is the processor time of one of the game's frames, all threads.
     /// </summary>
-    private static double? LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot)
+    private static void LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot, out double levelCpuMs)
     {
         const string level = Curbside.Content.Scenes.BuildList.CarParkingCityMode;
+        levelCpuMs = 0;
         using var runtime = NewRuntime(dataDir);
         Ads.AdsHost.Install(runtime, "test");
         Curbside.Content.GameSetup.Install(runtime);
@@ -186,16 +195,19 @@ public static class RenderBenchmark
         if (Camera.FindMain(runtime) is not { } camera)
         {
             report.Fail($"render: {level} has no camera to draw from");
-            return null;
+            return;
         }
         using var bare = new BareRaylibScene(runtime, camera);
         var gameRounds = new List<double>();
         var bareRounds = new List<double>();
+        var gameCpu = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
-            gameRounds.Add(Measure(Game));
+            gameRounds.Add(Measure(Game, out double cpu));
+            gameCpu.Add(cpu);
             bareRounds.Add(Measure(_ => bare.Draw()));
         }
+        levelCpuMs = BenchmarkReport.Median(gameCpu);
         double gameFps = BenchmarkReport.Median(gameRounds), bareFps = BenchmarkReport.Median(bareRounds);
         report.Note("render_bare_draw_calls", $"{bare.DrawCalls} raylib draws a frame");
         report.AtLeast($"render_level_fps_{level}", gameFps, "fps", 1, FpsGoal);
@@ -212,7 +224,6 @@ public static class RenderBenchmark
             Screenshot.Save(target, path);
             Raylib.UnloadRenderTexture(target);
         }
-        return gameFps;
     }
 
     private static Runtime NewRuntime(string dataDir)
@@ -236,12 +247,23 @@ public static class RenderBenchmark
     }
 
     /// <summary>Frames per second over <see cref="Measured"/> frames after a warm-up.</summary>
-    private static double Measure(Action<int> frame)
+    private static double Measure(Action<int> frame) => Measure(frame, out _);
+
+    /// <summary>
+    /// Frames per second over <see cref="Measured"/> frames after a warm-up, and the processor time a frame took
+    /// on every thread of the process (the software renderer's rasteriser threads included), in ms.
+    /// </summary>
+    private static double Measure(Action<int> frame, out double cpuMs)
     {
         for (int i = 0; i < Warmup; i++) frame(i);
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Measured; i++) frame(Warmup + i);
-        return Measured / watch.Elapsed.TotalSeconds;
+        double fps = Measured / watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Measured;
+        return fps;
     }
 
     private static (Vector3 Position, Quaternion Rotation) CarPose(int car, int frame)

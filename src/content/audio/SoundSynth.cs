@@ -71,19 +71,24 @@ public static class SoundSynth
         return Normalise(s, 0.6f);
     }
 
+    /// <summary>Seconds of the horn's fade in and out at its loop point, so the loop meets at silence without a click.</summary>
+    private const float HornEdgeSeconds = 0.004f;
+
     /// <summary>
-    /// A car horn: two reedy tones a major third apart, a whole number of cycles of each in the buffer so the loop
-    /// has no click.
+    /// A car horn: two reedy tones a major third apart, a whole number of cycles of each in its second, faded for a
+    /// few milliseconds at each end so the loop meets quietly.
     /// </summary>
     public static float[] Horn()
     {
-        var s = Buffer(0.5f);
+        var s = Buffer(1f);
+        int edge = (int)(HornEdgeSeconds * SampleRate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = T(i);
             float low = Sine(400f, t) + 0.4f * Sine(800f, t) + 0.2f * Sine(1200f, t);
             float high = Sine(500f, t) + 0.4f * Sine(1000f, t) + 0.2f * Sine(1500f, t);
-            s[i] = MathF.Tanh(1.6f * (low + high));
+            float fade = Math.Clamp(MathF.Min(i, s.Length - 1 - i) / (float)edge, 0f, 1f);
+            s[i] = MathF.Tanh(1.6f * (low + high)) * fade;
         }
         return Normalise(s, 0.7f);
     }

@@ -57,6 +57,7 @@ public sealed partial class MenuBuilder
         b.SettingsScreen();
         b.Offers();
         b.Overlays();
+        b.StackPanels();
         mm.coinText = b._coinLabels.ToArray();
     }
 
@@ -165,10 +166,10 @@ public sealed partial class MenuBuilder
         BackButton(screen).OnClick.Add(_mm, nameof(MainMenuController.backFromSettings));
         var tick = Icon("Tick", IconArt.Tick);
         UiKit.Label("MusicLabel", screen, UiKit.Centre, new Vector2(-230, -250), new Vector2(360, 80), "Music", 48, TextAlignment.MiddleRight);
-        _mm.bfxToggle = _kit.Toggle("Music", screen, UiKit.Centre, new Vector2(60, -250), new Vector2(120, 96), tick, on: true);
+        _mm.bfxToggle = _kit.Toggle("Music", screen, UiKit.Centre, new Vector2(60, -250), new Vector2(120, 96), tick, on: true, tickBox: true);
         _mm.bfxToggle.OnValueChanged.Add(_mm, nameof(MainMenuController.bGToggle));
         UiKit.Label("SoundLabel", screen, UiKit.Centre, new Vector2(-230, -130), new Vector2(360, 80), "Sound", 48, TextAlignment.MiddleRight);
-        _mm.SfxToggle = _kit.Toggle("Sound", screen, UiKit.Centre, new Vector2(60, -130), new Vector2(120, 96), tick, on: true);
+        _mm.SfxToggle = _kit.Toggle("Sound", screen, UiKit.Centre, new Vector2(60, -130), new Vector2(120, 96), tick, on: true, tickBox: true);
         _mm.SfxToggle.OnValueChanged.AddDynamic<bool>(_mm, nameof(MainMenuController.sfxToggle));
         UiKit.Label("ControlsLabel", screen, UiKit.Centre, new Vector2(0, -20), new Vector2(800, 70), "Driving controls", 46, bold: true);
         string[] schemes = ["WHEEL", "ARROWS", "KEYBOARD"];
@@ -187,7 +188,7 @@ public sealed partial class MenuBuilder
         Caption("Rate", screen, UiKit.Centre, new Vector2(-360, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
         Caption("Privacy", screen, UiKit.Centre, new Vector2(360, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
         var moreButton = Caption("MoreSettings", screen, UiKit.Centre, new Vector2(0, 300), new Vector2(330, 90), "MORE");
-        moreButton.OnClick.Add(SettingsScreenBuilder.Build(_kit, screen, overRectangleAdvert: false), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
+        moreButton.OnClick.Add(SettingsScreenBuilder.Build(_kit, screen, overRectangleAdvert: false, _mm, nameof(MainMenuController.openControls)), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         Caption("Controls", screen, UiKit.Centre, new Vector2(0, 384), new Vector2(330, 72), "CONTROLS").OnClick.Add(_mm, nameof(MainMenuController.openControls));
         _mm.controlsScreen = ControlsScreenBuilder.Build(pausesGame: false);
         _mm.Settings = screen;

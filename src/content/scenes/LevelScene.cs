@@ -59,6 +59,7 @@ public static class LevelScene
         gm.unplayableLevels = LevelTemplates.UnplayableIndexes(setup.Scene);
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
+        gm.vxCamera.SceneObject.AddComponent<CameraViews>().gm = gm;
         gm.startingCam = StartingCamera(setup.IsCity);
         gm.camera_reverse = RearCamera();
         gm.can = Can(setup.Scene);

@@ -33,9 +33,14 @@ public static class TrafficBuilder
     private const float PedestrianMass = 75f;
 
     /// <summary>A hazard lamp's size, and its height as a share of the car's.</summary>
-    private static readonly Vector3 HazardLampSize = new(0.22f, 0.1f, 0.06f);
+    private static readonly Vector3 HazardLampSize = new(0.3f, 0.14f, 0.06f);
 
     private const float HazardLampHeight = 0.45f;
+
+    /// <summary>The glow of a lit hazard lamp: amber, as bright and as big as a car's indicator.</summary>
+    private static readonly Color HazardGlow = new(1f, 0.6f, 0.05f);
+
+    private const float HazardBrightness = 0.9f, HazardGlowSize = 0.12f;
 
     /// <summary>Length of the green blink of every head, in seconds.</summary>
     private const float Blink = Traffic_Controller.FlickerTime;
@@ -191,7 +196,7 @@ public static class TrafficBuilder
         var crossing = o.AddComponent<PedestrianCrossing>();
         crossing.Length = part.Length;
         crossing.clearPeriod = clearPeriod;
-        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.VertexColoured, isStatic: true);
+        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.ZebraMaterial, isStatic: true);
         return crossing;
     }
 
@@ -266,7 +271,13 @@ public static class TrafficBuilder
         var lights = new SceneObject("Hazards", car);
         float x = size.X / 2f, z = size.Z / 2f + HazardLampSize.Z / 2f, y = size.Y * HazardLampHeight;
         foreach (var (sx, sz) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
-            Parts.Box("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), HazardLampSize, look.Hazard);
+        {
+            var lamp = Parts.Child("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), Mesh.Box(HazardLampSize), look.Hazard);
+            var glow = lamp.AddComponent<LensFlare>();
+            glow.Color = HazardGlow;
+            glow.Brightness = HazardBrightness;
+            glow.Size = HazardGlowSize;
+        }
         lights.SetActive(false);
         return lights;
     }

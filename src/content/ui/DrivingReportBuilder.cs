@@ -18,7 +18,7 @@ public static class DrivingReportBuilder
     public const int Rows = 12;
 
     private static readonly Vector2 PlateSize = new(1640, 940);
-    private const float RowHeight = 54f, RowsTop = 150f, CanvasHeight = 1080f;
+    private const float RowHeight = 50f, RowsTop = 140f, CanvasHeight = 1080f;
     private static readonly Color PlateColour = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color RibbonColour = new(0.16f, 0.36f, 0.62f, 0.97f);
     private static readonly Color FaultColour = new(1f, 0.55f, 0.5f, 1f);
@@ -61,13 +61,13 @@ public static class DrivingReportBuilder
         report.footer = UiKit.Label("Footer", body, UiKit.Centre, new Vector2(0, PlateSize.Y / 2 - 150), new Vector2(1500, 60), "", 34);
         report.footer.Color = FaultColour;
         kit.TextButton("CloseReport", body, UiKit.Centre, new Vector2(0, PlateSize.Y / 2 - 75), new Vector2(360, 100), "CLOSE").OnClick.Add(report, nameof(DrivingReportPanel.Close));
-        UiKit.Label("KeyHint", body, UiKit.Centre, new Vector2(400, PlateSize.Y / 2 - 75), new Vector2(360, 60), "Tab  close", 30);
+        UiKit.Label("KeyHint", body, UiKit.Centre, new Vector2(400, PlateSize.Y / 2 - 75), new Vector2(360, 60), "T  close", 30);
         return report;
     }
 
     /// <summary>A REPORT button named <paramref name="name"/> on an end panel, at <paramref name="position"/> from its centre, opening the report.</summary>
     public static void Button(UiKit kit, string name, SceneObject panel, Vector2 position, DrivingReportPanel report)
     {
-        kit.TextButton(name, panel, UiKit.Centre, position, new Vector2(320, 96), "REPORT  (Tab)").OnClick.Add(report, nameof(DrivingReportPanel.Toggle));
+        kit.TextButton(name, panel, UiKit.Centre, position, new Vector2(320, 96), "REPORT  (T)").OnClick.Add(report, nameof(DrivingReportPanel.Toggle));
     }
 }

@@ -46,7 +46,6 @@ public sealed partial class HudBuilder
         SettingsPanel(hud);
         LevelCompletePanel(hud);
         LevelFailPanel(hud);
-        DrivingReport(hud);
         Popups(hud);
         LoadingScreen(hud);
         Celebration(hud);
@@ -78,10 +77,10 @@ public sealed partial class HudBuilder
     {
         var settings = Screen("SettingsPanel", hud, "SETTINGS", UiKit.AccentColour.WithAlpha(0.95f), new Vector2(900, 800));
         UiKit.Label("MusicLabel", settings, UiKit.Centre, new Vector2(-150, -230), new Vector2(360, 90), "Music", 48, TextAlignment.MiddleRight);
-        _uc.bgSound = _kit.Toggle("Music", settings, UiKit.Centre, new Vector2(120, -230), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
+        _uc.bgSound = _kit.Toggle("Music", settings, UiKit.Centre, new Vector2(120, -230), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true, tickBox: true);
         _uc.bgSound.OnValueChanged.Add(_uc, nameof(UIController.bGToggle));
         UiKit.Label("EffectsLabel", settings, UiKit.Centre, new Vector2(-150, -120), new Vector2(360, 90), "Sound effects", 48, TextAlignment.MiddleRight);
-        _uc.sfxSound = _kit.Toggle("Effects", settings, UiKit.Centre, new Vector2(120, -120), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true);
+        _uc.sfxSound = _kit.Toggle("Effects", settings, UiKit.Centre, new Vector2(120, -120), new Vector2(120, 100), Icon("Tick", IconArt.Tick), on: true, tickBox: true);
         _uc.sfxSound.OnValueChanged.Add(_uc, nameof(UIController.sfxToggle));
         UiKit.Label("SteeringLabel", settings, UiKit.Centre, new Vector2(0, -25), new Vector2(700, 70), "Steering", 42);
         var byWheel = _kit.Button("SteerByWheel", settings, UiKit.Centre, new Vector2(-110, 75), new Vector2(170, 170), Icon("Wheel", IconArt.SteeringWheel));
@@ -97,7 +96,7 @@ public sealed partial class HudBuilder
         KeyHint(settings, new Vector2(0, 190), "Esc  close");
         // Bottom left of the plate, clear of the rectangle advert shown at the bottom centre while the panel is up.
         var more = _kit.TextButton("MoreSettings", settings, UiKit.Centre, new Vector2(-335, 300), new Vector2(210, 90), "MORE");
-        more.OnClick.Add(SettingsScreenBuilder.Build(_kit, Layer(settings), overRectangleAdvert: true), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
+        more.OnClick.Add(SettingsScreenBuilder.Build(_kit, Layer(settings), overRectangleAdvert: true, _uc, nameof(UIController.OpenControlsHelp)), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         // The controls screen, beside the steering choice and clear of the rectangle advert under the panel.
         _kit.Button("SettingsControls", settings, UiKit.Centre, new Vector2(330, 75), new Vector2(110, 110), Icon("Key", IconArt.Key), round: true)
             .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));

@@ -71,8 +71,10 @@ public sealed partial class HudBuilder
         builder.Dashboard(controls, canvas.SceneObject);
         builder.Panels(canvas.SceneObject);
         builder.Rules(canvas.SceneObject);
+        builder.DrivingReport(canvas.SceneObject);
         builder.ShowMeBanner(canvas.SceneObject);
         builder.BindKeys(canvas.SceneObject);
+        builder.StackPanels();
         return uc;
     }
 

@@ -10,7 +10,8 @@ namespace Curbside.Content.Ui;
 /// <code>
 /// SettingsScreen (SettingsScreen): Body / Plate, Title, CloseSettingsScreen,
 ///   DisplayMode, WindowSize, RenderScale, FrameCap, VSync, Quality (label, StepDown, Value, StepUp),
-///   MasterVolume, MusicVolume, EffectsVolume (label, Slider / Fill), Camera (label, StepDown, Value, StepUp), Controls
+///   MasterVolume, MusicVolume, EffectsVolume (label, Slider / Fill), Camera (label, StepDown, Value, StepUp),
+///   Controls / OpenControls (opens the controls screen)
 /// </code>
 /// </summary>
 public static class SettingsScreenBuilder
@@ -30,13 +31,19 @@ public static class SettingsScreenBuilder
     private static readonly Color PlateColour = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color SliderTrack = new(1f, 1f, 1f, 0.15f);
 
-    /// <summary>Builds the screen under <paramref name="parent"/> (hidden) and returns its component.</summary>
-    public static SettingsScreen Build(UiKit kit, SceneObject parent, bool overRectangleAdvert)
+    /// <summary>
+    /// Builds the screen under <paramref name="parent"/> (hidden) and returns its component; its CONTROLS button calls
+    /// <paramref name="controlsOperation"/> of <paramref name="controlsOwner"/>, which opens the controls screen.
+    /// </summary>
+    public static SettingsScreen Build(UiKit kit, SceneObject parent, bool overRectangleAdvert, Component controlsOwner, string controlsOperation)
     {
         var layer = UiKit.Overlay("SettingsScreen", parent, null, Backdrop, active: false);
         layer.RaycastTarget = true;
         var screen = layer.SceneObject.AddComponent<SettingsScreen>();
         screen.restoreMrecOnClose = overRectangleAdvert;
+        var stacked = layer.SceneObject.AddComponent<StackedPanel>();
+        stacked.Modal = true;
+        stacked.OnBack.Add(screen, nameof(SettingsScreen.CloseSettingsScreen));
         var o = UiKit.Widget("Body", layer.SceneObject, UiKit.Centre, new Vector2(0, BelowBanner), PlateSize);
         kit.Panel("Plate", o, UiKit.Centre, Vector2.Zero, PlateSize).Color = PlateColour;
         UiKit.Label("Title", o, UiKit.Centre, new Vector2(0, -PlateSize.Y / 2 + 55), new Vector2(800, 80), "SETTINGS", 60, bold: true);
@@ -54,7 +61,8 @@ public static class SettingsScreenBuilder
         screen.musicSlider = VolumeSlider(kit, o, screen, row++, "MusicVolume", "Music volume", nameof(SettingsScreen.SetMusicVolume));
         screen.effectsSlider = VolumeSlider(kit, o, screen, row++, "EffectsVolume", "Effects volume", nameof(SettingsScreen.SetEffectsVolume));
         screen.cameraText = Stepper(kit, o, screen, row++, "Camera", "Camera view", nameof(SettingsScreen.StepCamera));
-        screen.controlsSlot = UiKit.Widget("Controls", o, UiKit.Centre, new Vector2(0, RowY(row) + 10), new Vector2(PlateSize.X - 120, 70));
+        screen.controlsSlot = UiKit.Widget("Controls", o, UiKit.Centre, new Vector2(0, RowY(row) + 14), new Vector2(PlateSize.X - 120, 70));
+        kit.TextButton("OpenControls", screen.controlsSlot, UiKit.Centre, Vector2.Zero, new Vector2(420, 66), "CONTROLS").OnClick.Add(controlsOwner, controlsOperation);
         return screen;
     }
 

@@ -150,13 +150,22 @@ public sealed class UiKit
     /// An on-off switch: a plate with an icon and a lit mark shown while it is on. Starts in <paramref name="on"/>
     /// without notifying.
     /// </summary>
-    public Toggle Toggle(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, bool on)
+    public Toggle Toggle(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon, bool on, bool tickBox = false)
     {
         var o = Widget(name, parent, anchor, position, size);
         var back = Image(o, PanelSprite, ButtonColour, raycast: true);
         back.PreserveAspect = false;
         var toggle = o.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
+        if (tickBox)
+        {
+            // A tick box: switched off it shows an empty box, the tick and its colour both gone.
+            var tick = Image(Fill("Icon", o), icon, LitColour);
+            tick.RectTransform!.Stretch(size.X * 0.18f, size.Y * 0.18f, size.X * 0.18f, size.Y * 0.18f);
+            toggle.Checkmark = tick;
+            toggle.SetIsOnWithoutNotify(on);
+            return toggle;
+        }
         var lit = Image(Fill("On", o), PanelSprite, LitColour.WithAlpha(0.55f));
         lit.PreserveAspect = false;
         var i = Image(Fill("Icon", o), icon, Engine.Color.White);

@@ -17,6 +17,7 @@ public sealed class InputLog
     private readonly bool[] _keys = new bool[AllKeys.Length];
     private readonly bool[] _buttons = new bool[AllButtons.Length];
     private readonly bool[] _pad = new bool[AllPad.Length];
+    private readonly bool[] _actions = new bool[InputActionInfo.All.Length];
 
     public InputLog(Log log) => _log = log;
 
@@ -46,6 +47,11 @@ public sealed class InputLog
             _log.Line($"Input: frame {frame} pad {AllPad[i]} {(down ? "down" : "up")}");
         }
         foreach (var action in InputActionInfo.All)
-            if (input.Actions.WasPressed(action)) _log.Line($"Action: {action} frame {frame}");
+        {
+            bool down = input.Actions.IsDown(action);
+            if (down == _actions[(int)action]) continue;
+            _actions[(int)action] = down;
+            if (down) _log.Line($"Action: {action} frame {frame}");
+        }
     }
 }

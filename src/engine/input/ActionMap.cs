@@ -127,6 +127,7 @@ public sealed class ActionMap
             InputAction.MenuRight => (K(Key.Right), K(Key.D), B(GamepadButton.DpadRight)),
             InputAction.Confirm => (K(Key.Enter), none, B(GamepadButton.South)),
             InputAction.Back => (K(Key.Escape), K(Key.Backspace), B(GamepadButton.East)),
+            InputAction.DrivingReport => (K(Key.T), none, none),
             _ => (none, none, none),
         };
     }

@@ -39,6 +39,7 @@ public enum InputAction
     MenuRight,
     Confirm,
     Back,
+    DrivingReport,
 }
 
 /// <summary>
@@ -120,6 +121,7 @@ public static class InputActionInfo
         InputAction.MenuRight => "Menu right",
         InputAction.Confirm => "Confirm",
         InputAction.Back => "Back",
+        InputAction.DrivingReport => "Driving report",
         _ => action.ToString(),
     };
 }

@@ -44,6 +44,24 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         lock (_gate) _reported.Clear();
     }
 
+    /// <summary>Bodies of inside pairs that were asleep when the last step ended.</summary>
+    private readonly HashSet<Jitter2.Dynamics.RigidBody> _asleep = new(ReferenceEqualityComparer.Instance);
+
+    private bool WokeThisStep(ColliderPair p) => _asleep.Contains(p.A.Owner!.Body) || _asleep.Contains(p.B.Owner!.Body);
+
+    /// <summary>Notes which bodies of the inside pairs sleep now, for the next step's re-tests.</summary>
+    private void NoteSleepers()
+    {
+        _asleep.Clear();
+        foreach (var p in _inside)
+        {
+            if (p.A.Owner is { } a && IsSleeping(a.Body)) _asleep.Add(a.Body);
+            if (p.B.Owner is { } b && IsSleeping(b.Body)) _asleep.Add(b.Body);
+        }
+    }
+
+    private static bool IsSleeping(Jitter2.Dynamics.RigidBody body) => body.MotionType == MotionType.Dynamic && !body.IsActive;
+
     private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
 
     /// <summary>
@@ -85,7 +103,10 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         {
             if (_next.Contains(p)) continue;
             if (p.A.Owner is null || p.B.Owner is null) continue;
-            if (NeedsRecheck(p) && Overlaps(p)) _next.Add(p);
+            // A pair the narrow phase skipped (a body asleep, not dynamic, or just woken: Jitter finds a woken body's
+            // pairs again only a step later) is re-tested before it counts as left, so a body that wakes where it
+            // stands does not leave and enter again.
+            if ((NeedsRecheck(p) || WokeThisStep(p)) && Overlaps(p)) _next.Add(p);
             else _exit.Add(p);
         }
         foreach (var p in _next)
@@ -94,6 +115,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
             else _enter.Add(p);
         }
         (_inside, _next) = (_next, _inside);
+        NoteSleepers();
         _enter.Sort();
         _stay.Sort();
         _exit.Sort();
@@ -119,6 +141,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     {
         _inside.Clear();
         _forgotten.Clear();
+        _asleep.Clear();
         lock (_gate) _reported.Clear();
     }
 

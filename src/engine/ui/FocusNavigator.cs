@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Curbside.Engine;
 
 /// <summary>
-/// Walks the widgets of the panel on top of the <see cref="OpenPanels"/> with keys or a gamepad: the arrows move the
-/// focus to the nearest widget that way, Tab and Shift+Tab walk the reading order (rows top to bottom, each left to
-/// right) and wrap, Enter presses the focused widget, Esc closes the top panel. Left and right on a focused slider
+/// Walks the widgets of the panel on top of the <see cref="OpenPanels"/> with keys or a gamepad (through the menu
+/// actions): the menu moves go to the nearest widget that way, Tab and Shift+Tab walk the reading order (rows top to
+/// bottom, each left to right) and wrap, Confirm presses the focused widget, Back closes the top panel. Left and right on a focused slider
 /// step its value. The pointer still works; hovering a widget moves the focus there, and the focus ring shows only
 /// while the last device used was a key or a gamepad. With no panel open nothing is focused (the keys drive).
 /// </summary>
@@ -21,11 +21,13 @@ public sealed class FocusNavigator
     private readonly List<Selectable> _found = new();
     private readonly List<Component> _components = new();
     private SceneObject? _scope;
+    private long _heldUntil = -1;
+    private long _frame;
 
     internal FocusNavigator(OpenPanels panels) => _panels = panels;
 
     /// <summary>Where navigation is read from; the game can point this at its named actions.</summary>
-    public INavigationSource Source { get; set; } = new KeyNavigationSource();
+    public INavigationSource Source { get; set; } = new ActionNavigationSource();
 
     /// <summary>The widget with the focus, or null.</summary>
     public Selectable? Focused { get; private set; }
@@ -39,13 +41,16 @@ public sealed class FocusNavigator
     /// <summary>The frame in which Enter or South pressed the focused widget; key handlers skip a press already taken.</summary>
     public long SubmitTakenFrame { get; private set; } = -1;
 
+    /// <summary>Keeps the keys from the panels during the next frame (a screen change is running); call it every frame it should last.</summary>
+    public void Hold() => _heldUntil = _frame + 1;
+
     /// <summary>Gives the focus to <paramref name="widget"/> (a panel's default button).</summary>
     public void Focus(Selectable? widget) => Focused = widget;
 
     /// <summary>The widgets of the top panel that can take the focus, in reading order.</summary>
     public IReadOnlyList<Selectable> Candidates()
     {
-        var scope = _panels.Top;
+        var scope = _panels.TopScope;
         _found.Clear();
         if (scope is null) return _found;
         _components.Clear();
@@ -58,9 +63,11 @@ public sealed class FocusNavigator
 
     internal void Process(InputState input, Selectable? hovered, long frame)
     {
+        _frame = frame;
         var request = Source.Read(input);
         if (request.Device is { } device) LastDevice = device;
-        var scope = _panels.Top;
+        if (frame <= _heldUntil) return;
+        var scope = _panels.TopScope;
         if (!ReferenceEquals(scope, _scope))
         {
             _scope = scope;
@@ -80,16 +87,23 @@ public sealed class FocusNavigator
         if (Focused is not null && !list.Contains(Focused)) Focused = null;
         if (LastDevice == InputDevice.Mouse && hovered is not null && list.Contains(hovered)) Focused = hovered;
         if (list.Count == 0) return;
-        if (request.Move != NavigationMove.None)
+        bool leftRight = request.Move is NavigationMove.Left or NavigationMove.Right;
+        if (request.Move != NavigationMove.None && !(leftRight && _panels.TopKeepsLeftRight && Focused is not Slider))
         {
             if (Focused is null) Focused = list[0];
             else if (Focused is Slider slider && request.Move is NavigationMove.Left or NavigationMove.Right)
                 slider.Nudge(request.Move == NavigationMove.Right ? 1 : -1);
             else Focused = Step(list, Focused, request.Move);
         }
+        // With nothing focused yet, Confirm only brings the focus up (the panel's owner may give Enter a default),
+        // unless the panel has a single widget: then that is what Confirm means.
         if (request.Submit)
         {
-            Focused ??= list[0];
+            if (Focused is null)
+            {
+                Focused = list[0];
+                if (list.Count > 1) return;
+            }
             SubmitTakenFrame = frame;
             Press(Focused);
         }

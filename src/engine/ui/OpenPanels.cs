@@ -10,8 +10,12 @@ public sealed class OpenPanels
 {
     private readonly List<Entry> _entries = new();
 
-    /// <summary>One open panel: its object, whether it is modal, and what Back does to it.</summary>
-    private readonly record struct Entry(SceneObject Panel, bool Modal, Action? Close, bool Closable);
+    /// <summary>
+    /// One open panel: its object, whether it is modal, what Back does to it, whether Back takes it off the stack
+    /// (<paramref name="Pops"/>), the widgets the focus walks while it is on top, and whether it leaves the left and
+    /// right keys to its owner.
+    /// </summary>
+    private readonly record struct Entry(SceneObject Panel, bool Modal, Action? Close, bool Pops, SceneObject Scope, bool KeepsLeftRight);
 
     /// <summary>How many panels are open.</summary>
     public int Count
@@ -48,6 +52,9 @@ public sealed class OpenPanels
     /// <summary>The frame in which <see cref="Back"/> last closed something; key handlers skip a Back already taken.</summary>
     public long BackTakenFrame { get; private set; } = -1;
 
+    /// <summary>The panel that <see cref="Back"/> last acted on.</summary>
+    public SceneObject? LastBack { get; private set; }
+
     /// <summary>The open panels, bottom first.</summary>
     public IReadOnlyList<SceneObject> Panels
     {
@@ -64,7 +71,7 @@ public sealed class OpenPanels
         return IndexOf(panel) >= 0;
     }
 
-    /// <summary>Shows <paramref name="panel"/> and pushes it (see <see cref="Push"/>).</summary>
+    /// <summary>Shows <paramref name="panel"/> and pushes it (see <see cref="Push(SceneObject, bool, Action?)"/>).</summary>
     public void Open(SceneObject panel, bool modal = false, Action? close = null)
     {
         panel.SetActive(true);
@@ -76,10 +83,41 @@ public sealed class OpenPanels
     /// it is hidden); a panel already open moves to the top. A modal pushed while another modal is up closes that one
     /// first.
     /// </summary>
-    public void Push(SceneObject panel, bool modal = false, Action? close = null) => Add(new Entry(panel, modal, close, Closable: true));
+    public void Push(SceneObject panel, bool modal = false, Action? close = null) => Add(new Entry(panel, modal, close, Pops: true, panel, false));
 
-    /// <summary>Puts a panel on top that Back cannot close (a loading screen, a countdown that must run out): Back is swallowed while it is up.</summary>
-    public void PushUnclosable(SceneObject panel, bool modal = true) => Add(new Entry(panel, modal, null, Closable: false));
+    /// <summary>
+    /// Puts a panel on top that Back does not take away: Back runs <paramref name="back"/> (the main menu's exit
+    /// question) or, without one, is swallowed (a loading screen, an end-of-level panel).
+    /// </summary>
+    public void PushUnclosable(SceneObject panel, bool modal = false, Action? back = null) => Add(new Entry(panel, modal, back, Pops: false, panel, false));
+
+    /// <summary>
+    /// Pushes <paramref name="panel"/> with every choice: Back takes it away when <paramref name="pops"/>; the focus walks
+    /// <paramref name="scope"/> (the panel itself when null); with <paramref name="keepsLeftRight"/> the left and right
+    /// keys are left to the panel's owner (browsing the cars) and the focus moves only up, down and with Tab.
+    /// </summary>
+    public void Push(SceneObject panel, bool modal, Action? back, bool pops, SceneObject? scope, bool keepsLeftRight) =>
+        Add(new Entry(panel, modal, back, pops, scope ?? panel, keepsLeftRight));
+
+    /// <summary>What the focus walks while the top panel is up, or null when none is open.</summary>
+    public SceneObject? TopScope
+    {
+        get
+        {
+            Prune();
+            return _entries.Count == 0 ? null : _entries[^1].Scope;
+        }
+    }
+
+    /// <summary>True when the top panel leaves the left and right keys to its owner.</summary>
+    public bool TopKeepsLeftRight
+    {
+        get
+        {
+            Prune();
+            return _entries.Count > 0 && _entries[^1].KeepsLeftRight;
+        }
+    }
 
     private void Add(Entry entry)
     {
@@ -114,8 +152,8 @@ public sealed class OpenPanels
     }
 
     /// <summary>
-    /// Closes the panel on top through its close action (or hides it). True when a panel was on top, also when it
-    /// cannot be closed (the press is then swallowed); false when nothing is open.
+    /// Closes the panel on top through its close action (or hides it). A panel Back does not take away runs its back
+    /// action, if it has one, and stays. True when a panel was on top; false when nothing is open.
     /// </summary>
     public bool Back()
     {
@@ -123,7 +161,12 @@ public sealed class OpenPanels
         if (_entries.Count == 0) return false;
         var top = _entries[^1];
         BackTakenFrame = top.Panel.Runtime.Time.FrameCount;
-        if (!top.Closable) return true;
+        LastBack = top.Panel;
+        if (!top.Pops)
+        {
+            top.Close?.Invoke();
+            return true;
+        }
         _entries.RemoveAt(_entries.Count - 1);
         CloseEntry(top);
         return true;

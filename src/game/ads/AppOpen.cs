@@ -62,6 +62,12 @@ public sealed class AppOpen : Component
         _expireTime = AdsClock.LocalNow() + Lifetime;
         AdView = ad;
         Log.Line("set appopen before");
+        // The handlers go on before any show, so the first app-open of a run, shown straight from here, also hides
+        // the banner, reports its revenue and marks the facade's first app-open as shown.
+        ad.OnAdPaid += HandlePaid;
+        ad.OnAdFullScreenContentFailed += HandleFailed;
+        ad.OnAdFullScreenContentClosed += HandleClosed;
+        ad.OnAdFullScreenContentOpened += HandleOpened;
         if (!AdsManagerWrapper.showAppOpenFirstTime)
         {
             AdsManagerWrapper.showAppOpenFirstTime = true;
@@ -72,10 +78,6 @@ public sealed class AppOpen : Component
                 Log.Line("Showing Appopen For First Time");
             }
         }
-        ad.OnAdPaid += HandlePaid;
-        ad.OnAdFullScreenContentFailed += HandleFailed;
-        ad.OnAdFullScreenContentClosed += HandleClosed;
-        ad.OnAdFullScreenContentOpened += HandleOpened;
     }
 
     public void ShowAd(bool loadAd)

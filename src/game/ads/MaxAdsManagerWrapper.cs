@@ -45,9 +45,13 @@ public sealed class MaxAdsManagerWrapper : Component
     public bool BannerShown;
 
     private MediationNetwork? _network;
-    // The rewarded display the stored callback belongs to: a reward of any other display is ignored, so a reward
-    // that arrives late, twice, or after its advert failed cannot grant for a later request.
-    private long _armedImpression;
+
+    // Each rewarded display pays its own callback: a reward that arrives late, twice, or after its advert failed
+    // cannot grant for another request, and a later request that fails to display leaves an earlier one's alone.
+    [NotCopied] private RewardLedger? _ledger;
+    [NotCopied] private List<Action>? _due;
+
+    private RewardLedger Ledger => _ledger ??= new RewardLedger();
 
     static MaxAdsManagerWrapper() => StaticState.Register(ResetStatics);
 
@@ -132,31 +136,33 @@ public sealed class MaxAdsManagerWrapper : Component
             return;
         }
         RewardHandle = _Reward;
+        Ledger.Await(_Reward);
         _network.ShowRewardedAd(RewardedID);
     }
 
     public bool IsRewardedVideoAvailable() => InitSucceded && _network!.IsRewardedAdReady(RewardedID);
 
-    /// <summary>Reward delivery: runs the stored callback once per earned reward, on the main thread.</summary>
+    /// <summary>Reward delivery: runs each earned display's own callback once, on the main thread.</summary>
     protected override void OnFrame()
     {
         if (!Volatile.Read(ref isRewarded)) return;
         Volatile.Write(ref isRewarded, false);
-        var reward = RewardHandle;
-        RewardHandle = null;
-        reward?.Invoke();
+        var due = _due ??= new List<Action>();
+        Ledger.TakeReady(due);
+        RewardHandle = Ledger.Newest;
+        foreach (var reward in due) reward.Invoke();
+        due.Clear();
     }
 
     // ---- notifications ----
 
     private void OnRewardReceived(string adUnitId, Reward reward, AdInfo info)
     {
-        // May run on a worker thread: only the flag is touched, and only once for the armed display.
-        if (Interlocked.CompareExchange(ref _armedImpression, 0, info.ImpressionId) == info.ImpressionId && info.ImpressionId != 0)
-            Volatile.Write(ref isRewarded, true);
+        // May run on a worker thread: only the ledger (locked) and the flag are touched, once per display.
+        if (Ledger.Earned(info.ImpressionId)) Volatile.Write(ref isRewarded, true);
     }
 
-    private void OnRewardedDisplayed(string adUnitId, AdInfo info) => Interlocked.Exchange(ref _armedImpression, info.ImpressionId);
+    private void OnRewardedDisplayed(string adUnitId, AdInfo info) => Ledger.Displayed(info.ImpressionId);
 
     private void OnInterstitialDisplayed(string adUnitId, AdInfo info)
     {
@@ -178,8 +184,12 @@ public sealed class MaxAdsManagerWrapper : Component
 
     private void OnDisplayFailed(string adUnitId, AdError error, AdInfo info)
     {
-        Interlocked.CompareExchange(ref _armedImpression, 0, info.ImpressionId);
-        if (adUnitId == RewardedID) RewardHandle = null;
+        if (adUnitId == RewardedID)
+        {
+            // Only the failed request's own callback goes; an earlier display still waiting keeps its reward.
+            Ledger.DisplayFailed();
+            RewardHandle = Ledger.Newest;
+        }
         RestoreBanner();
     }
 

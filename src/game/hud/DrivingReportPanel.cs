@@ -6,16 +6,11 @@ namespace Curbside.Game.Hud;
 /// <summary>
 /// The driving report over the level-complete and level-fail panels: every check of the run, passed or failed, with
 /// what the player did, where and its points, the newest at the bottom when there are more than the rows. Opened by
-/// the panels' REPORT buttons, the Tab key or the gamepad's West button while an end panel shows; closed the same
-/// way or by its CLOSE button.
+/// the panels' REPORT buttons or the driving-report action (T) while an end panel shows; closed the same way or by its
+/// CLOSE button. On a gamepad the REPORT and CLOSE buttons take the focus like any other.
 /// </summary>
 public sealed class DrivingReportPanel : Component
 {
-    /// <summary>The key and the gamepad button that open and close the report while an end panel shows.</summary>
-    public const Key ToggleKey = Key.Tab;
-
-    public const GamepadButton ToggleButton = GamepadButton.West;
-
     /// <summary>The report's full-screen layer.</summary>
     public SceneObject overlay = null!;
 
@@ -37,7 +32,7 @@ public sealed class DrivingReportPanel : Component
 
     protected override void OnFrame()
     {
-        if (!Input.WasKeyPressed(ToggleKey) && !Input.WasGamepadPressed(ToggleButton)) return;
+        if (!Input.Actions.WasPressed(InputAction.DrivingReport)) return;
         if (IsOpen || panels.Any(p => p.ActiveInHierarchy)) Toggle();
     }
 

@@ -3,13 +3,17 @@ using Curbside.Engine;
 namespace Curbside.Game.Hud;
 
 /// <summary>
-/// The loading screen's bar. From the moment the screen shows, the bar closes in on full every frame (by
-/// <see cref="_fDelay"/> of the distance left per real second, so it also moves while the game is paused); the
-/// code that changes the scene fills it (<see cref="Complete"/>) just before the next scene comes up.
+/// The loading screen's bar. From the moment the screen shows, the bar closes in on <see cref="Waiting"/> every frame
+/// (by <see cref="_fDelay"/> of the distance left per real second, so it also moves while the game is paused), never
+/// reading full while the wait goes on; the code that changes the scene fills it (<see cref="Complete"/>) in the
+/// frame the next scene comes up.
 /// </summary>
 public sealed class LoadingFiller : Component
 {
     private const float Full = 100f;
+
+    /// <summary>How far the bar gets by itself: it reads full only once the next scene is on its way.</summary>
+    public const float Waiting = 90f;
 
     /// <summary>How full the bar is, 0 to 100.</summary>
     public float Amount;
@@ -28,13 +32,13 @@ public sealed class LoadingFiller : Component
         StartRoutine(nameof(fillAmount));
     }
 
-    /// <summary>Moves the bar towards full every frame until it is full.</summary>
+    /// <summary>Moves the bar towards <see cref="Waiting"/> every frame.</summary>
     public System.Collections.IEnumerator fillAmount()
     {
         _filling = true;
-        while (_filling && Amount < Full)
+        while (_filling && Amount < Waiting)
         {
-            Amount += (Full - Amount) * MathX.Clamp01(_fDelay * Time.RealDelta);
+            Amount += (Waiting - Amount) * MathX.Clamp01(_fDelay * Time.RealDelta);
             _fillImage.FillAmount = Amount / Full;
             yield return Wait.Frame;
         }

@@ -16,8 +16,16 @@ public sealed partial class UIController
     /// <summary>The rectangle advert at the bottom, after <paramref name="realSeconds"/> of real time.</summary>
     private void ScheduleMrec(float realSeconds) => StartRoutine(AfterRealSeconds(realSeconds, () => Ads?.ShowMREC(AdPosition.Bottom)));
 
-    /// <summary>An interstitial advert after <paramref name="realSeconds"/> of real time.</summary>
-    private void ScheduleInterstitial(float realSeconds) => StartRoutine(AfterRealSeconds(realSeconds, () => Ads?.ShowInterstitial()));
+    /// <summary>
+    /// An interstitial advert after <paramref name="realSeconds"/> of real time, for the panel that asked for it: it
+    /// comes up only if that panel is still the one on screen (<paramref name="panelStillUp"/>), never over a run
+    /// the player has resumed or revived, nor after the player has left the panel.
+    /// </summary>
+    private void ScheduleInterstitial(float realSeconds, Func<bool> panelStillUp) =>
+        StartRoutine(AfterRealSeconds(realSeconds, () =>
+        {
+            if (!_leaving && panelStillUp()) Ads?.ShowInterstitial();
+        }));
 
     private void ScheduleHideMrec() => StartRoutine(AfterRealSeconds(0f, () => Ads?.HideMREC()));
 

@@ -41,6 +41,8 @@ public sealed partial class UIController
         isTimer = _timerBeforeHelp;
         // A pause that finished while the help was up keeps the game stopped, and its panel gets its advert back.
         if (IsPaused || settingPanel.ActiveSelf) Time.Scale = 0f;
-        if (settingPanel.ActiveSelf || IsPaused && AdsAllowed) Ads?.ShowMREC(AdPosition.Bottom);
+        // Not over the settings screen, whose rows reach down where the advert would be.
+        bool settingsScreenUp = Scenes.FindObjectOfType<Settings.SettingsScreen>() is not null;
+        if (!settingsScreenUp && (settingPanel.ActiveSelf || IsPaused && AdsAllowed)) Ads?.ShowMREC(AdPosition.Bottom);
     }
 }

@@ -43,4 +43,18 @@ public sealed partial class UIController
         if (_go_DraggHint?.GetComponentInChildren<Text>(true) is not { } text) return;
         text.Value = _StreeningType == SteeringType.SteeringButtons ? DragHintButtonsText : DragHintWheelText;
     }
+
+    /// <summary>
+    /// The celebration and the end panels take the screen: the steering, gear and reverse hints and an open rule
+    /// hint go away, so none shows over them.
+    /// </summary>
+    private void HideHintsForLevelEnd()
+    {
+        _go_DraggHint?.SetActive(false);
+        _go_gearHint?.SetActive(false);
+        _go_reverseHint?.SetActive(false);
+        if (summaryPoint is not { IsDestroyed: false } rule || !rule.ActiveSelf) return;
+        if (rule.GetComponent<OpenCloseTweener>() is { } tween) tween.Close();
+        else rule.SetActive(false);
+    }
 }

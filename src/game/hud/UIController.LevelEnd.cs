@@ -107,6 +107,7 @@ public sealed partial class UIController
     {
         Log.Line("Level complete");
         controlsPanel.SetActive(false);
+        HideHintsForLevelEnd();
         levelCompletePopup.SetActive(true);
         yield return Wait.Seconds(CelebrationPopupSeconds);
 

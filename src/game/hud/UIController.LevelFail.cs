@@ -23,10 +23,11 @@ public sealed partial class UIController
         {
             levelFail.SetActive(true);
             controlsPanel.SetActive(false);
+            HideHintsForLevelEnd();
             if (AdsAllowed)
             {
                 ScheduleMrec(PanelAdvertDelay);
-                ScheduleInterstitial(FailInterstitialDelay);
+                ScheduleInterstitial(FailInterstitialDelay, () => levelFail.ActiveSelf);
             }
             if (CanRevive) ReviveButton.SetActive(true);
             ifDone = true;

@@ -83,6 +83,7 @@ public sealed partial class GameManager
             isLeft_indicator = false;
             var car = Vehicle;
             car.CanControl = true;
+            heldForIndicator = false;
             CurrentCar.GetComponent<RigidBody>()!.drag = 0f;
             UC.leftTurn.Transform.Parent!.SceneObject.GetComponent<Image>()!.Enabled = false;
             It.image = right_img;

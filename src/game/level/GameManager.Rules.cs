@@ -26,6 +26,12 @@ public sealed partial class GameManager
     public bool IsCarHit;
     public bool IsCarStop;
 
+    /// <summary>
+    /// A left-turn rule point holds the car until the left indicator is switched on. An indicator check the held
+    /// car slides into waits for the hold to end before it judges, so the player who signals when told passes it.
+    /// </summary>
+    public bool heldForIndicator;
+
     /// <summary>The obstacle hit last.</summary>
     public SceneObject? hitobj;
 }

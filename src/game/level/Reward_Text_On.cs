@@ -42,7 +42,16 @@ public sealed class Reward_Text_On : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Activators.Match(activatorTags, other)) traffic_rulesFollow();
+        if (!Activators.Match(activatorTags, other)) return;
+        if (gm.heldForIndicator) StartRoutine(JudgeOnceReleased());
+        else traffic_rulesFollow();
+    }
+
+    /// <summary>The car slid in while a rule point holds it for the indicator: the verdict waits for the player's answer.</summary>
+    private System.Collections.IEnumerator JudgeOnceReleased()
+    {
+        yield return Wait.Until(() => !gm.heldForIndicator);
+        traffic_rulesFollow();
     }
 
     /// <summary>The indicator check of this point's turn.</summary>

@@ -97,6 +97,7 @@ public sealed class Traffic_Rules : Component
                 {
                     // The car waits here until the left indicator is on (the indicator restores control and drag).
                     gm.CurrentCar.GetComponent<VehicleController>()!.CanControl = false;
+                    gm.heldForIndicator = true;
                     gm.CurrentCar.GetComponent<RigidBody>()!.drag = HoldDrag;
                     uc.leftTurn.Transform.Parent!.SceneObject.GetComponent<Image>()!.Enabled = true;
                 }

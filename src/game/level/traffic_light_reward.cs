@@ -25,6 +25,9 @@ public sealed class traffic_light_reward : Component
     /// <summary>Driving-summary entries of a light passed on green and one run.</summary>
     private const int GreenReport = 2, RedReport = 3;
 
+    /// <summary>The report of a car that entered on amber: scored like red, but told what really happened.</summary>
+    public const string AmberMessage = "You crossed on amber";
+
 
     /// <summary>The light head this check watches.</summary>
     public Traffic_Light_controller tc = null!;
@@ -46,11 +49,13 @@ public sealed class traffic_light_reward : Component
 
     private IEnumerator Verdict()
     {
+        bool amberAtEntry = IsAmber;
         yield return Wait.Seconds(VerdictDelay);
         var junction = tc.tc;
         if (junction is null || !junction.Istraffic) yield break;
         junction.Istraffic = false;
         bool green = tc.greenOn;
+        bool amber = !green && (amberAtEntry || IsAmber);
         var gm = _gm ??= Scenes.FindObjectOfType<GameManager>()!;
         uc.DrivingIcon_off();
         uc.objAnimate();
@@ -67,6 +72,7 @@ public sealed class traffic_light_reward : Component
         {
             uc.MarkSummaryRow(UIController.TrafficLightRow, pass: false, hideOther: true);
             uc.ShowSummary(RedReport, RedReport);
+            if (amber) uc.drivingText.Value = AmberMessage;
             uc.FlashRule(false);
             gm.trafficLights -= RedFail;
             gm.Report.Add(DrivingCheckKind.TrafficLight, false, "Ran a red light", tc.SceneObject.Name, Transform.Position, -RedFail);
@@ -74,6 +80,9 @@ public sealed class traffic_light_reward : Component
         }
         CallLater(nameof(objAnimate), ReportSeconds);
     }
+
+    /// <summary>The watched head shows amber alone: the driver may still be crossing legally.</summary>
+    private bool IsAmber => tc.yellowOn && !tc.redOn && !tc.greenOn;
 
     /// <summary>Re-arms the junction's check and closes the report.</summary>
     public void objAnimate()

@@ -4,19 +4,22 @@ using Curbside.Game.Hud;
 namespace Curbside.Game.Menu;
 
 /// <summary>
-/// The keyboard and the gamepad, read as input actions: back (Esc) goes back one step (closes the top pop-up, leaves
-/// the garage view, the level selection, the car shop or the settings, and on the main menu opens the exit
-/// confirmation); menu left and right (the arrow keys) browse the cars. While the controls screen is open it reads
-/// the keys itself.
+/// The keyboard and the gamepad, read as input actions: back (Esc, the gamepad's East) closes the panel on top of
+/// the panel stack, in the order the panels were opened (a pop-up, a garage view, the level selection, the car shop,
+/// the settings), and on the main menu asks whether to exit; menu left and right (the arrow keys) browse the cars in
+/// the car shop. While a screen change runs the keys wait; while the controls screen is open it reads them itself.
 /// </summary>
 public sealed partial class MainMenuController
 {
     private void ReadKeys()
     {
-        if (IsChangingScreen || controlsScreen is { HoldsKeys: true }) return;
+        if (IsChangingScreen)
+        {
+            Runtime.Ui.Focus.Hold();
+            return;
+        }
+        if (controlsScreen is { HoldsKeys: true }) return;
         var actions = Input.Actions;
-        // A press that closed a panel of the stack this frame is spent.
-        if (actions.WasPressed(InputAction.Back) && Runtime.Ui.Panels.BackTakenFrame != Time.FrameCount) Back();
         if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
         if (actions.WasPressed(InputAction.MenuLeft)) left();
         else if (actions.WasPressed(InputAction.MenuRight)) right();
@@ -54,23 +57,6 @@ public sealed partial class MainMenuController
         else backFromCarSelect();
     }
 
-    /// <summary>One step back from whatever is on top.</summary>
-    public void Back()
-    {
-        foreach (var popup in new[] { _goVideoNotAvailable_Popup, noCoinsPopUp, purchase_popup, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, VideoLevelPopup, rewarded_interestitial_Popup })
-        {
-            if (!popup.ActiveInHierarchy) continue;
-            popup.SetActive(false);
-            return;
-        }
-        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
-        if (garageBack is not null) garageBack.Press();
-        else if (addpanel.ActiveSelf) adclose();
-        else if (exitpanel.ActiveSelf) exitpanelclose();
-        else if (levelSelect.ActiveSelf) backFrom_ModeSelect();
-        else if (CarSelect.ActiveSelf && tryOncePopup.ActiveSelf) NoThanks();
-        else if (CarSelect.ActiveSelf) backFromCarSelect();
-        else if (Settings.ActiveSelf) backFromSettings();
-        else if (mainMenu.ActiveSelf) exitpanelopen();
-    }
+    /// <summary>One step back: closes whatever was opened last.</summary>
+    public void Back() => Runtime.Ui.Panels.Back();
 }

@@ -8,8 +8,8 @@ namespace Curbside.Game.Settings;
 /// The settings screen, reached from the menu's and the level's settings panels: display (windowed or borderless
 /// fullscreen, window size, render scale, frame cap, vertical sync), the quality preset, the master, music and effects
 /// volumes, the camera view, and a place for the controls. Each row's arrows step its value; every change is applied
-/// and stored at once. It opens on top of the panel stack as a modal, so Back (Esc, the gamepad's East or its own
-/// back button) closes it.
+/// and stored at once. It is a modal panel of the panel stack, so Back (Esc, the gamepad's East or its own back
+/// button) closes it.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -39,14 +39,12 @@ public sealed class SettingsScreen : Component
     {
         SceneObject.SetActive(true);
         Refresh();
-        Runtime.Ui.Panels.Push(SceneObject, modal: true, close: CloseSettingsScreen);
         if (restoreMrecOnClose) AdsHandler.Instance?.HideMREC();
         Click();
     }
 
     public void CloseSettingsScreen()
     {
-        Runtime.Ui.Panels.Remove(SceneObject);
         SceneObject.SetActive(false);
         if (restoreMrecOnClose) AdsHandler.Instance?.ShowMREC(AdPosition.Bottom);
         Click();

@@ -22,6 +22,9 @@ public abstract class AiVehicle : Component
     /// <summary>Seconds it stands, hazards on, after a touch before it drives on.</summary>
     public const float TouchStandSeconds = 4f;
 
+    /// <summary>Below this speed (m/s) it stands on its brakes and does not give when touched.</summary>
+    public const float StandingSpeed = 0.5f;
+
     /// <summary>Seconds of each half of a hazard-light flash.</summary>
     public const float HazardHalfPeriod = 0.4f;
 
@@ -109,7 +112,8 @@ public abstract class AiVehicle : Component
     /// <summary>
     /// The player's car has run into it: the two trade momentum along the face that met, as two bodies of their
     /// masses with <see cref="TouchRestitution"/>; the player's car takes its share as a rebound, and this one, which
-    /// keeps to its lane, brakes from what is left to a stop.
+    /// keeps to its lane, brakes from what is left to a stop. Standing, it holds on its brakes and the player's car
+    /// bounces off it.
     /// </summary>
     public void Touched(VehicleController car, RigidBody body)
     {
@@ -122,6 +126,12 @@ public abstract class AiVehicle : Component
         horn?.Play();
         hazardLights?.SetActive(true);
         if (closing >= 0f) return;
+        if (speed < StandingSpeed)
+        {
+            // Standing on its brakes it does not give: the player's car bounces off it.
+            body.Velocity = theirs - normal * ((1f + TouchRestitution) * closing);
+            return;
+        }
         float m = Body?.Mass ?? body.Mass;
         float impulse = -(1f + TouchRestitution) * closing / (1f / body.Mass + 1f / m);
         body.Velocity = theirs + normal * (impulse / body.Mass);

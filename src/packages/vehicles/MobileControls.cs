@@ -14,8 +14,8 @@ namespace Curbside.Packages.Vehicles;
 /// <see cref="KeySteerRate"/> lock per second up to <see cref="ParkingSpeedKmh"/>, falling to
 /// <see cref="KeySteerRateFast"/> at <see cref="FastSpeedKmh"/>, times the steering sensitivity; a tap moves it by
 /// <see cref="TapStep"/> at once. Let go, the wheel returns to centre only while the car rolls, faster the faster it
-/// goes, and not at all with the "hold steering angle" assist. A gamepad stick steers directly, through its dead
-/// zone and curve.</para>
+/// goes, and not at all with the "hold steering angle" assist; a car that cannot be driven has it centred. A gamepad
+/// stick steers directly, through its dead zone and curve.</para>
 /// Gear changes from the keys, the gamepad and the standstill hold go to <see cref="OnGearRequest"/> (with true for
 /// reverse) when anything is bound to it, so the HUD can keep its gear display in step; unbound, they change the
 /// car's gear directly.

@@ -54,6 +54,36 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(1, onZone.Exit);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyThatWakesInsideATriggerDoesNotEnterItAgain(bool fallsAsleepByItself)
+    {
+        Ground();
+        var zone = Box("check", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 6f), trigger: true);
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var rb = Dynamic("car", new Vector3(0f, 0.6f, 0f));
+        Steps(20);
+        Assert.Equal(["enter:car"], onZone.Calls);
+        if (fallsAsleepByItself)
+        {
+            for (int i = 0; i < 1000 && !rb.IsSleeping; i++) Steps(1);
+            Assert.True(rb.IsSleeping);
+        }
+        else
+        {
+            rb.Sleep();
+        }
+        Steps(100);
+        rb.WakeUp();
+        rb.Velocity = new Vector3(0f, 0f, 0.5f);
+        Steps(30);
+        Assert.Equal(["enter:car"], onZone.Calls);
+        rb.Velocity = new Vector3(0f, 0f, 8f);
+        Steps(200);
+        Assert.Equal(["enter:car", "exit:car"], onZone.Calls);
+    }
+
     [Fact]
     public void FrozenBodyMovedIntoATriggerEntersAndLeaves()
     {

@@ -120,3 +120,84 @@ public sealed class OpenPanelsTests : TestRuntime
         Assert.Equal(Rt.Time.FrameCount, Panels.BackTakenFrame);
     }
 }
+
+public sealed class StackedPanelTests : TestRuntime
+{
+    private OpenPanels Panels => Rt.Ui.Panels;
+
+    private sealed class Recorder : Component
+    {
+        public int Backs;
+
+        public void Back() => Backs++;
+    }
+
+    [Fact]
+    public void Showing_a_stacked_panel_pushes_it_and_hiding_it_takes_it_off()
+    {
+        var canvas = CanvasObject();
+        var a = Widget(canvas, "a", 0, 0, 100, 100);
+        var b = Widget(canvas, "b", 0, 0, 100, 100);
+        Build(() => { a.AddComponent<StackedPanel>(); b.AddComponent<StackedPanel>().Modal = true; return 0; });
+        a.SetActive(false);
+        b.SetActive(false);
+        b.SetActive(true);
+        a.SetActive(true);
+        Assert.Equal([b, a], Panels.Panels);
+        Assert.Same(b, Panels.Modal);
+        b.SetActive(false);
+        Assert.Equal([a], Panels.Panels);
+    }
+
+    [Fact]
+    public void A_base_panel_runs_its_back_action_and_stays()
+    {
+        var canvas = CanvasObject();
+        var menu = Widget(canvas, "menu", 0, 0, 100, 100);
+        var rec = new SceneObject("rec").AddComponent<Recorder>();
+        var stacked = menu.AddComponent<StackedPanel>();
+        stacked.BackCloses = false;
+        stacked.OnBack.Add(rec, nameof(Recorder.Back));
+        menu.SetActive(false);
+        menu.SetActive(true);
+        Assert.True(Panels.Back());
+        Assert.Equal(1, rec.Backs);
+        Assert.Same(menu, Panels.Top);
+        Assert.True(menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_panel_that_keeps_left_and_right_moves_the_focus_only_up_and_down_and_a_hold_keeps_the_keys_away()
+    {
+        var canvas = CanvasObject();
+        var shop = Widget(canvas, "shop", 0, 0, 1920, 1080);
+        var left = Widget(shop, "left", 100, 500, 100, 100);
+        left.AddComponent<Image>();
+        left.AddComponent<Button>();
+        var right = Widget(shop, "right", 1500, 500, 100, 100);
+        right.AddComponent<Image>();
+        right.AddComponent<Button>();
+        var stacked = shop.AddComponent<StackedPanel>();
+        stacked.KeepsLeftRight = true;
+        shop.SetActive(false);
+        shop.SetActive(true);
+        void Tap(Key key)
+        {
+            Rt.Input.SetKey(key, true);
+            Frames(1);
+            Rt.Input.SetKey(key, false);
+            Frames(1);
+        }
+        Tap(Key.Tab);
+        Assert.Equal("left", Rt.Ui.Focus.Focused?.Name);
+        Tap(Key.Right);
+        Assert.Equal("left", Rt.Ui.Focus.Focused?.Name);
+        Tap(Key.Tab);
+        Assert.Equal("right", Rt.Ui.Focus.Focused?.Name);
+        Rt.Ui.Focus.Hold();
+        Rt.Input.SetKey(Key.Escape, true);
+        Frames(1);
+        Rt.Input.SetKey(Key.Escape, false);
+        Assert.True(shop.ActiveSelf);
+    }
+}

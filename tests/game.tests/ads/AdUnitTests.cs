@@ -106,6 +106,27 @@ public sealed class AdUnitTests : AdsRuntime
     }
 
     [Fact]
+    public void The_first_app_open_of_a_run_shown_straight_from_its_load_hides_the_banner_and_reports_its_revenue()
+    {
+        // Not a fresh installation: the run's first app-open is shown as soon as it has loaded.
+        Prefs.SetInt("CheckFirstTime", 1);
+        Start();
+        Ads.ShowBanner(AdPosition.Top);
+        for (int i = 0; i < 180 && Screen.FullScreen is null; i++) Run(1f / 60f);
+        Assert.Equal(AdFormats.AppOpen, Screen.FullScreen!.Format);
+        Assert.Contains("Showing Appopen For First Time", Lines);
+        Assert.Empty(Banners);
+        Assert.True(AdsHandler.showAppOpenFirstTime);
+        Run(0.2f);
+        // Two direct reports: the banner's impression, then the app-open's.
+        Assert.Equal(2, Revenue().Count(r => r.GetProperty("mediation").GetInt32() == Curbside.Packages.Analytics.AttributionMediation.Direct));
+        Run(2.5f);
+        Screen.PressClose();
+        Run(1f);
+        Assert.Equal([(AdPosition.Bottom, DirectAdNetwork.NetworkLabel)], Banners);
+    }
+
+    [Fact]
     public void An_app_open_advert_older_than_four_hours_is_not_shown_and_a_new_one_is_fetched()
     {
         var now = new DateTime(2030, 6, 1, 9, 0, 0, DateTimeKind.Local);

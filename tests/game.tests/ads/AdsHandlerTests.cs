@@ -80,7 +80,7 @@ public sealed class AdsHandlerTests : AdsRuntime
     }
 
     [Fact]
-    public void A_reward_notification_arriving_after_a_later_request_neither_grants_it_nor_the_earlier_one()
+    public void A_reward_notification_arriving_after_a_later_request_pays_its_own_video_and_not_the_later_one()
     {
         StartAndPreload();
         Sim.HoldRewardNotifications = true;
@@ -95,11 +95,11 @@ public sealed class AdsHandlerTests : AdsRuntime
         Sim.ReleaseRewardNotifications();
         Sim.WaitForRewardDeliveries();
         Run(0.5f);
-        Assert.Empty(granted);
+        Assert.Equal(["first"], granted);
         Sim.HoldRewardNotifications = false;
         WatchToTheEnd();
         Frame();
-        Assert.Equal(["second"], granted);
+        Assert.Equal(["first", "second"], granted);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class AdsHandlerTests : AdsRuntime
     }
 
     [Fact]
-    public void A_display_that_fails_never_grants_even_when_an_old_reward_notification_follows()
+    public void A_display_that_fails_never_grants_and_the_watched_video_before_it_still_pays_its_own_reward()
     {
         StartAndPreload(AdsMode.Failing);
         Sim.HoldRewardNotifications = true;
@@ -137,7 +137,7 @@ public sealed class AdsHandlerTests : AdsRuntime
         Sim.ReleaseRewardNotifications();
         Sim.WaitForRewardDeliveries();
         Run(0.5f);
-        Assert.Empty(granted);
+        Assert.Equal(["first"], granted);
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public sealed class LevelFailTests
     }
 
     [Fact]
+    public void A_revive_before_the_fail_panels_interstitial_is_due_keeps_it_from_covering_the_revived_run()
+    {
+        using var s = PlaySession.Start(PlaySession.City);
+        PassRevivePoint(s);
+        Hit(s);
+        s.Tap("NotNow");
+        Assert.True(s.PlayUntil(() => s.Uc.levelFail.ActiveSelf, 3f));
+        s.Play(0.3f);
+        s.Tap("Revive");
+        double revived = s.Runtime.Time.Now;
+        s.Play(2f);
+        Assert.Null(Curbside.Packages.AdNetworks.AdSimulation.Current!.Screen.FullScreen);
+        Assert.Equal(1f, s.Runtime.Time.Scale);
+        Assert.True(s.Runtime.Time.Now - revived > 1.9, "the revived run's clock was held");
+    }
+
+    [Fact]
     public void Without_a_revive_point_passed_the_fail_panel_offers_no_revive()
     {
         using var s = PlaySession.Start(PlaySession.City);

@@ -89,10 +89,9 @@ public sealed class NavigationTests
         Assert.True(MainMenuController.isMainMenu);
         Assert.True(MainMenuController.anim);
         Assert.Contains("Analytics: LevelProgression BackToMainMenu=ProLevel1", s.LogLines.Select(l => l.Text));
-        // The pause's interstitial comes up over the loading screen and holds the game, so the menu's wait of game
-        // time goes on once the player has closed it.
-        s.CloseAdvert();
+        // The player left the pause panel before its interstitial was due: none comes up over the loading screen.
         Assert.True(s.PlayUntil(() => s.Runtime.Time.Now - tapped >= 1.2, 1.5f));
+        Assert.Null(Curbside.Packages.AdNetworks.AdSimulation.Current!.Screen.FullScreen);
         Assert.Equal(PlaySession.ProLevel, Active(s));
         s.Play(0.2f);
         Assert.Equal("MainMenu", Active(s));
@@ -170,5 +169,7 @@ public sealed class NavigationTests
         Assert.True(amounts.Count > 60);
         Assert.True(amounts.Zip(amounts.Skip(1)).Take(60).All(p => p.Second > p.First), "the bar stood still");
         Assert.Equal(100f, amounts[^1]);
+        // Full only in the frame that hands over to the next scene, never while the wait goes on.
+        Assert.All(amounts.SkipLast(1), a => Assert.True(a <= Curbside.Game.Hud.LoadingFiller.Waiting, $"the bar read {a} before the next scene came up"));
     }
 }

@@ -129,8 +129,10 @@ public sealed class PauseAndSettingsTests
         Press(s, Key.Escape);
         s.Play(1f);
         Assert.False(s.Uc.pausePanel.ActiveSelf);
-        // The pause asked for an interstitial a second after the game stopped; it holds the game until closed.
-        s.CloseAdvert();
+        // The pause asked for an interstitial a second after the game stopped; the player resumed first, so it
+        // never comes up over the running game.
+        s.Play(2f);
+        Assert.Null(Curbside.Packages.AdNetworks.AdSimulation.Current!.Screen.FullScreen);
         Assert.Equal(1f, s.Runtime.Time.Scale);
 
         s.Tap("Settings");

@@ -59,13 +59,65 @@ public sealed class LightCheckTests
         Assert.Equal(greenAtVerdict, s.Gm.IsTrafficSignal);
         Assert.Equal(!greenAtVerdict, s.Uc.IsTaffic_Signal);
         int report = greenAtVerdict ? 2 : 3;
-        Assert.Equal(s.Uc.reward_car[report], s.Uc.drivingText.Value);
+        // A lamp that has turned amber is scored as not green, and the message says amber, not red.
+        string expected = greenAtVerdict ? s.Uc.reward_car[report] : greenAtEntry ? traffic_light_reward.AmberMessage : s.Uc.reward_car[report];
+        Assert.Equal(expected, s.Uc.drivingText.Value);
         Assert.True(s.Uc.drivngIcon[report].ActiveSelf);
         var row = s.Uc.levelComplete.GetComponent<LevelComplete_Rewarded>()!.LC_reward[1].Transform;
         Assert.Equal((greenAtVerdict, !greenAtVerdict), (row.GetChild(1).SceneObject.ActiveSelf, row.GetChild(2).SceneObject.ActiveSelf));
         s.Play(2.5f);
         Assert.True(head.tc.Istraffic);
         Assert.False(s.Uc.drivingSummaryPoint.GetComponent<OpenCloseTweener>()!.IsOpen);
+    }
+
+    [Fact]
+    public void A_car_that_stops_at_red_inside_the_check_waits_and_drives_on_at_green_gets_one_verdict()
+    {
+        using var s = RuleCourse.Ready();
+        var head = Head(s, green: false);
+        var check = Check(s, head, 8f);
+        var relay = check.SceneObject.AddComponent<TriggerActionScript_Old>();
+        relay.activatorTags = ["Player"];
+        int entries = 0;
+        relay.TriggerEnter_Events.Actions.Invoked += () => entries++;
+        RuleCourse.DriveUntil(s, () => entries > 0);
+        RuleCourse.Stop(s);
+        var body = s.Gm.CurrentCar.GetComponent<RigidBody>()!;
+        Assert.True(s.PlayUntil(() => body.IsSleeping, 20f), "the waiting car never fell asleep");
+        s.Play(3f);
+        Assert.Equal(-25, s.Gm.trafficLights);
+        // Something wakes the standing car (a nudge from behind) while it still waits inside the check.
+        body.WakeUp();
+        body.Velocity = new Vector3(0f, 0f, 0.3f);
+        s.Play(2f);
+        Assert.Equal(1, entries);
+        head.redOn = false;
+        head.greenOn = true;
+        RuleCourse.DriveTo(s, 20f);
+        s.Play(4f);
+        Assert.Equal(-25, s.Gm.trafficLights);
+        Assert.Equal(1, entries);
+    }
+
+    [Fact]
+    public void Entering_on_amber_scores_as_not_green_and_says_amber_even_when_the_lamp_is_red_at_the_verdict()
+    {
+        using var s = RuleCourse.Ready();
+        var head = Head(s, green: false);
+        head.redOn = false;
+        head.yellowOn = true;
+        var check = Check(s, head, 8f);
+        var relay = check.SceneObject.AddComponent<TriggerActionScript_Old>();
+        relay.activatorTags = ["Player"];
+        bool entered = false;
+        relay.TriggerEnter_Events.Actions.Invoked += () => entered = true;
+        RuleCourse.DriveUntil(s, () => entered);
+        head.yellowOn = false;
+        head.redOn = true;
+        s.Play(1.5f);
+        Assert.Equal(-25, s.Gm.trafficLights);
+        Assert.Equal(traffic_light_reward.AmberMessage, s.Uc.drivingText.Value);
+        Assert.NotEqual(s.Uc.reward_car[3], s.Uc.drivingText.Value);
     }
 
     [Fact]

@@ -172,6 +172,26 @@ public sealed class RulePlayTests
     }
 
     [Fact]
+    public void A_player_who_signals_while_a_left_turn_point_holds_the_car_passes_the_check_that_follows()
+    {
+        using var s = RuleCourse.Ready();
+        RulePoint(s, Traffic_Rules.rules_types.leftTurn, 7f);
+        // The check stands just past the point: the held car slides into it before it comes to rest.
+        IndicatorCheck(s, 8.2f, Reward_Text_On.rules_types.LeftTurn);
+        RuleCourse.DriveTo(s, 5.5f);
+        Assert.True(s.PlayUntil(() => !s.Car.CanControl, 3f));
+        Assert.True(s.PlayUntil(() => s.Car.SpeedKmh < 0.2f, 8f));
+        Assert.Equal(0, s.Gm.indicator);
+        s.Tap("LeftTurn");
+        s.Play(0.5f);
+        RuleCourse.DriveTo(s, 12f);
+        s.Play(0.3f);
+        Assert.Equal(20, s.Gm.indicator);
+        Assert.True(s.Gm.IsIndicator);
+        Assert.False(s.Uc.isCarIndicator);
+    }
+
+    [Fact]
     public void A_rule_point_of_no_type_that_hides_its_hint_toggles_the_hint_once()
     {
         using var s = RuleCourse.Ready();

@@ -72,6 +72,7 @@ public sealed class SettingsScreenTests
             "Quality/StepDown", "Quality/StepUp",
             "MasterVolume/Slider", "MusicVolume/Slider", "EffectsVolume/Slider",
             "Camera/StepDown", "Camera/StepUp",
+            "Controls/OpenControls",
     ];
 
     [Fact]

@@ -133,4 +133,34 @@ public sealed class TrafficTouchTests : DrivingFixture
         Assert.True(StepUntil(() => !ai.HazardsOn && ai.speed > 1f, AiVehicle.TouchStandSeconds + 6f), "it drove on");
         Assert.False(ai.hazardLights.ActiveSelf);
     }
+
+    [Fact]
+    public void A_car_that_runs_into_an_ai_car_standing_on_its_brakes_bounces_back_off_it()
+    {
+        var o = new SceneObject("AiCar") { Tag = "Car" };
+        o.Transform.Position = _lane.PointAt(60f, out _);
+        var rb = o.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = 1300f;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.3f, 4.2f);
+        box.Center = new Vector3(0f, 0.77f, 0f);
+        var ai = o.AddComponent<AiCarController>();
+        ai.lane = _lane;
+        ai.distance = 60f;
+        ai.cruiseSpeed = 0f;
+        _system.vehicles = [ai];
+        var player = Car(new Vector3(0f, 0.5f, 0f));
+        Steps(30);
+        Cruise(player, 30f);
+        Assert.True(StepUntil(() => ai.touches > 0, 20f), "the cars met");
+        float before = player.VelocityBeforeStep.Z;
+        player.Throttle = 0f;
+        Steps(2);
+        _output.WriteLine($"player {before * 3.6f:F1} -> {player.ForwardSpeed * 3.6f:F1} km/h, AI car {ai.speed * 3.6f:F1} km/h");
+        Assert.InRange(player.ForwardSpeed, -(1f + AiVehicle.TouchRestitution) * before, -0.1f * before);
+        Assert.Equal(0f, ai.speed);
+        Assert.True(ai.HazardsOn);
+    }
 }
