@@ -120,7 +120,7 @@ public sealed class ActionMap
             InputAction.Restart => (K(Key.Backspace), none, B(GamepadButton.Back)),
             InputAction.Screenshot => (K(Key.F12), none, none),
             InputAction.ControlsHelp => (K(Key.F1), none, none),
-            InputAction.ShowMe => (K(Key.G), none, none),
+            InputAction.ShowMe => (K(Key.M), none, none),
             InputAction.MenuUp => (K(Key.Up), K(Key.W), B(GamepadButton.DpadUp)),
             InputAction.MenuDown => (K(Key.Down), K(Key.S), B(GamepadButton.DpadDown)),
             InputAction.MenuLeft => (K(Key.Left), K(Key.A), B(GamepadButton.DpadLeft)),
