@@ -20,16 +20,18 @@ public sealed partial class HudBuilder
     private void ShowMeButton(SceneObject pause)
     {
         // Left of the buttons, the mirror of the controls help on their right, clear of the advert under them.
-        _kit.TextButton("ShowMe", pause, UiKit.Centre, new Vector2(-300, -330 + 10 + 95), new Vector2(150, 70), "SHOW ME")
+        _kit.Button("ShowMe", pause, UiKit.Centre, new Vector2(-315, -200), new Vector2(90, 90), Icon("Wheel", IconArt.SteeringWheel), round: true)
             .OnClick.Add(_uc, nameof(UIController.ShowMe));
+        UiKit.Label("ShowMeCaption", pause, UiKit.Centre, new Vector2(-315, -125), new Vector2(130, 40), "SHOW ME", 24, bold: true).Wrap = false;
     }
 
     private void ShowMeBanner(SceneObject hud)
     {
-        var plate = _kit.Panel("ShowMeBanner", hud, UiKit.TopCentre, new Vector2(0, 150), new Vector2(1300, 90));
+        // Low in the middle, between the steering wheel and the pedals: clear of every control and of the top advert.
+        var plate = _kit.Panel("ShowMeBanner", hud, UiKit.BottomCentre, new Vector2(-108, -75), new Vector2(840, 110));
         plate.Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
         plate.RaycastTarget = false;
-        var text = UiKit.Label("Text", plate.SceneObject, UiKit.Centre, Vector2.Zero, new Vector2(1260, 80), ShowMeBannerText, 36, bold: true);
+        var text = UiKit.Label("Text", plate.SceneObject, UiKit.Centre, Vector2.Zero, new Vector2(800, 100), ShowMeBannerText, 32, bold: true);
         text.Color = new Color(1f, 0.85f, 0.3f);
         var demo = hud.AddComponent<ShowMeDemo>();
         demo.gm = _gm;
