@@ -1,13 +1,14 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Curbside.Content;
 using Curbside.Content.Scenes;
+using Curbside.Content.Traffic;
 using Curbside.Desktop;
 using Curbside.Desktop.Ads;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 using Curbside.Packages.Traffic;
@@ -16,52 +17,75 @@ using Raylib_cs;
 namespace Curbside.Bench;
 
 /// <summary>
-/// The city with all its traffic: city level 1 simulated headless on one thread at the game's 1/60 s frame (the
-/// cost of a frame, how many times faster than real time that is, and the bytes allocated per frame), then, when a
-/// display is there (run under xvfb-run -a), the same level drawn in a 1280×720 window from the chase camera with
-/// its HUD while the traffic moves (frames per second, the 99th percentile and the median frame time). Each half is
-/// also measured with the level's traffic switched off, in the same run, as the baseline the traffic adds to.
+/// The city as played: city level 1 with all its traffic, the player's car driven round the city's lanes through
+/// that traffic (<see cref="CityDriver"/>; the level's finish and rule checks switched off, so the drive goes on) with
+/// the chase camera following, run headless at the game's 1/60 s frame
+/// (the cost of a frame, bytes allocated per frame on every thread) and then, with a display, drawn in a 1280×720
+/// window with its HUD (frames per second, the 99th percentile and median frame). Each is also measured with the
+/// traffic switched off, as the baseline the traffic adds to. Every figure is taken once the process runs steady
+/// code (no method compiled for a while), as the median of <see cref="Rounds"/> rounds.
+/// With <c>--traffic K</c>: the city with K times its traffic (<see cref="TrafficScaling"/>), the player's car parked
+/// on the grass, against the city as authored in the same process: the cost of a frame, the traffic's cost per
+/// vehicle, and the longest any vehicle stood still (a jam that never clears would grow it without end).
 /// </summary>
 public static class CityBench
 {
     private const int Level = 1;
     private const float Frame = 1f / 60f;
+    private const int Rounds = 5;
 
-    /// <summary>Frames before measuring: past the opening flight, with every code path compiled and the traffic spread out.</summary>
-    private const int Warmup = 900;
+    /// <summary>Frames before measuring: past the opening flight, with the traffic spread out.</summary>
+    private const int MinWarmup = 900;
 
-    private const int MeasuredHeadless = 6000;
-    private const int MeasuredWindow = 900;
+    /// <summary>
+    /// Frames before measuring a scaled city: two and a half minutes, past the jam of its first minute and the
+    /// surplus taken off its roads in the second.
+    /// </summary>
+    private const int ScaledWarmup = 150 * 60;
 
-    /// <summary>Where the player's car waits in the headless run: on the grass of a block, so the traffic flows freely.</summary>
+    /// <summary>Frames without a newly compiled method after which the code counts as steady, and the most warm-up frames run.</summary>
+    private const int SteadyFrames = 1200, MaxWarmup = 12_000;
+
+    private const int RoundFrames = 2000;
+    private const int WindowRoundFrames = 300;
+
+    /// <summary>Frames the scaled city runs to see whether its jams clear: three minutes of game time.</summary>
+    private const int JamFrames = 3 * 60 * 60;
+
+    /// <summary>A city frame's simulation budget, in microseconds: a sixteenth of a 60 Hz frame, the rest is drawing.</summary>
+    private const double StepGoalUs = 1000;
+
+    /// <summary>How much more a vehicle may cost in a scaled city than in the city as authored.</summary>
+    private const double PerVehicleGrowthGoal = 1.5;
+
+    /// <summary>The longest a vehicle may stand: the respawn time and one retry, plus a second of slack for the step grid.</summary>
+    private const double LongestStandGoalSeconds = TrafficSystem.StuckRespawnTime + TrafficSystem.RespawnRetry + 1;
+
+    private const double FpsGoal = 60, FrameGoalMs = 1000.0 / 60;
+
+    /// <summary>Where the player's car waits in the scaled runs: on the grass of a block, so the traffic alone is measured.</summary>
     private static readonly Vector3 OffRoad = new(-31.5f, 0.3f, -31f);
 
     public static int Run(string[] args)
     {
+        int? factor = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] != "--traffic") continue;
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out int k) || k < 1 || k > TrafficScaling.MaxFactor)
+            {
+                Console.Error.WriteLine($"city: --traffic takes a factor from 1 to {TrafficScaling.MaxFactor}.");
+                return 2;
+            }
+            factor = k;
+        }
         string dir = Directory.CreateTempSubdirectory("curbside-city-").FullName;
+        var report = new BenchmarkReport();
         try
         {
-            var c = CultureInfo.InvariantCulture;
-            var (stepUs, allocPerFrame, vehicles) = Headless(dir, traffic: true);
-            var (bareUs, bareAlloc, _) = Headless(dir, traffic: false);
-            Console.WriteLine($"city_traffic: {vehicles} AI vehicles");
-            Console.WriteLine(string.Format(c, "city_step_us: {0:F1}", stepUs));
-            Console.WriteLine(string.Format(c, "city_realtime_factor: {0:F1}", Frame * 1e6 / stepUs));
-            Console.WriteLine(string.Format(c, "city_alloc_bytes_per_frame: {0:F1}", allocPerFrame));
-            Console.WriteLine(string.Format(c, "city_without_traffic_step_us: {0:F1}", bareUs));
-            Console.WriteLine(string.Format(c, "city_without_traffic_alloc_bytes_per_frame: {0:F1}", bareAlloc));
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                Console.Error.WriteLine("city: no display, so the window half is left out (run under xvfb-run -a).");
-                return 0;
-            }
-            var (fps, p99, median) = Window(dir, traffic: true);
-            var (bareFps, _, _) = Window(dir, traffic: false);
-            Console.WriteLine(string.Format(c, "city_chase_fps: {0:F1}", fps));
-            Console.WriteLine(string.Format(c, "city_frame_p99_ms: {0:F2}", p99));
-            Console.WriteLine(string.Format(c, "city_frame_median_ms: {0:F2}", median));
-            Console.WriteLine(string.Format(c, "city_without_traffic_chase_fps: {0:F1}", bareFps));
-            return 0;
+            if (factor is { } scaled) Scaled(report, dir, scaled);
+            else AsPlayed(report, dir);
+            return report.ExitCode;
         }
         finally
         {
@@ -69,50 +93,221 @@ public static class CityBench
         }
     }
 
+    private static void AsPlayed(BenchmarkReport report, string dir)
+    {
+        using var playedRun = new CityRun(dir, traffic: true, factor: 1, drive: true);
+        using var bareRun = new CityRun(dir, traffic: false, factor: 1, drive: true);
+        var steps = Measure(playedRun, bareRun);
+        double played = steps[0], bare = steps[1];
+        report.Note("city_traffic", $"{playedRun.Vehicles} AI vehicles, {playedRun.Pedestrians} pedestrians; the player's car driven through them, {playedRun.Distance:F0} m in the timed frames");
+        report.AtMost("city_step_us", played, "us", 1, StepGoalUs);
+        report.Value("city_realtime_factor", Frame * 1e6 / played, "", 1);
+        report.AtMost("city_alloc_bytes_per_frame", playedRun.AllocPerFrame, "B", 1, 0);
+        report.Value("city_without_traffic_step_us", bare, "us", 1);
+        if (playedRun.Stopped) report.Fail("city: the drive met the level's fail or revive panel, so part of it is not driving");
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            report.Fail($"city: no window could be opened ({problem}), so the window half is not measured; run under xvfb-run -a");
+            return;
+        }
+        var window = Window(dir, traffic: true);
+        var bareWindow = window is null ? null : Window(dir, traffic: false);
+        if (window is null || bareWindow is null)
+        {
+            report.Fail("city: the window did not open (raylib could not make it), so the window half is not measured");
+            return;
+        }
+        report.AtLeast("city_chase_fps", window.Value.Fps, "fps", 1, FpsGoal);
+        report.AtMost("city_frame_p99_ms", window.Value.P99, "ms", 2, FrameGoalMs);
+        report.Value("city_frame_median_ms", window.Value.Median, "ms", 2);
+        report.Value("city_without_traffic_chase_fps", bareWindow.Value.Fps, "fps", 1);
+    }
+
+    private static void Scaled(BenchmarkReport report, string dir, int factor)
+    {
+        using var noneRun = new CityRun(dir, traffic: false, factor: 1, drive: false);
+        using var oneRun = new CityRun(dir, traffic: true, factor: 1, drive: false);
+        using var scaledRun = factor == 1 ? null : new CityRun(dir, traffic: true, factor, drive: false);
+        var steps = scaledRun is null ? Measure(noneRun, oneRun) : Measure(noneRun, oneRun, scaledRun);
+        double none = steps[0], one = steps[1], scaled = steps[^1];
+        var measured = scaledRun ?? oneRun;
+        double perVehicleOne = Math.Max(0, one - none) / oneRun.Vehicles;
+        double perVehicle = Math.Max(0, scaled - none) / measured.Vehicles;
+        report.Note($"city_traffic_{factor}", $"{measured.Vehicles} AI vehicles, {measured.Pedestrians} pedestrians, {measured.OffRoad} of the vehicles waiting off the road at the end");
+        report.Value("city_without_traffic_step_us", none, "us", 1);
+        if (factor != 1) report.AtMost("city_step_us_traffic_1", one, "us", 1, StepGoalUs);
+        report.AtMost($"city_step_us_traffic_{factor}", scaled, "us", 1, StepGoalUs);
+        report.Value("city_us_per_vehicle_1", perVehicleOne, "us", 2);
+        if (factor != 1) report.AtMost($"city_us_per_vehicle_{factor}", perVehicle, "us", 2, PerVehicleGrowthGoal * perVehicleOne);
+        report.AtMost($"city_alloc_bytes_per_frame_traffic_{factor}", measured.AllocPerFrame, "B", 1, 0);
+        report.AtMost($"city_longest_stand_s_traffic_{factor}", LongestStand(dir, factor), "s", 1, LongestStandGoalSeconds);
+    }
+
+    /// <summary>Warms each run up, then times <see cref="Rounds"/> rounds of each, taking turns so load from other work falls on all alike; medians in µs a frame.</summary>
+    private static double[] Measure(params CityRun[] runs)
+    {
+        foreach (var run in runs) run.WarmUp();
+        var rounds = runs.Select(_ => new double[Rounds]).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < runs.Length; k++) rounds[k][round] = runs[k].Round();
+        return rounds.Select(BenchmarkReport.Median).ToArray();
+    }
+
+    /// <summary>One city level in its own runtime, its frames timed in rounds.</summary>
+    private sealed class CityRun : IDisposable
+    {
+        private readonly Runtime _runtime;
+        private readonly Curbside.Engine.Transform _car;
+        private readonly TrafficSystem _system;
+        private readonly CityDriver? _driver;
+        private readonly bool _traffic;
+        private readonly int _factor;
+        private long _bytes;
+        private int _frames;
+
+        public CityRun(string dir, bool traffic, int factor, bool drive)
+        {
+            _traffic = traffic;
+            _factor = factor;
+            _runtime = Load(dir, traffic, factor);
+            var car = _runtime.FindObjectOfType<GameManager>()!.CurrentCar;
+            _car = car.Transform;
+            _system = _runtime.FindObjectOfType<TrafficSystem>(true)!;
+            if (drive)
+            {
+                KeepDriving(_runtime);
+                _driver = new CityDriver(car.GetComponent<Curbside.Packages.Vehicles.VehicleController>()!, _system);
+            }
+            else
+            {
+                _car.Position = CityBench.OffRoad;
+                _car.Rotation = Quaternion.Identity;
+            }
+        }
+
+        public int Vehicles => _traffic ? _system.vehicles.Length : 0;
+
+        public int Pedestrians => _traffic ? _system.pedestrians.Length : 0;
+
+        public int OffRoad => _traffic ? _system.OffRoadCount : 0;
+
+        /// <summary>Metres the player's car covered in the timed rounds.</summary>
+        public double Distance { get; private set; }
+
+        /// <summary>Whether a fail or revive panel showed in the timed rounds.</summary>
+        public bool Stopped { get; private set; }
+
+        public double AllocPerFrame => _frames == 0 ? 0 : (double)_bytes / _frames;
+
+        public void WarmUp() => CityBench.WarmUp(Step, _factor > 1 ? ScaledWarmup : MinWarmup);
+
+        /// <summary>Times one round; returns its µs a frame and adds its bytes (every thread) and distance.</summary>
+        public double Round()
+        {
+            var start = _car.Position;
+            long before = GC.GetTotalAllocatedBytes(true);
+            long started = Stopwatch.GetTimestamp();
+            for (int i = 0; i < RoundFrames; i++) Step();
+            var elapsed = Stopwatch.GetElapsedTime(started);
+            _bytes += GC.GetTotalAllocatedBytes(true) - before;
+            _frames += RoundFrames;
+            Distance += Vector3.Distance(start, _car.Position);
+            Stopped |= _runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
+            return elapsed.TotalMicroseconds / RoundFrames;
+        }
+
+        private void Step()
+        {
+            _driver?.Steer(_runtime.Input);
+            _runtime.Frame(Frame);
+        }
+
+        public void Dispose() => _runtime.Dispose();
+    }
+
     /// <summary>Loads the city level; without <paramref name="traffic"/> its junctions, vehicles and pedestrians are switched off, as the baseline.</summary>
-    private static Runtime Load(string dir, bool traffic)
+    private static Runtime Load(string dir, bool traffic, int factor)
     {
         var runtime = new Runtime(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
         // No adverts: an opening advert would cover the city and stop its clock.
         AdsHost.Install(runtime, "off");
         GameSetup.Install(runtime);
+        TrafficDensity.For(runtime).Factor = factor;
         GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, BuildList.CarParkingCityMode, Level);
         runtime.Scenes.LoadNow(BuildList.CarParkingCityMode);
         if (!traffic) runtime.FindObjectOfType<TrafficSystem>()!.SceneObject.SetActive(false);
         return runtime;
     }
 
-    private static (double StepUs, double AllocPerFrame, int Vehicles) Headless(string dir, bool traffic)
+    /// <summary>
+    /// Switches off the level's own trigger boxes (finish line, rule points, light and indicator checks, revive
+    /// points), not the junctions': the drive goes on round the city instead of ending the level at its finish or
+    /// failing it at a rule the driver does not know.
+    /// </summary>
+    private static void KeepDriving(Runtime runtime)
     {
-        using var runtime = Load(dir, traffic);
+        var traffic = runtime.FindObjectOfType<TrafficSystem>(true)!.Transform;
+        foreach (var box in runtime.FindObjectsOfType<BoxCollider>())
+            if (box.IsTrigger && !box.Transform.IsChildOf(traffic)) box.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Runs frames until at least <see cref="MinWarmup"/> have run and no method was compiled for <see cref="SteadyFrames"/>.</summary>
+    private static void WarmUp(Action frame, int minimum = MinWarmup)
+    {
+        int quiet = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (int i = 0; i < minimum + MaxWarmup && (i < minimum || quiet < SteadyFrames); i++)
+        {
+            frame();
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
+    }
+
+    /// <summary>
+    /// The longest any vehicle of the scaled city stands still in the third minute from the level's start, in
+    /// seconds: a city with more traffic than its roads hold jams in its first minute, takes the surplus off the road
+    /// in its second, and from then on every wait must end within the respawn time.
+    /// </summary>
+    private static double LongestStand(string dir, int factor)
+    {
+        using var runtime = Load(dir, traffic: true, factor);
         var car = runtime.FindObjectOfType<GameManager>()!.CurrentCar;
         car.Transform.Position = OffRoad;
         car.Transform.Rotation = Quaternion.Identity;
-        for (int i = 0; i < Warmup; i++) runtime.Frame(Frame);
-        int vehicles = runtime.FindObjectOfType<TrafficSystem>(true)!.vehicles.Length;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredHeadless; i++) runtime.Frame(Frame);
-        watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (watch.Elapsed.TotalMilliseconds * 1000.0 / MeasuredHeadless, (double)allocated / MeasuredHeadless, vehicles);
+        var vehicles = runtime.FindObjectOfType<TrafficSystem>()!.vehicles;
+        double longest = 0;
+        for (int i = 0; i < JamFrames; i++)
+        {
+            runtime.Frame(Frame);
+            if (i < JamFrames * 2 / 3) continue;
+            foreach (var v in vehicles) longest = Math.Max(longest, v.standingTime);
+        }
+        return longest;
     }
 
-    private static (double Fps, double P99, double Median) Window(string dir, bool traffic)
+    private static (double Fps, double P99, double Median)? Window(string dir, bool traffic)
     {
+        // Asked again right before the window opens: on a shared machine the display can go away while the headless half runs.
+        if (DisplayProbe.Problem() is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Curbside city benchmark");
+        if (!Raylib.IsWindowReady()) return null;
         Raylib.SetTargetFPS(0);
         try
         {
-            using var runtime = Load(dir, traffic);
+            using var runtime = Load(dir, traffic, 1);
             runtime.App.Screen.Width = Raylib.GetScreenWidth();
             runtime.App.Screen.Height = Raylib.GetScreenHeight();
+            KeepDriving(runtime);
+            var driver = new CityDriver(runtime.FindObjectOfType<GameManager>()!.CurrentCar.GetComponent<Curbside.Packages.Vehicles.VehicleController>()!, runtime.FindObjectOfType<TrafficSystem>(true)!);
             using var gpu = new GpuCache();
             using var renderer = new SceneRenderer(runtime, gpu);
             using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
             void Draw()
             {
+                driver.Steer(runtime.Input);
                 runtime.Frame(GameHost.FixedDelta);
                 renderer.RenderTargetCameras();
                 Raylib.BeginDrawing();
@@ -120,19 +315,23 @@ public static class CityBench
                 ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.EndDrawing();
             }
-            for (int i = 0; i < Warmup; i++) Draw();
-            var times = new double[MeasuredWindow];
-            var total = Stopwatch.StartNew();
+            WarmUp(Draw);
+            var fps = new double[Rounds];
+            var times = new double[Rounds * WindowRoundFrames];
             var frame = new Stopwatch();
-            for (int i = 0; i < MeasuredWindow; i++)
+            for (int round = 0; round < Rounds; round++)
             {
-                frame.Restart();
-                Draw();
-                times[i] = frame.Elapsed.TotalMilliseconds;
+                var total = Stopwatch.StartNew();
+                for (int i = 0; i < WindowRoundFrames; i++)
+                {
+                    frame.Restart();
+                    Draw();
+                    times[round * WindowRoundFrames + i] = frame.Elapsed.TotalMilliseconds;
+                }
+                fps[round] = WindowRoundFrames / total.Elapsed.TotalSeconds;
             }
-            total.Stop();
             Array.Sort(times);
-            return (MeasuredWindow / total.Elapsed.TotalSeconds, times[(int)(MeasuredWindow * 0.99)], times[MeasuredWindow / 2]);
+            return (BenchmarkReport.Median(fps), times[(int)(times.Length * 0.99)], times[times.Length / 2]);
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using Curbside.Desktop;
 using Curbside.Engine;
 
 namespace Curbside.Bench;
@@ -15,16 +16,21 @@ public static class EngineBench
     private const float Delta = 1f / 60f;
     private const int Warmup = 1000;
     private const int Measured = 1000;
+    private const int Rounds = 3;
+
+    /// <summary>Budgets of a 60 Hz frame, in µs: 10,000 ticking objects in a sixteenth of it, 1,000 routines in a thirty-second.</summary>
+    private const double TickersGoalUs = 1000, RoutinesGoalUs = 500;
 
     public static int Run(string[] args)
     {
         string dir = Directory.CreateTempSubdirectory("curbside-bench-").FullName;
         try
         {
-            Console.WriteLine($"engine_frame_us_10k: {FrameMicroseconds(dir, rt => AddTickers(10_000)):F1}");
-            Console.WriteLine($"engine_frame_us_1k_routines: {FrameMicroseconds(dir, rt => AddRoutines(1_000)):F1}");
-            Console.WriteLine($"engine_alloc_bytes_per_frame: {AllocatedPerFrame(dir)}");
-            return 0;
+            var report = new BenchmarkReport();
+            report.AtMost("engine_frame_us_10k", FrameMicroseconds(dir, rt => AddTickers(10_000)), "us", 1, TickersGoalUs);
+            report.AtMost("engine_frame_us_1k_routines", FrameMicroseconds(dir, rt => AddRoutines(1_000)), "us", 1, RoutinesGoalUs);
+            report.AtMost("engine_alloc_bytes_per_frame", AllocatedPerFrame(dir), "B", 1, 0);
+            return report.ExitCode;
         }
         finally
         {
@@ -35,17 +41,24 @@ public static class EngineBench
     private static Runtime NewRuntime(string dir) =>
         new(new RuntimeOptions { DataPath = dir, LogToConsole = false, LogToFile = false });
 
+    /// <summary>The median over <see cref="Rounds"/> rounds of the µs a frame takes.</summary>
     private static double FrameMicroseconds(string dir, Action<Runtime> populate)
     {
         using var rt = NewRuntime(dir);
         populate(rt);
         for (int i = 0; i < Warmup; i++) rt.Frame(Delta);
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Measured; i++) rt.Frame(Delta);
-        return watch.Elapsed.TotalMicroseconds / Measured;
+        var rounds = new double[Rounds];
+        for (int round = 0; round < Rounds; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Measured; i++) rt.Frame(Delta);
+            rounds[round] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Measured;
+        }
+        return BenchmarkReport.Median(rounds);
     }
 
-    private static long AllocatedPerFrame(string dir)
+    /// <summary>Bytes a steady frame allocates, on every thread.</summary>
+    private static double AllocatedPerFrame(string dir)
     {
         using var rt = NewRuntime(dir);
         AddTickers(10_000);
@@ -59,9 +72,9 @@ public static class EngineBench
         }
         rt.Prefs.SetInt("level", 3);
         for (int i = 0; i < Warmup; i++) rt.Frame(Delta);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(true);
         for (int i = 0; i < Measured; i++) rt.Frame(Delta);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
+        return (GC.GetTotalAllocatedBytes(true) - before) / (double)Measured;
     }
 
     private static void AddTickers(int count)

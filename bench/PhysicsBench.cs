@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Curbside.Content.TestTrack;
+using Curbside.Desktop;
 using Curbside.Engine;
 using Curbside.Packages.Vehicles;
 using Jitter2;
@@ -23,6 +24,12 @@ public static class PhysicsBench
     private const int Measured = 2000;
     private const int Rounds = 5;
 
+    /// <summary>Budgets of a physics step, in µs: a parking level, and a city of 41 cars, within a 60 Hz frame's share.</summary>
+    private const double ParkingGoalUs = 100, ParkingP99GoalUs = 500, CityGoalUs = 1000, CityP99GoalUs = 2000;
+
+    /// <summary>How much more than bare Jitter2 the engine's physics may cost on the same bodies.</summary>
+    private const double OverheadGoal = 1.15;
+
     /// <summary>Wall time each scene runs before it is measured, so the JIT has compiled its hot paths fully.</summary>
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
 
@@ -31,24 +38,32 @@ public static class PhysicsBench
         string dir = Directory.CreateTempSubdirectory("curbside-bench-").FullName;
         try
         {
+            var report = new BenchmarkReport();
             using (var parkingScene = new EngineScene(dir, BuildParking))
             {
                 var parking = Time([parkingScene.Step])[0];
-                Console.WriteLine($"physics_parking_step_us: {parking.Mean:F1}");
-                Console.WriteLine($"physics_parking_step_p99_us: {parking.P99:F1}");
+                report.AtMost("physics_parking_step_us", parking.Mean, "us", 1, ParkingGoalUs);
+                report.AtMost("physics_parking_step_p99_us", parking.P99, "us", 1, ParkingP99GoalUs);
                 parkingScene.Report();
             }
             using var cityScene = new EngineScene(dir, BuildCity);
             using var bareCity = new BareCity();
             // Rounds alternate between the two, so load from other work on the machine falls on both alike.
             var timings = Time([cityScene.Step, bareCity.Step]);
-            Console.WriteLine($"physics_city_step_us: {timings[0].Mean:F1}");
-            Console.WriteLine($"physics_city_step_p99_us: {timings[0].P99:F1}");
-            Console.WriteLine($"physics_bare_city_step_us: {timings[1].Mean:F1}");
-            Console.WriteLine($"physics_overhead_ratio: {timings[0].Mean / timings[1].Mean:F2}");
+            report.AtMost("physics_city_step_us", timings[0].Mean, "us", 1, CityGoalUs);
+            report.AtMost("physics_city_step_p99_us", timings[0].P99, "us", 1, CityP99GoalUs);
+            report.Value("physics_bare_city_step_us", timings[1].Mean, "us", 1);
+            report.AtMost("physics_overhead_ratio", timings[2].Mean, "", 2, OverheadGoal);
+            // Where each side's step goes, averaged over every step run: the components' physics hooks (the driving
+            // law and the ray-cast wheels with their filters) or the driving loop, and the world step with, on the
+            // engine's side, its trigger and collision events and the poses written back to the transforms.
+            report.Value("physics_city_hooks_us", cityScene.HooksMicroseconds, "us", 1);
+            report.Value("physics_city_world_us", cityScene.WorldMicroseconds, "us", 1);
+            report.Value("physics_bare_drive_us", bareCity.DriveMicroseconds, "us", 1);
+            report.Value("physics_bare_world_us", bareCity.WorldMicroseconds, "us", 1);
             cityScene.Report();
             bareCity.Report();
-            return 0;
+            return report.ExitCode;
         }
         finally
         {
@@ -57,8 +72,9 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// Warms each of <paramref name="steps"/> up, then times <see cref="Rounds"/> rounds of steps and keeps the quietest round
-    /// (lowest mean): the machine is shared, and other work only ever adds time.
+    /// Warms each of <paramref name="steps"/> up, then times <see cref="Rounds"/> rounds of steps, taking turns so
+    /// load from other work falls on all alike, and gives each one's median round (mean and 99th percentile). With
+    /// two steps, a third timing holds the median over the rounds of the first's mean over the second's.
     /// </summary>
     internal static Timing[] Time(Func<double>[] steps)
     {
@@ -67,7 +83,8 @@ public static class PhysicsBench
             var warm = Stopwatch.StartNew();
             while (warm.Elapsed < WarmupTime) step();
         }
-        var best = Enumerable.Repeat(new Timing(double.MaxValue, double.MaxValue), steps.Length).ToArray();
+        var means = steps.Select(_ => new double[Rounds]).ToArray();
+        var p99s = steps.Select(_ => new double[Rounds]).ToArray();
         var us = new double[Measured];
         for (int round = 0; round < Rounds; round++)
         {
@@ -75,11 +92,14 @@ public static class PhysicsBench
             {
                 for (int i = 0; i < Measured; i++) us[i] = steps[k]();
                 Array.Sort(us);
-                double mean = us.Average();
-                if (mean < best[k].Mean) best[k] = new Timing(mean, us[(int)(us.Length * 0.99)]);
+                means[k][round] = us.Average();
+                p99s[k][round] = us[(int)(us.Length * 0.99)];
             }
         }
-        return best;
+        var timings = new List<Timing>();
+        for (int k = 0; k < steps.Length; k++) timings.Add(new Timing(BenchmarkReport.Median(means[k]), BenchmarkReport.Median(p99s[k])));
+        if (steps.Length == 2) timings.Add(new Timing(BenchmarkReport.Median(means[0].Zip(means[1], (a, b) => a / b)), 0));
+        return timings.ToArray();
     }
 
     internal readonly record struct Timing(double Mean, double P99);
@@ -100,12 +120,36 @@ public static class PhysicsBench
             _timer = new SceneObject("step timer").AddComponent<StepTimer>();
             build();
             _cars = _runtime.FindObjectsOfType<VehicleController>();
+            _hooksDone = new SceneObject("hooks done").AddComponent<HooksDone>();
         }
+
+        private readonly HooksDone _hooksDone;
+        private const int SettlingSteps = 10;
+        private double _hooks, _total;
+        private long _steps, _seen;
+
+        /// <summary>Mean µs of a step in the components' physics hooks, and in the rest of the step.</summary>
+        public double HooksMicroseconds => _steps == 0 ? 0 : _hooks / _steps;
+
+        public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _hooks) / _steps;
 
         public double Step()
         {
             _runtime.Frame(PhysicsBench.Step);
+            // The first steps of a new scene start its timer and hooks in turn: the split counts from after them.
+            if (++_seen <= SettlingSteps) return _timer.LastMicroseconds;
+            _hooks += Stopwatch.GetElapsedTime(_timer.Start, _hooksDone.At).TotalMicroseconds;
+            _total += _timer.LastMicroseconds;
+            _steps++;
             return _timer.LastMicroseconds;
+        }
+
+        /// <summary>Made after every other component, so its physics hook runs after theirs: it marks where they end.</summary>
+        private sealed class HooksDone : Component
+        {
+            public long At { get; private set; }
+
+            protected override void OnPhysicsStep() => At = Stopwatch.GetTimestamp();
         }
 
         /// <summary>Tells on standard error how the traffic fared, so a jammed scene does not pass unnoticed.</summary>
@@ -119,6 +163,9 @@ public static class PhysicsBench
     private sealed class StepTimer : Component
     {
         private long _start;
+
+        /// <summary>When the step's first physics hook ran.</summary>
+        public long Start => _start;
 
         public double LastMicroseconds { get; private set; }
 
@@ -291,13 +338,26 @@ internal sealed class BareCity : IDisposable
         }
     }
 
+    private double _drive, _total;
+    private long _steps;
+
+    /// <summary>Mean µs of a step in the driving loop, and in the world step.</summary>
+    public double DriveMicroseconds => _steps == 0 ? 0 : _drive / _steps;
+
+    public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _drive) / _steps;
+
     public double Step()
     {
         long start = Stopwatch.GetTimestamp();
         foreach (var car in _cars) Drive(_world, _filter, car);
+        long driven = Stopwatch.GetTimestamp();
         _filter.Pairs.Clear();
         _world.Step(StepSeconds, false);
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        double total = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        _drive += Stopwatch.GetElapsedTime(start, driven).TotalMicroseconds;
+        _total += total;
+        _steps++;
+        return total;
     }
 
     public void Report() =>

@@ -8,9 +8,24 @@ namespace Curbside.Bench;
 /// </summary>
 public static class PublishedGame
 {
-    /// <summary>Publishes the game with scripts/publish.sh; returns the path of its executable, or null (with a message) when that fails.</summary>
+    private static string? _published;
+
+    /// <summary>Set by "all" for the benchmarks it starts: the game it has already published.</summary>
+    public const string PublishedVariable = "CURBSIDE_BENCH_GAME";
+
+    /// <summary>
+    /// Publishes the game with scripts/publish.sh (once a process: "all" runs several benchmarks of the same build);
+    /// returns the path of its executable, or null (with a message) when that fails or when no window can open.
+    /// </summary>
     public static string? Publish(string benchmark)
     {
+        if (Desktop.DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"{benchmark}: no window can be opened ({problem}), so the benchmark cannot run; run it under xvfb-run -a.");
+            return null;
+        }
+        _published ??= Environment.GetEnvironmentVariable(PublishedVariable) is { Length: > 0 } given && File.Exists(given) ? given : null;
+        if (_published is not null) return _published;
         string? root = FindRoot();
         if (root is null)
         {
@@ -23,11 +38,8 @@ public static class PublishedGame
             Console.Error.WriteLine($"{benchmark}: publishing the game failed.");
             return null;
         }
-        return Path.Combine(published, "curbside");
+        return _published = Path.Combine(published, "curbside");
     }
-
-    /// <summary>True when a window can open (an X display is set).</summary>
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private static string? FindRoot()
     {

@@ -43,15 +43,12 @@ public static class SceneBuildBench
 
     private static int InWindow(string[] args)
     {
-        if (!PublishedGame.HasDisplay)
-        {
-            Console.Error.WriteLine("scenes: no display, so the driven level figures are left out (run under xvfb-run -a).");
-            return 0;
-        }
         if (PublishedGame.Publish("scenes") is not { } game) return 1;
+        // Every scene is measured even when one misses a goal; the benchmark fails if any did.
+        int result = 0;
         foreach (string scene in Scenes)
-            if (PublishedGame.Exec(game, ["--bench", "scenes", "--scene", scene, "--size", "1280x720", .. args], echo: true, out _) != 0) return 1;
-        return 0;
+            if (PublishedGame.Exec(game, ["--bench", "scenes", "--scene", scene, "--size", "1280x720", .. args], echo: true, out _) != 0) result = 1;
+        return result;
     }
 
     private static double LoadMilliseconds(string dir, string scene)

@@ -12,6 +12,9 @@ public static partial class StartupBench
 {
     private const int Runs = 5;
 
+    /// <summary>Process start to the first frame on screen, in ms: within a second on a machine that never ran the game, half a second after.</summary>
+    private const double ColdGoalMs = 1000, WarmGoalMs = 500;
+
     public static int Run(string[] args)
     {
         if (PublishedGame.Publish("startup") is not { } game) return 1;
@@ -34,9 +37,10 @@ public static partial class StartupBench
             }
             cold.Sort();
             warm.Sort();
-            Console.WriteLine($"startup_first_frame_ms_cold: {cold[Runs / 2]:F0} ms");
-            Console.WriteLine($"startup_first_frame_ms_warm: {warm[Runs / 2]:F0} ms");
-            return 0;
+            var report = new Desktop.BenchmarkReport();
+            report.AtMost("startup_first_frame_ms_cold", cold[Runs / 2], "ms", 0, ColdGoalMs);
+            report.AtMost("startup_first_frame_ms_warm", warm[Runs / 2], "ms", 0, WarmGoalMs);
+            return report.ExitCode;
         }
         finally
         {

@@ -14,6 +14,9 @@ public static class StartupFlowBench
 {
     public const int Runs = 5;
 
+    /// <summary>Process start to the splash's first frame, and to a menu that takes a click, in ms.</summary>
+    private const double FirstFrameGoalMs = 500, MenuGoalMs = 3000;
+
     private const string FirstFrameLine = "Curbside ready";
     private const string MenuLine = "Splash panel shown";
     // A menu scene without the splash panel: the load line, logged at the end of the frame before the menu's first.
@@ -37,9 +40,10 @@ public static class StartupFlowBench
             first.Add(f.Value);
             menu.Add(m.Value);
         }
-        Console.WriteLine($"startup_first_frame_ms: {Median(first):F0} ms");
-        Console.WriteLine($"startup_menu_interactive_ms: {Median(menu):F0} ms");
-        return 0;
+        var report = new Desktop.BenchmarkReport();
+        report.AtMost("startup_first_frame_ms", Median(first), "ms", 0, FirstFrameGoalMs);
+        report.AtMost("startup_menu_interactive_ms", Median(menu), "ms", 0, MenuGoalMs);
+        return report.ExitCode;
     }
 
     private static (double? FirstFrame, double? Menu) Measure(string game, string[] extra)

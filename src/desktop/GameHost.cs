@@ -37,8 +37,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
+    private static readonly Color Background = new(20, 22, 28, 255);
+
     private readonly HostOptions _options;
     private readonly WindowResolution _resolution = new();
+    private readonly QuitSignals _signals = new();
+    private readonly DisplayApplier _display = new();
+    private readonly ScaledView _view = new();
     private Runtime? _runtime;
     private AudioDevice? _audio;
     private GpuCache? _gpu;
@@ -50,7 +55,6 @@ public sealed class GameHost : IDisposable
     private bool _focused = true;
     private int _screenshotCount;
     private bool _f11Down;
-    private bool _f12Down;
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -83,6 +87,7 @@ public sealed class GameHost : IDisposable
         _runtime = runtime;
         runtime.MakeCurrent();
         var app = runtime.App;
+        _display.Update(app.Display, runtime.Log, _focused);
         _resolution.Apply(app.Screen, runtime.Log);
         UpdateScreen(app.Screen);
         _resolution.Seen(app.Screen);
@@ -99,6 +104,11 @@ public sealed class GameHost : IDisposable
         while (true)
         {
             if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+            if (_signals.Received is { } signal)
+            {
+                runtime.Log.Line($"Quitting on {signal}");
+                break;
+            }
             if (script is { QuitRequested: true }) break;
             if (_options.Frames is { } limit && frame >= limit) break;
 
@@ -108,13 +118,15 @@ public sealed class GameHost : IDisposable
             inputLog?.Record(runtime.Input, frame);
             // The host's own keys, read before the frame turns this frame's presses into history.
             bool fullscreenKey = HostKeyPressed(runtime.Input, EngineKey.F11, ref _f11Down);
-            bool screenshotKey = HostKeyPressed(runtime.Input, EngineKey.F12, ref _f12Down);
-            if (fullscreenKey) ToggleFullscreen(app.Screen);
+            bool screenshotKey = runtime.Input.Actions.WasPressed(InputAction.Screenshot);
+            // F11 is the display setting's switch: stored, and applied with the other display settings after the frame.
+            if (fullscreenKey) Game.Settings.GameSettings.For(runtime).SetBorderless(!app.Display.Borderless);
             _ads!.Intercept(runtime.Input, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             float delta = _options.UsesFixedStep ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
             runtime.Frame(frame == 0 && !_options.UsesFixedStep ? 0f : delta);
             _audio!.Update();
+            _display.Update(app.Display, runtime.Log, _focused);
             _resolution.Apply(app.Screen, runtime.Log);
             UpdateScreen(app.Screen);
             _resolution.Seen(app.Screen);
@@ -163,10 +175,13 @@ public sealed class GameHost : IDisposable
         app.Screen.Height = _options.Height;
         _resolution.Seen(app.Screen);
         NetworkInfo.For(runtime).Offline = _options.Offline;
+        Content.Traffic.TrafficDensity.For(runtime).Factor = _options.TrafficFactor;
         ImageEncoding.For(runtime).Encoder = new RaylibImageEncoder();
         _audio = AudioDevice.Open(_options.NoAudio, _options.LogAudio, runtime);
         AdsHost.Install(runtime, _options.Ads);
         GameSetup.Install(runtime);
+        // The command line's window wins over the stored one for this run.
+        if (_options.SizeGiven || _options.Fullscreen) Game.Settings.GameSettings.For(runtime).OverrideDisplay(_options.Fullscreen, _options.Width, _options.Height);
         bool opened = OpenFirstScene(runtime);
         var statics = new StaticScene(_gpu!);
         if (opened) statics.Plan(StaticScene.ActiveStatics(runtime));
@@ -180,8 +195,6 @@ public sealed class GameHost : IDisposable
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -242,13 +255,6 @@ public sealed class GameHost : IDisposable
         runtime.RaiseApplicationPause(!focused);
     }
 
-    private static void ToggleFullscreen(ScreenInfo screen)
-    {
-        // Borderless windowed: a real fullscreen switch from a smaller window keeps the old drawing size.
-        Raylib.ToggleBorderlessWindowed();
-        screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-    }
-
     private static void UpdateScreen(ScreenInfo screen)
     {
         screen.Width = Raylib.GetScreenWidth();
@@ -264,6 +270,9 @@ public sealed class GameHost : IDisposable
     private bool DrawFrame(string? screenshotPath)
     {
         _renderer!.RenderTargetCameras();
+        var app = _runtime!.App;
+        if (!_renderer.IsLoading)
+            _view.Render(_renderer, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), DisplayApplier.ViewScale(app.Display, app.Quality, Raylib.GetRenderHeight()), Background);
         if (screenshotPath is null)
         {
             Raylib.BeginDrawing();
@@ -280,9 +289,10 @@ public sealed class GameHost : IDisposable
         Raylib.BeginTextureMode(_capture);
         DrawScreen();
         Raylib.EndTextureMode();
-        bool saved = Screenshot.Save(_capture, screenshotPath);
+        string? problem = Screenshot.Save(_capture, screenshotPath);
+        bool saved = problem is null;
         if (saved) _runtime!.Log.Line($"Screenshot saved: {Path.GetFullPath(screenshotPath)}");
-        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}");
+        else _runtime!.Log.Error($"Screenshot could not be written to {screenshotPath}: {problem}");
         Raylib.BeginDrawing();
         Raylib.DrawTexturePro(_capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
@@ -291,14 +301,16 @@ public sealed class GameHost : IDisposable
 
     private void DrawScreen()
     {
-        Raylib.ClearBackground(new Color(20, 22, 28, 255));
+        Raylib.ClearBackground(Background);
         if (_renderer!.IsLoading)
         {
             _ui!.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             return;
         }
-        _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_view.Active) _view.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        FocusRing.Paint(_runtime!, Raylib.GetScreenHeight());
         _ads!.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -322,7 +334,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _ui?.Dispose();
+        _view.Dispose();
         _renderer?.Dispose();
         _gpu?.Dispose();
         _audio?.Dispose();

@@ -21,6 +21,9 @@ public sealed record HostOptions
 
     public int Width { get; init; } = 1280;
 
+    /// <summary>True when the command line named the window size (it then wins over the stored one for this run).</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
@@ -47,6 +50,9 @@ public sealed record HostOptions
 
     /// <summary>Pretend the machine has no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How many times its authored traffic a city level carries (1 to 8).</summary>
+    public int TrafficFactor { get; init; } = 1;
 
     public bool UsesFixedStep => FixedStep || InputScriptPath is not null;
 

@@ -1,24 +1,32 @@
 using System.Diagnostics;
-using System.Globalization;
 using Curbside.Content;
+using Curbside.Content.Scenes;
 using Curbside.Desktop.Ads;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game.Ads;
 using Curbside.Game.Hud;
+using Curbside.Game.Level;
 using Curbside.Game.State;
+using Curbside.Packages.AdNetworks;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
 
 /// <summary>
-/// One level scene played in the game's window the way a player starts it (level 1, the game's own loading and
-/// warm-up): first driven along a scripted route that reaches speed, turns both ways, reverses and, in most levels,
-/// meets a kerb or a wall (simulation time per frame after the first frame: the level's first seconds, where
-/// compiling would show); then restarted (the worst frame around the load); then driven gently from its start
-/// (bytes allocated per frame once the opening is behind it: engine, game, HUD, renderer and UI painter together,
-/// and the median whole frame). Run in a fresh process per scene, so compiling shows where a player meets it.
-/// Adverts are off unless --ads is given. Prints "name: value unit" lines.
+/// One level scene played in the game's window the way a player meets it, adverts in test mode unless --ads says
+/// otherwise: the game starts at its start-up scene, the splash hands over to the menu (the worst frame around
+/// that load), the menu's showroom idles (bytes allocated per frame), the menu opens level 1 (the worst frame around
+/// the load, and the level's first drawn frame); the level is driven along a scripted route that reaches speed,
+/// turns both ways, reverses and, in most levels, meets a kerb or a wall (simulation time per frame after the first
+/// frame); restarted (the worst frame around the restart); driven gently from its start (bytes allocated per frame
+/// on every thread once the opening is behind it, and the median whole frame); completed (bytes per frame with the
+/// level-complete panel up); covered by an interstitial advert (bytes per frame while it shows); then the next level
+/// opens (other geometry: the worst frame around it) and the level goes back to the menu (the worst frame around
+/// it). Adverts that come up on their own are closed the way a player closes them, once their close control shows.
+/// Run in a fresh process per scene, so compiling shows where a player meets it. Prints "name: value unit (goal)"
+/// lines and exits 1 when a goal is missed.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -34,8 +42,23 @@ public static class LevelBenchmark
     /// <summary>Frames of one swing of the wheel to a side of the steady lap.</summary>
     private const int CruiseSwing = 90;
 
-    /// <summary>Frames after the restart request that count as "around the load".</summary>
+    /// <summary>Frames after a load's first drawn frame that still count as "around the load".</summary>
     private const int FramesAfterLoad = 30;
+
+    /// <summary>The most frames a load may take to be drawn, and the splash to hand over to the menu.</summary>
+    private const int LoadTimeoutFrames = 60 * 30;
+
+    /// <summary>Frames a panel or advert is on screen before its frames count as steady, and how many are counted.</summary>
+    private const int PanelSettle = 120, PanelFrames = 240;
+
+    /// <summary>The most frames an interstitial may take to come up once asked for.</summary>
+    private const int AdvertTimeoutFrames = 60 * 5;
+
+    /// <summary>A 60 Hz frame, in milliseconds: no frame around a load, and no driving frame, may take longer.</summary>
+    private const double FrameGoalMs = 1000.0 / 60;
+
+    /// <summary>Simulation of a driving frame: a quarter of a 60 Hz frame, the rest is drawing.</summary>
+    private const double SimP99GoalMs = 4;
 
     public static int Run(HostOptions options)
     {
@@ -46,81 +69,39 @@ public static class LevelBenchmark
             return 2;
         }
         string dataDir = Directory.CreateTempSubdirectory("curbside-level-bench-").FullName;
+        var report = new BenchmarkReport();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Curbside");
-        Raylib.SetTargetFPS(0);
         try
         {
+            if (!Raylib.IsWindowReady())
+            {
+                report.Fail($"{scene}: the window did not open, so nothing was measured");
+                return report.ExitCode;
+            }
+            Raylib.SetTargetFPS(0);
             var shader = FrameWarmup.CompileShaders();
             using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
             runtime.App.Screen.Width = Raylib.GetScreenWidth();
             runtime.App.Screen.Height = Raylib.GetScreenHeight();
-            // Adverts are off unless --ads asks for them: a full-screen advert would stop the car mid-route, and an
-            // impression's analytics lines are not a driving frame.
-            AdsHost.Install(runtime, options.Ads ?? "off");
+            AdsHost.Install(runtime, options.Ads ?? "test");
             GameSetup.Install(runtime);
-            if (!GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, scene, options.Level ?? 1))
+            if (runtime.Scenes.IndexOf(scene) < 0 || !GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, scene, options.Level ?? 1))
             {
                 Console.Error.WriteLine($"--scene {scene}: not a level scene.");
                 return 2;
             }
             using var gpu = new GpuCache();
             var statics = new StaticScene(gpu);
-            runtime.Scenes.LoadNow(scene);
+            runtime.Scenes.LoadNow(BuildList.Startup);
             statics.Plan(StaticScene.ActiveStatics(runtime));
             using var renderer = new SceneRenderer(runtime, gpu, statics, shader);
             using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
+            var ads = new AdPainter(runtime, ui.Font);
             FrameWarmup.Prepare(renderer, ui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            var sim = new List<double>(LapFrames);
-            var watch = new Stopwatch();
-            for (int frame = 0; frame < LapFrames; frame++)
-            {
-                Route(runtime.Input, frame);
-                watch.Restart();
-                runtime.Frame(GameHost.FixedDelta);
-                double simMs = watch.Elapsed.TotalMilliseconds;
-                Draw(renderer, ui);
-                if (frame > 0) sim.Add(simMs);
-            }
-
-            runtime.Input.ReleaseAll();
-            runtime.Scenes.Load(scene);
-            double worstLoadFrame = 0;
-            for (int frame = 0; frame <= FramesAfterLoad; frame++)
-            {
-                watch.Restart();
-                runtime.Frame(GameHost.FixedDelta);
-                Draw(renderer, ui);
-                worstLoadFrame = Math.Max(worstLoadFrame, watch.Elapsed.TotalMilliseconds);
-            }
-
-            var frames = new List<double>(LapFrames);
-            long steadyBytes = 0;
-            bool stoppedDriving = false;
-            for (int frame = 0; frame < LapFrames; frame++)
-            {
-                Cruise(runtime.Input, frame);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                runtime.Frame(GameHost.FixedDelta);
-                Draw(renderer, ui);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                frames.Add(watch.Elapsed.TotalMilliseconds);
-                if (frame >= SteadyFrom) steadyBytes += bytes;
-                stoppedDriving |= runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
-            }
-            if (stoppedDriving) Console.Error.WriteLine($"{scene}: the steady lap met an obstacle, so part of it is the revive offer, not driving.");
-
-            sim.Sort();
-            frames.Sort();
-            var c = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(c, "game_alloc_bytes_per_frame_{0}: {1:F1} B", scene, steadyBytes / (double)(LapFrames - SteadyFrom)));
-            Console.WriteLine(string.Format(c, "level_sim_p99_ms_{0}: {1:F2} ms", scene, sim[(int)(sim.Count * 0.99)]));
-            Console.WriteLine(string.Format(c, "level_sim_max_ms_{0}: {1:F2} ms", scene, sim[^1]));
-            Console.WriteLine(string.Format(c, "level_load_frame_ms_{0}: {1:F1} ms", scene, worstLoadFrame));
-            Console.WriteLine(string.Format(c, "level_frame_median_ms_{0}: {1:F1} ms", scene, frames[frames.Count / 2]));
-            return 0;
+            var play = new Play(runtime, renderer, ui, ads);
+            Measure(play, report, scene, options.Level ?? 1);
+            return report.ExitCode;
         }
         finally
         {
@@ -129,19 +110,216 @@ public static class LevelBenchmark
         }
     }
 
-    /// <summary>The host's drawing: cameras and canvases, or the loading panel while a scene is being prepared.</summary>
-    private static void Draw(SceneRenderer renderer, UiPainter ui)
+    private static void Measure(Play play, BenchmarkReport report, string scene, int level)
     {
-        renderer.RenderTargetCameras();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (renderer.IsLoading) ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        else
+        var runtime = play.Runtime;
+        // The splash hands over to the menu on its own once the game has started.
+        if (play.Load(null, BuildList.MainMenu) is not { } splash)
         {
-            renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            report.Fail($"{scene}: the splash did not hand over to the menu");
+            return;
         }
-        Raylib.EndDrawing();
+        report.AtMost("load_frame_ms_splash_menu", splash.Worst, "ms", 1, FrameGoalMs);
+        report.AtMost($"game_alloc_bytes_per_frame_menu_{scene}", play.Idle(PanelSettle, PanelFrames), "B", 1, 0);
+
+        GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, scene, level);
+        if (play.Load(() => runtime.Scenes.Load(scene), scene) is not { } opened)
+        {
+            report.Fail($"{scene}: the menu did not open the level");
+            return;
+        }
+        report.AtMost($"load_frame_ms_menu_{scene}", opened.Worst, "ms", 1, FrameGoalMs);
+        report.AtMost($"level_first_frame_ms_{scene}", opened.First, "ms", 1, FrameGoalMs);
+
+        var sim = new List<double>(LapFrames);
+        var watch = new Stopwatch();
+        for (int frame = 0; frame < LapFrames; frame++)
+        {
+            Route(runtime.Input, frame);
+            Play.CloseAdverts();
+            watch.Restart();
+            runtime.Frame(GameHost.FixedDelta);
+            double simMs = watch.Elapsed.TotalMilliseconds;
+            play.Draw();
+            if (frame > 0) sim.Add(simMs);
+        }
+        runtime.Input.ReleaseAll();
+        sim.Sort();
+        report.AtMost($"level_sim_p99_ms_{scene}", sim[(int)(sim.Count * 0.99)], "ms", 2, SimP99GoalMs);
+        report.AtMost($"level_sim_max_ms_{scene}", sim[^1], "ms", 2, FrameGoalMs);
+
+        if (play.Load(() => runtime.Scenes.Load(scene), scene) is not { } restarted)
+        {
+            report.Fail($"{scene}: the restart did not load");
+            return;
+        }
+        report.AtMost($"level_load_frame_ms_{scene}", restarted.Worst, "ms", 1, FrameGoalMs);
+
+        var frames = new List<double>(LapFrames);
+        long steadyBytes = 0;
+        bool stoppedDriving = false;
+        for (int frame = 0; frame < LapFrames; frame++)
+        {
+            Cruise(runtime.Input, frame);
+            Play.CloseAdverts();
+            long before = GC.GetTotalAllocatedBytes(true);
+            watch.Restart();
+            runtime.Frame(GameHost.FixedDelta);
+            play.Draw();
+            frames.Add(watch.Elapsed.TotalMilliseconds);
+            long bytes = GC.GetTotalAllocatedBytes(true) - before;
+            if (frame >= SteadyFrom) steadyBytes += bytes;
+            stoppedDriving |= runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
+        }
+        runtime.Input.ReleaseAll();
+        if (stoppedDriving) Console.Error.WriteLine($"{scene}: the steady lap met an obstacle, so part of it is the revive offer, not driving.");
+        frames.Sort();
+        report.AtMost($"game_alloc_bytes_per_frame_{scene}", steadyBytes / (double)(LapFrames - SteadyFrom), "B", 1, 0);
+        report.AtMost($"level_frame_median_ms_{scene}", frames[frames.Count / 2], "ms", 1, FrameGoalMs);
+
+        if (runtime.FindObjectOfType<GameManager>() is { } gm)
+        {
+            gm.LevelComplete();
+            report.AtMost($"game_alloc_bytes_per_frame_level_complete_{scene}", play.Idle(PanelSettle, PanelFrames), "B", 1, 0);
+        }
+        else report.Fail($"{scene}: no level controller to complete the level");
+
+        if (play.Interstitial(PanelSettle / 2) is { } advert) report.AtMost($"game_alloc_bytes_per_frame_interstitial_{scene}", advert, "B", 1, 0);
+        else report.Fail($"{scene}: no interstitial came up when the game asked for one");
+
+        if (LevelCount(runtime, scene) > level)
+        {
+            GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, scene, level + 1);
+            if (play.Load(() => runtime.Scenes.Load(scene), scene) is { } next) report.AtMost($"load_frame_ms_{scene}_next_level", next.Worst, "ms", 1, FrameGoalMs);
+            else report.Fail($"{scene}: the next level did not load");
+        }
+        if (play.Load(() => runtime.Scenes.Load(BuildList.MainMenu), BuildList.MainMenu) is { } menu)
+            report.AtMost($"load_frame_ms_{scene}_menu", menu.Worst, "ms", 1, FrameGoalMs);
+        else report.Fail($"{scene}: the level did not go back to the menu");
+    }
+
+    private static int LevelCount(Runtime runtime, string scene) => TemplateCache.Levels(runtime, scene).Length;
+
+    /// <summary>The game's frame as the host runs it: engine frame, then cameras, canvases and adverts, or the loading panel.</summary>
+    private sealed class Play
+    {
+        private readonly SceneRenderer _renderer;
+        private readonly UiPainter _ui;
+        private readonly AdPainter _ads;
+        private readonly Stopwatch _watch = new();
+        private bool _loaded;
+
+        public Play(Runtime runtime, SceneRenderer renderer, UiPainter ui, AdPainter ads)
+        {
+            Runtime = runtime;
+            _renderer = renderer;
+            _ui = ui;
+            _ads = ads;
+            runtime.Scenes.Loaded += _ => _loaded = true;
+        }
+
+        public Runtime Runtime { get; }
+
+        public void Draw()
+        {
+            _renderer.RenderTargetCameras();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+            if (_renderer.IsLoading) _ui.PaintLoading(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            else
+            {
+                _renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                _ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _ads.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>One whole frame; returns its milliseconds.</summary>
+        public double Frame()
+        {
+            _watch.Restart();
+            Runtime.Frame(GameHost.FixedDelta);
+            Draw();
+            return _watch.Elapsed.TotalMilliseconds;
+        }
+
+        /// <summary>Closes an advert that covers the game once its close control shows, as a player would.</summary>
+        public static void CloseAdverts()
+        {
+            if (AdSimulation.Current?.Screen is { CoversGame: true } screen) screen.PressClose();
+        }
+
+        /// <summary>
+        /// Runs <paramref name="request"/> (null: waits for a load the game makes itself) and frames until
+        /// <paramref name="scene"/> has loaded and been drawn, then <see cref="FramesAfterLoad"/> more: the worst
+        /// frame from the request on, and the first frame drawn after the loading panel. Null when it never loads.
+        /// </summary>
+        public (double Worst, double First)? Load(Action? request, string scene)
+        {
+            Runtime.Input.ReleaseAll();
+            _loaded = false;
+            request?.Invoke();
+            double worst = 0, first = 0;
+            int after = -1;
+            for (int frame = 0; frame < LoadTimeoutFrames && after < FramesAfterLoad; frame++)
+            {
+                CloseAdverts();
+                double ms = Frame();
+                bool arrived = _loaded && Runtime.Scenes.Active.Name == scene;
+                if (request is not null || arrived) worst = Math.Max(worst, ms);
+                if (after >= 0) after++;
+                else if (arrived && !_renderer.IsLoading)
+                {
+                    first = ms;
+                    after = 0;
+                }
+            }
+            return after < 0 ? null : (worst, first);
+        }
+
+        /// <summary>Frames with nothing pressed: after <paramref name="settle"/> frames, the bytes a frame allocates on every thread over <paramref name="count"/>.</summary>
+        public double Idle(int settle, int count)
+        {
+            Runtime.Input.ReleaseAll();
+            for (int i = 0; i < settle; i++)
+            {
+                CloseAdverts();
+                Frame();
+            }
+            long before = GC.GetTotalAllocatedBytes(true);
+            for (int i = 0; i < count; i++)
+            {
+                CloseAdverts();
+                Runtime.Frame(GameHost.FixedDelta);
+                Draw();
+            }
+            return (GC.GetTotalAllocatedBytes(true) - before) / (double)count;
+        }
+
+        /// <summary>Asks for an interstitial; once it has been up <paramref name="settle"/> frames, the bytes a frame allocates while it stays up. Null when none comes.</summary>
+        public double? Interstitial(int settle)
+        {
+            var screen = AdSimulation.Current?.Screen;
+            if (screen is null || AdsHandler.Instance is not { } ads) return null;
+            CloseAdverts();
+            ads.ShowInterstitial();
+            int frame = 0;
+            while (screen.FullScreen is null && frame++ < AdvertTimeoutFrames) Frame();
+            if (screen.FullScreen is not { } shown) return null;
+            for (int i = 0; i < settle && screen.FullScreen is not null; i++) Frame();
+            long before = GC.GetTotalAllocatedBytes(true);
+            int counted = 0;
+            while (ReferenceEquals(screen.FullScreen, shown) && counted < PanelFrames && !shown.CanClose(AdSimulation.Current!.Now))
+            {
+                Runtime.Frame(GameHost.FixedDelta);
+                Draw();
+                counted++;
+            }
+            long bytes = GC.GetTotalAllocatedBytes(true) - before;
+            CloseAdverts();
+            return counted == 0 ? null : bytes / (double)counted;
+        }
     }
 
     /// <summary>

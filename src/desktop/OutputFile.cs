@@ -29,8 +29,11 @@ public static class OutputFile
         {
             return $"its folder cannot be created ({e.Message})";
         }
-        return DataFolder.WriteProbe(Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.check")) is { } denied
-            ? $"it cannot be written ({denied})"
-            : null;
+        return DataFolder.WriteProbe(Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.check")) switch
+        {
+            null => null,
+            var noSpace when noSpace.StartsWith(DataFolder.FullDisk, StringComparison.Ordinal) => noSpace,
+            var denied => $"it cannot be written ({denied})",
+        };
     }
 }

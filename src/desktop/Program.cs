@@ -33,20 +33,29 @@ public static class Program
         var fullscreen = Switch("--fullscreen", "Start in borderless fullscreen");
         var noAudio = Switch("--no-audio", "Do not open the sound device");
         var logAudio = Switch("--log-audio", "Log every sound started, stopped or finished, with its frame");
-        var logInput = Switch("--log-input", "Log every key and mouse button pressed or released, with its frame");
+        var logInput = Switch("--log-input", "Log every key, mouse and gamepad button pressed or released, and every input action fired, with its frame");
         var fixedStep = Switch("--fixed-step", "Advance every frame by exactly 1/60 s");
         var bench = new Option<string?>("--bench") { Description = "Measure the render benchmark: 'render' prints name: value lines" };
         var ads = new Option<string?>("--ads") { Description = "Advert simulation: test, off or failing" };
         var memory = WholeNumber("--memory-mb", "Pretend the machine has this much memory", "a size in MB (1 or more)");
         var offline = Switch("--offline", "Pretend the machine has no network");
+        var traffic = WholeNumber("--traffic", "Run city levels with K times their traffic (1 to 8)", "a factor from 1 to 8");
         var analyticsReport = Switch("--analytics-report", "Print the per-mode funnel and ad revenue of the data folder, then exit");
+        var validateLevels = new Option<string[]>("--validate-levels")
+        {
+            Description = "Check the given level files (every shipped level when none is given), print one line per fault, exit 1 on any",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
 
         var root = new RootCommand("Curbside, a driving-school and parking game")
         {
-            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport,
+            dataDir, scene, level, frames, screenshot, input, dumpState, size, fullscreen, noAudio, logAudio, logInput, fixedStep, bench, ads, memory, offline, analyticsReport, validateLevels, traffic,
         };
         root.SetAction(result =>
         {
+            if (result.GetResult(validateLevels) is not null)
+                return LevelValidation.Run(result.GetValue(validateLevels) ?? [], Console.Out);
             if (result.GetValue(analyticsReport))
                 return Analytics.AnalyticsReport.Run(result.GetValue(dataDir) ?? AppServices.DefaultDataPath(), Console.Out, Console.Error);
             int width = 1280, height = 720;
@@ -60,6 +69,9 @@ public static class Program
             int? frameCount = result.GetValue(frames);
             if (frameCount is < 1) return Refuse("--frames must be at least 1.");
             if (result.GetValue(memory) is < 1) return Refuse($"--memory-mb takes a size in MB of 1 or more, not {result.GetValue(memory)}.");
+            int trafficFactor = result.GetValue(traffic) ?? 1;
+            if (trafficFactor is < 1 or > Content.Traffic.TrafficScaling.MaxFactor)
+                return Refuse($"--traffic takes a factor from 1 to {Content.Traffic.TrafficScaling.MaxFactor}, not {trafficFactor}.");
             string? adsMode = result.GetValue(ads);
             if (adsMode is not null && !AdsModes.Contains(adsMode)) return Refuse($"--ads takes {string.Join(", ", AdsModes)}, not '{adsMode}'.");
             string? shot = result.GetValue(screenshot);
@@ -81,6 +93,7 @@ public static class Program
                 DumpStatePath = statePath,
                 Width = width,
                 Height = height,
+                SizeGiven = sizeText is not null,
                 Fullscreen = result.GetValue(fullscreen),
                 NoAudio = result.GetValue(noAudio),
                 LogAudio = result.GetValue(logAudio),
@@ -90,6 +103,7 @@ public static class Program
                 Ads = adsMode,
                 MemoryMB = result.GetValue(memory),
                 Offline = result.GetValue(offline),
+                TrafficFactor = trafficFactor,
             };
             return Run(options);
         });
@@ -105,9 +119,7 @@ public static class Program
     {
         bool chosen = options.DataDir is not null;
         string data = options.DataDir ?? AppServices.DefaultDataPath();
-        string? folderProblem = chosen || Path.IsPathRooted(data)
-            ? DataFolder.Problem(data)
-            : "there is no home folder to keep it in (HOME is not set)";
+        string? folderProblem = chosen || Path.IsPathRooted(data) ? DataFolder.Problem(data) : NoHomeFolder();
         if (folderProblem is not null) return RefuseFolder(data, folderProblem, chosen);
         data = Path.GetFullPath(data);
         using var hold = DataFolderLock.TryAcquire(data, out string? lockProblem);
@@ -134,6 +146,15 @@ public static class Program
         }
     }
 
+    /// <summary>Why the default data folder has no home folder to live in: HOME unset, or naming a folder that is not there.</summary>
+    private static string NoHomeFolder()
+    {
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home)
+            ? "there is no home folder to keep it in (HOME is not set)"
+            : $"there is no home folder to keep it in (HOME is {Printable.Text(home)}, which does not exist)";
+    }
+
     private static int Refuse(string message)
     {
         Console.Error.WriteLine(message);
@@ -143,6 +164,7 @@ public static class Program
     private static int RefuseFolder(string data, string problem, bool chosen)
     {
         string how = chosen ? "choose another folder with --data-dir DIR" : "choose a folder with --data-dir DIR (or set XDG_DATA_HOME)";
+        if (problem.StartsWith(DataFolder.FullDisk, StringComparison.Ordinal)) how = "free some space on that disk or " + how;
         return Refuse($"Curbside cannot use the data folder '{data}': {problem}. To play, {how}.");
     }
 

@@ -10,10 +10,13 @@ using Mesh = Raylib_cs.Mesh;
 namespace Curbside.Desktop;
 
 /// <summary>
-/// The render benchmark, run in the game's own window: a city of 3,000 boxes and 400 cylinders with 40 moving cars,
-/// built as an engine scene and drawn through the game's frame (engine frame, scene renderer), and the same meshes
-/// drawn by a bare raylib loop the way a hand-written program would, from a chase camera and from an overview camera;
-/// then the game's demo scene and first parking level with their HUDs. Prints "name: value" lines.
+/// The render benchmark, run in the game's own window. First the game's frame against the least a picture can cost:
+/// the first city level as a player sees it (chase camera, HUD, adverts in test mode: everything the host draws in a
+/// level frame) and the same level's meshes drawn by a plain raylib program (<see cref="BareRaylibScene"/>), in turns,
+/// for render_overhead_ratio. Then a synthetic city of 3,000 boxes and 400 cylinders with 40 moving cars through the
+/// game's renderer from a chase and an overview camera, against the same merged chunks and shader drawn without the
+/// engine (render_same_path_ratio: the engine's own cost on top of its renderer); then the game's demo scene and first
+/// parking level with their HUDs. Prints "name: value unit (goal)" lines and exits 1 when a goal is missed.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -21,6 +24,16 @@ public static class RenderBenchmark
     private const int Measured = 200;
     private const int Cars = 40;
     private const string SceneName = "BenchCity";
+    private const int Rounds = 3;
+
+    /// <summary>Frames a second a level must hold: the display rate.</summary>
+    private const double FpsGoal = 60;
+
+    /// <summary>How much faster the bare raylib program may draw a level than the game does.</summary>
+    private const double OverheadGoal = 1.1;
+
+    /// <summary>Frames the city level runs before it is measured: its opening flight and first seconds.</summary>
+    private const int LevelWarmup = 300;
 
     public static int Run(HostOptions options)
     {
@@ -32,11 +45,17 @@ public static class RenderBenchmark
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Curbside");
-        Raylib.SetTargetFPS(0);
         string dataDir = Path.Combine(Path.GetTempPath(), $"curbside-bench-{Environment.ProcessId}");
+        var report = new BenchmarkReport();
         try
         {
-            var c = CultureInfo.InvariantCulture;
+            if (!Raylib.IsWindowReady())
+            {
+                report.Fail("render: the window did not open, so nothing was measured");
+                return report.ExitCode;
+            }
+            Raylib.SetTargetFPS(0);
+            LevelAgainstBare(report, dataDir, options.ScreenshotPath, out double levelCpuMs);
             double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
@@ -83,16 +102,16 @@ public static class RenderBenchmark
                     oursRounds.Add(Measure(f => Ours(f, Chase(f))));
                     bareRounds.Add(Measure(Bare));
                 }
-                ours = oursRounds.Max();
-                bare = bareRounds.Max();
+                ours = BenchmarkReport.Median(oursRounds);
+                bare = BenchmarkReport.Median(bareRounds);
                 oursOverview = Measure(f => Ours(f, Overview()));
                 chunkCount = renderer.ChunkCount;
                 merged = renderer.MergedRenderers;
                 if (options.ScreenshotPath is { } shot) SaveView(() => { Ours(0, Chase(0)); }, renderer, shot);
             }
             // The game's own scenes, HUD included: the demo block and the first parking level.
-            var scenes = new List<(string Name, double Fps)>();
-            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking })
+            var scenes = new List<(string Name, double Fps, double CpuMs)>();
+            foreach (var scene in new[] { Curbside.Content.Scenes.BuildList.Demo, Curbside.Content.Scenes.BuildList.CarParking, Curbside.Content.Scenes.BuildList.MainMenu })
             {
                 using var runtime = NewRuntime(dataDir);
                 using var gpu = new GpuCache();
@@ -101,7 +120,7 @@ public static class RenderBenchmark
                 Curbside.Content.GameSetup.Install(runtime);
                 runtime.Scenes.LoadNow(scene);
                 renderer.CompleteStatics();
-                scenes.Add((scene, Measure(_ =>
+                double fps = Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);
                     renderer.RenderTargetCameras();
@@ -109,21 +128,101 @@ public static class RenderBenchmark
                     renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     Raylib.EndDrawing();
-                })));
+                }, out double cpuMs);
+                scenes.Add((scene, fps, cpuMs));
             }
 
-            Console.WriteLine($"render_objects: {merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
-            Console.WriteLine(string.Format(c, "render_chase_fps: {0:F1}", ours));
-            Console.WriteLine(string.Format(c, "render_overview_fps: {0:F1}", oursOverview));
-            Console.WriteLine(string.Format(c, "render_bare_chase_fps: {0:F1}", bare));
-            Console.WriteLine(string.Format(c, "render_overhead_ratio: {0:F3}", bare / ours));
-            foreach (var (name, fps) in scenes) Console.WriteLine(string.Format(c, "render_scene_{0}_fps: {1:F1}", name, fps));
-            return 0;
+            report.Note("render_objects", $"{merged} static renderers in {chunkCount} chunks, {Cars} moving cars");
+            report.AtLeast("render_chase_fps", ours, "fps", 1, FpsGoal);
+            report.Value("render_overview_fps", oursOverview, "fps", 1);
+            report.Value("render_same_path_chase_fps", bare, "fps", 1);
+            report.Value("render_same_path_ratio", bare / ours, "", 3);
+            foreach (var (name, fps, _) in scenes) report.AtLeast($"render_scene_{name}_fps", fps, "fps", 1, FpsGoal);
+            // The idle menu may cost no more than a level: the processor time of its frame (the software
+            // rasteriser's threads included, which a frame rate on a many-core machine hides) over the city level's.
+            if (levelCpuMs > 0 && scenes.Find(p => p.Name == Curbside.Content.Scenes.BuildList.MainMenu) is { CpuMs: > 0 } menu)
+            {
+                report.Value("render_level_cpu_ms_per_frame", levelCpuMs, "ms", 2);
+                report.Value("render_menu_cpu_ms_per_frame", menu.CpuMs, "ms", 2);
+                report.AtMost("render_menu_over_level_ratio", menu.CpuMs / levelCpuMs, "", 3, 1.0);
+            }
+            QualityBenchmark.Run(dataDir, report);
+            return report.ExitCode;
         }
         finally
         {
             Raylib.CloseWindow();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// The first city level as played, and the same meshes in a plain raylib program, in turns: frames a second of
+    /// each (medians of <see cref="Rounds"/> rounds) and how much faster the bare program is; <paramref name="levelCpuMs"/>
+    /// is the processor time of one of the game's frames, all threads.
+    /// </summary>
+    private static void LevelAgainstBare(BenchmarkReport report, string dataDir, string? screenshot, out double levelCpuMs)
+    {
+        const string level = Curbside.Content.Scenes.BuildList.CarParkingCityMode;
+        levelCpuMs = 0;
+        using var runtime = NewRuntime(dataDir);
+        Ads.AdsHost.Install(runtime, "test");
+        Curbside.Content.GameSetup.Install(runtime);
+        Curbside.Game.State.GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, level, 1);
+        var shader = FrameWarmup.CompileShaders();
+        using var gpu = new GpuCache();
+        var statics = new StaticScene(gpu);
+        runtime.Scenes.LoadNow(level);
+        statics.Plan(StaticScene.ActiveStatics(runtime));
+        using var renderer = new SceneRenderer(runtime, gpu, statics, shader);
+        using var ui = new UI.UiPainter(runtime, UI.FontLibrary.Load(runtime.Log), gpu);
+        var ads = new Ads.AdPainter(runtime, ui.Font);
+        renderer.CompleteStatics();
+        void Game(int _)
+        {
+            // An advert that covers the level is closed as a player closes it, once it can be.
+            if (Packages.AdNetworks.AdSimulation.Current?.Screen is { CoversGame: true } screen) screen.PressClose();
+            runtime.Frame(GameHost.FixedDelta);
+            renderer.RenderTargetCameras();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 22, 28, 255));
+            renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ads.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < LevelWarmup; i++) Game(i);
+        if (Camera.FindMain(runtime) is not { } camera)
+        {
+            report.Fail($"render: {level} has no camera to draw from");
+            return;
+        }
+        using var bare = new BareRaylibScene(runtime, camera);
+        var gameRounds = new List<double>();
+        var bareRounds = new List<double>();
+        var gameCpu = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            gameRounds.Add(Measure(Game, out double cpu));
+            gameCpu.Add(cpu);
+            bareRounds.Add(Measure(_ => bare.Draw()));
+        }
+        levelCpuMs = BenchmarkReport.Median(gameCpu);
+        double gameFps = BenchmarkReport.Median(gameRounds), bareFps = BenchmarkReport.Median(bareRounds);
+        report.Note("render_bare_draw_calls", $"{bare.DrawCalls} raylib draws a frame");
+        report.AtLeast($"render_level_fps_{level}", gameFps, "fps", 1, FpsGoal);
+        report.Value($"render_bare_fps_{level}", bareFps, "fps", 1);
+        report.AtMost("render_overhead_ratio", bareFps / gameFps, "", 3, OverheadGoal);
+        if (screenshot is not null)
+        {
+            // The bare picture beside the others, to see that it shows the same level.
+            string path = Path.ChangeExtension(screenshot, null) + "-bare" + Path.GetExtension(screenshot);
+            var target = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginTextureMode(target);
+            bare.DrawPicture();
+            Raylib.EndTextureMode();
+            Screenshot.Save(target, path);
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
@@ -148,12 +247,23 @@ public static class RenderBenchmark
     }
 
     /// <summary>Frames per second over <see cref="Measured"/> frames after a warm-up.</summary>
-    private static double Measure(Action<int> frame)
+    private static double Measure(Action<int> frame) => Measure(frame, out _);
+
+    /// <summary>
+    /// Frames per second over <see cref="Measured"/> frames after a warm-up, and the processor time a frame took
+    /// on every thread of the process (the software renderer's rasteriser threads included), in ms.
+    /// </summary>
+    private static double Measure(Action<int> frame, out double cpuMs)
     {
         for (int i = 0; i < Warmup; i++) frame(i);
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Measured; i++) frame(Warmup + i);
-        return Measured / watch.Elapsed.TotalSeconds;
+        double fps = Measured / watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Measured;
+        return fps;
     }
 
     private static (Vector3 Position, Quaternion Rotation) CarPose(int car, int frame)

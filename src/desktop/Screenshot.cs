@@ -1,10 +1,14 @@
+using Curbside.Desktop.Capture;
+using Curbside.Engine;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
 
-/// <summary>Saves what was drawn into a render texture as an RGB PNG or JPG.</summary>
+/// <summary>Saves what was drawn into a render texture as an RGB PNG or JPG, through the game's one image-file writer.</summary>
 public static class Screenshot
 {
+    private static readonly RaylibImageEncoder Encoder = new();
+
     public static bool IsSupportedPath(string path)
     {
         string ext = Path.GetExtension(path).ToLowerInvariant();
@@ -12,40 +16,24 @@ public static class Screenshot
     }
 
     /// <summary>
-    /// Reads the texture back, flips it upright, drops alpha (translucent UI would leave holes) and writes it. False
-    /// when the file cannot be written.
+    /// Reads the texture back, flips it upright and writes it (alpha is dropped by the encoder: translucent UI would
+    /// leave holes). Null when the whole file was written; otherwise why not, and no file is left behind.
     /// </summary>
-    public static bool Save(RenderTexture2D target, string path)
+    public static unsafe string? Save(RenderTexture2D target, string path)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        try
-        {
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        if (Directory.Exists(full)) return false;
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Engine.Texture2D upright;
         try
         {
             Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            // raylib picks the encoder by extension and knows ".jpg" only.
-            string writePath = full.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase) ? full[..^5] + ".tmp.jpg" : full;
-            bool ok = Raylib.ExportImage(image, writePath);
-            if (ok && writePath != full) File.Move(writePath, full, true);
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            upright = new Engine.Texture2D(image.Width, image.Height, "Screenshot");
+            new ReadOnlySpan<byte>(image.Data, upright.Pixels.Length).CopyTo(upright.Pixels);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        return ImageFile.Save(Encoder, upright, ImageFile.FormatOf(path), path);
     }
 }

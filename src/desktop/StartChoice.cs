@@ -31,9 +31,10 @@ public readonly record struct StartChoice(string? Scene, int? Level, string? Pro
             var levelScenes = GameModes.All.Select(m => m.SceneName);
             return new(name, level, $"--level {n}: '{name}' is not a level scene; --level goes with {string.Join(", ", levelScenes)}.");
         }
-        int count = LevelLibrary.FilesOf(name).Count;
-        if (count == 0) return new(name, level, $"--level {n}: '{name}' has no level files.");
-        if (n < 1 || n > count) return new(name, level, $"--level {n}: '{name}' has levels 1 to {count}.");
+        var slots = LevelLibrary.Slots(name);
+        if (slots.Count == 0) return new(name, level, $"--level {n}: '{name}' has no level files.");
+        if (n < 1 || n > slots.Count) return new(name, level, $"--level {n}: '{name}' has levels 1 to {slots.Count}.");
+        if (slots[n - 1].Fault is { } fault) return new(name, level, $"--level {n}: level {n} of '{name}' cannot be played. {fault.TrimEnd('.')}.");
         return new(name, level, null);
     }
 }

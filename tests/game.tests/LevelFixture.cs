@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
@@ -7,8 +8,9 @@ using Curbside.Packages.Vehicles;
 namespace Curbside.Game.Tests;
 
 /// <summary>
-/// A small level scene with every object and field the level controller and the HUD expect: three cars, twenty
-/// levels whose first three children are the car start, the city car start and the opening camera pose.
+/// A small level scene with every object and field the level controller expects: three cars, twenty levels whose
+/// first three children are the car start, the city car start and the opening camera pose, and the HUD built by the
+/// level scenes' own builder.
 /// </summary>
 public sealed class LevelFixture
 {
@@ -93,126 +95,26 @@ public sealed class LevelFixture
         var levels = new ObjectTemplate[LevelCount];
         for (int i = 0; i < LevelCount; i++) levels[i] = LevelTemplate(i);
 
-        var hud = Obj("HUD");
-        Uc = hud.AddComponent<UIController>();
         var gmObject = Obj("Game manager");
         Gm = gmObject.AddComponent<GameManager>();
-
         Gm.startingCam = Obj("Starting camera");
         Gm.vx_Setting = Settings;
         Gm.vxCamera = VxCamera;
         Gm.playerCars = cars;
         Gm.levels = levels;
-        Gm.mirror_view = Obj("Mirror", hud, active: false);
-        Gm.camera_reverse = Obj("Rear camera", active: false);
+        var rear = Obj("Rear camera", active: false);
+        rear.AddComponent<Camera>();
+        Gm.camera_reverse = rear;
         Gm.can = Obj("Can", active: false);
         Gm.floor_parking = Obj("Floor");
         Gm.wall_gate = Obj("Gate");
-        Gm.right_img = Arrow("Right arrow", hud);
-        Gm.left_img = Arrow("Left arrow", hud);
-        Blinker = With<ImageToggle>("Blinker", hud);
-        Blinker.gm = Gm;
-        Gm.It = Blinker;
-
-        BuildHud(hud);
-    }
-
-    private static Image Arrow(string name, SceneObject parent)
-    {
-        var image = With<Image>(name, parent);
-        Obj("Arrow", image.SceneObject);
-        Obj("Lit arrow", image.SceneObject, active: false);
-        return image;
-    }
-
-    private void BuildHud(SceneObject hud)
-    {
-        var uc = Uc;
-        uc.gm = Gm;
-        uc.doubleRoadCross_img = Obj("Double line", hud, active: false);
-        var flash = Obj("Reward flash", hud);
-        flash.AddComponent<Image>();
-        uc.carHit_Reward_img = flash.AddComponent<OpenCloseTweener>();
-        uc.traffic_Signal_text = With<Text>("Traffic points", hud);
-        uc.car_indicatorText = With<Text>("Indicator points", hud);
-        uc.driveRewardText = With<Text>("Drive reward", hud);
-        uc.leftTurn = Obj("Left turn", With<Image>("Left turn frame", hud).SceneObject);
-        uc.rightTurn = Obj("Right turn", hud);
-        uc.carBrake = Obj("Brake", hud);
-        Obj("Right pointer", uc.rightTurn, active: false);
-        uc.carIgnitionKey = Obj("Ignition", hud);
-        Obj("Key", uc.carIgnitionKey);
-        Obj("Tutorial prompt", uc.carIgnitionKey);
-        var beltFrame = With<Image>("Seat belt frame", hud);
-        beltFrame.Enabled = false;
-        uc.seatBelt = Obj("Seat belt", beltFrame.SceneObject);
-        uc.reward_car = Enumerable.Range(0, 10).Select(i => $"message {i}").ToArray();
-        uc.drivingText = With<Text>("Driving text", hud);
-        uc.drivingSummaryPoint = Obj("Driving summary", hud);
-        uc.drivingSummaryPoint.AddComponent<OpenCloseTweener>();
-        uc.drivngIcon = Enumerable.Range(0, 10).Select(i => Obj($"Icon {i}", hud, active: false)).ToArray();
-        uc.ParkFillImage = With<Image>("Park fill", hud);
-        uc.rewarded_interestitial_popup = Obj("Revive pop-up", hud, active: false);
-        uc.lc_buttons = Obj("LC buttons", hud, active: false);
-        uc.level_com_buttons = Obj("Level complete buttons", hud, active: false);
-        uc.claim2x_button = Obj("Claim 2x", hud, active: false);
-        uc.nothanksButton = Obj("No thanks", hud, active: false);
-        uc.summaryPoint = Obj("Summary", hud, active: false);
-        uc.summarText = With<Text>("Summary text", hud);
-        uc.levelComplete = Obj("Level complete", hud, active: false);
-        uc.coinsText = With<Text>("Coins", uc.levelComplete);
-        uc.levelFail = Obj("Level fail", hud, active: false);
-        uc.controlsPanel = Obj("Controls", hud);
-        uc.pausePanel = Obj("Pause", hud, active: false);
-        uc.loading = Obj("Loading", hud, active: false);
-        uc.Resumebutton = Obj("Resume", hud);
-        uc.Restartbutton = Obj("Restart", hud);
-        uc.Mainmenubutton = Obj("Main menu", hud);
-        uc.settingPanel = Obj("Settings", hud, active: false);
-        uc.audioplay = Source(Obj("Star sound", hud));
-        uc.star1 = Obj("Star 1", hud, active: false);
-        uc.star2 = Obj("Star 2", hud, active: false);
-        uc.star3 = Obj("Star 3", hud, active: false);
-        uc.timertext = With<Text>("Timer", hud);
-        Mobile = With<MobileControls>("Mobile controls", hud);
-        uc.VxMobile = Mobile;
-        uc.bgSound = With<Toggle>("Music toggle", hud);
-        uc.sfxSound = With<Toggle>("Effects toggle", hud);
-        uc.ReviveButton = Obj("Revive", hud);
-        uc.rewtxt = With<Text>("Score", hud);
-        uc.isTimer = true;
-        uc._go_DraggHint = Obj("Drag hint", hud, active: false);
-        uc._go_gearHint = Obj("Gear hint", hud, active: false);
-        uc._go_reverseHint = Obj("Reverse hint", hud, active: false);
-        uc.green_Parking = new Sprite(new Texture2D(4, 4, "Filled bay"), new Rect(0, 0, 4, 4), "Filled bay");
-        uc._tgCamBack = With<Toggle>("Camera switch", hud);
-        uc._tgCamBack.SetIsOnWithoutNotify(false);
-        uc._imgSeatBelt = With<Image>("Seat belt picture", uc.seatBelt);
-        uc._spriteSeatBeltFastened = new Sprite(new Texture2D(4, 4, "Fastened belt"), new Rect(0, 0, 4, 4), "Fastened belt");
-        uc._trGasButton = Obj("Gas", hud).Transform;
-        uc.carBrake = Obj("Brake", hud);
-        Obj("Brake icon", uc.carBrake);
-        Obj("Brake glow", uc.carBrake, active: false);
-        uc._trBrakeButton = uc.carBrake.Transform;
-        uc._trHandbrakeButton = Obj("Handbrake", hud).Transform;
-        uc._trHandbrakeButton.LocalScale = new Vector3(2f, 2f, 1f);
-        GearGroup = Obj("Gears", hud);
-        uc.ReverseGearBtn = Obj("Reverse gear", GearGroup);
-        uc.DriveGearBtn = Obj("Drive gear", GearGroup);
-        uc._goAccelerateBtn = Obj("Accelerate", hud);
-        uc._goReverseBtn = Obj("Reverse", hud);
-        uc._goLeftRightButtons = new[] { Obj("Left", hud), Obj("Right", hud) };
-        uc._goSteeringWheel = Obj("Steering wheel", hud);
-        uc.SteerSelectedImage = Obj("Wheel chosen", hud);
-        uc.ButtonsSelectedImage = Obj("Buttons chosen", hud);
-        uc._txtLevelNo = With<Text>("Level number", hud);
-        uc.levelCompletePopup = Obj("Celebration", hud, active: false);
-        uc.CheerLeader1 = Obj("Cheer 1", hud, active: false);
-        uc.cheerLeader2 = Obj("Cheer 2", hud, active: false);
-        uc.speed = 1f;
-        uc.RewardedVideoPopup = Obj("Rewarded offer", hud, active: false);
-        uc._goVideoNotAvailable_Popup = Obj("No video", hud, active: false);
-        uc.i_TotalLevelsInGame = LevelCount;
+        // The HUD the level scenes have, from their own builder.
+        Uc = HudBuilder.Build(Gm, controlsShown: true, LevelCount);
+        Blinker = Gm.It;
+        Mobile = Uc.VxMobile;
+        GearGroup = Uc.ReverseGearBtn.Transform.Parent!.SceneObject;
+        Uc.speed = 1f;
+        Uc.reward_car = Enumerable.Range(0, 10).Select(i => $"message {i}").ToArray();
     }
 
     private static ObjectTemplate CarTemplate(int index) => ObjectTemplate.Create($"Car {index}", root =>
@@ -231,7 +133,9 @@ public sealed class LevelFixture
         var arrow = Obj("Arrow", root);
         arrow.Transform.LocalPosition = new Vector3(0, 2, 0);
         arrow.AddComponent<ArrowFollow>();
-        root.AddComponent<finishCamera>().endCamera = Obj("End camera", root, active: false);
+        var endCamera = Obj("End camera", root, active: false);
+        endCamera.AddComponent<Camera>();
+        root.AddComponent<finishCamera>().endCamera = endCamera;
     });
 
     private static ObjectTemplate LevelTemplate(int index) => ObjectTemplate.Create($"Level {index + 1}", root =>

@@ -39,6 +39,10 @@ public static class SplashPanelBuilder
         var button = panel.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.Add(component, nameof(closeSplash.closeSplashScreen));
+        // On the panel stack over the menu: confirm (its one button) or back closes it, and the menu waits under it.
+        var stacked = panel.AddComponent<StackedPanel>();
+        stacked.Modal = true;
+        stacked.OnBack.Add(component, nameof(closeSplash.closeSplashScreen));
         return component;
     }
 }

@@ -13,7 +13,11 @@ public static class GameSounds
     public static readonly GameSound Impact = new("CarImpact", SoundSynth.Impact, false, 1f);
     public static readonly GameSound Purchase = new("CarBought", SoundSynth.PurchaseChime, false, 0.8f);
     public static readonly GameSound Star = new("StarSound", SoundSynth.StarChime, false, 0.8f);
+    public static readonly GameSound Horn = new("CarHorn", SoundSynth.Horn, true, 0.7f);
     public static readonly GameSound Music = new("BackgroundMusic", SoundSynth.BackgroundMusic, true, 0.35f);
 
-    public static IReadOnlyList<GameSound> All { get; } = [Click, EngineStart, SeatBelt, Indicator, Impact, Purchase, Star, Music];
+    public static readonly GameSound TrafficHorn = new("TrafficHorn", SoundSynth.HornBlast, false, 0.7f);
+    public static readonly GameSound KerbThud = new("KerbThud", SoundSynth.KerbThud, false, 0.9f);
+
+    public static IReadOnlyList<GameSound> All { get; } = [Click, EngineStart, SeatBelt, Indicator, Impact, Purchase, Star, Horn, Music, TrafficHorn, KerbThud];
 }

@@ -71,6 +71,28 @@ public static class SoundSynth
         return Normalise(s, 0.6f);
     }
 
+    /// <summary>Seconds of the horn's fade in and out at its loop point, so the loop meets at silence without a click.</summary>
+    private const float HornEdgeSeconds = 0.004f;
+
+    /// <summary>
+    /// A car horn: two reedy tones a major third apart, a whole number of cycles of each in its second, faded for a
+    /// few milliseconds at each end so the loop meets quietly.
+    /// </summary>
+    public static float[] Horn()
+    {
+        var s = Buffer(1f);
+        int edge = (int)(HornEdgeSeconds * SampleRate);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float low = Sine(400f, t) + 0.4f * Sine(800f, t) + 0.2f * Sine(1200f, t);
+            float high = Sine(500f, t) + 0.4f * Sine(1000f, t) + 0.2f * Sine(1500f, t);
+            float fade = Math.Clamp(MathF.Min(i, s.Length - 1 - i) / (float)edge, 0f, 1f);
+            s[i] = MathF.Tanh(1.6f * (low + high)) * fade;
+        }
+        return Normalise(s, 0.7f);
+    }
+
     /// <summary>A dull crunch of metal and plastic.</summary>
     public static float[] Impact()
     {
@@ -84,6 +106,36 @@ public static class SoundSynth
             s[i] = 0.8f * thump + 0.5f * rattle;
         }
         return Normalise(LowPass(s, 0.35f), 0.9f);
+    }
+
+    /// <summary>A car horn: two reedy tones a major third apart, held for half a second.</summary>
+    public static float[] HornBlast()
+    {
+        var s = Buffer(0.55f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float envelope = MathF.Min(1f, t * 60f) * MathF.Min(1f, (0.55f - t) * 30f);
+            float low = MathF.Sign(Sine(420f, t)) * 0.5f + Sine(420f, t) * 0.5f;
+            float high = MathF.Sign(Sine(525f, t)) * 0.5f + Sine(525f, t) * 0.5f;
+            s[i] = envelope * 0.5f * (low + high);
+        }
+        return Normalise(LowPass(s, 0.3f), 0.7f);
+    }
+
+    /// <summary>The dull thud of a tyre striking a kerb.</summary>
+    public static float[] KerbThud()
+    {
+        var s = Buffer(0.3f);
+        var noise = new Random(53);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            float thump = MathF.Exp(-t * 28f) * Sine(70f + 50f * MathF.Exp(-t * 40f), t);
+            float scuff = MathF.Exp(-t * 40f) * Noise(noise);
+            s[i] = 0.9f * thump + 0.25f * scuff;
+        }
+        return Normalise(LowPass(s, 0.2f), 0.8f);
     }
 
     /// <summary>A bright rising arpeggio for a purchase or an earned reward.</summary>

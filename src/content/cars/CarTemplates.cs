@@ -48,12 +48,21 @@ public static class CarTemplates
         rigidBody.CenterOfMass = new Vector3(0f, CarShape.Clearance + 0.2f, 0f);
         var controller = root.AddComponent<VehicleController>();
         controller.TopSpeed = car.TopSpeedKmh;
-        controller.EngineTorque = car.EngineTorque;
+        controller.EngineTorque = CarHandling.DriveForce(car);
+        controller.PullAtTopSpeed = CarHandling.PullAtTopSpeed(car);
         controller.DownForce = 26f;
         controller.BrakeDeceleration = CarHandling.BrakeDeceleration(car.Stats);
         controller.TyreGrip = CarHandling.TyreGrip(car.Stats);
         controller.TurningCircle = car.TurningCircle;
         controller.KerbProbing = true;
+        controller.KerbSound = Audio.SoundClips.For(root.Runtime).Source(Audio.GameSounds.KerbThud, root);
+        var stats = root.AddComponent<VehicleStats>();
+        stats.TopSpeedBar = car.Stats.TopSpeed;
+        stats.BestTopSpeedBar = CarHandling.BestTopSpeedBar;
+        stats.ZeroToHundredSeconds = CarHandling.ZeroToHundred(car);
+        stats.CityDriveNeed = CarHandling.CityDriveNeed(car);
+        stats.BestCityDriveNeed = CarHandling.BestCityDriveNeed;
+        stats.ReferenceTopSpeed = CarHandling.CityTopSpeed;
         var look = CarLook.For(root.Runtime);
         var shell = new SceneObject("Shell", root);
         foreach (var part in CarShape.PartsOf(car))
@@ -115,7 +124,7 @@ public static class CarTemplates
             var wheel = new SceneObject(WheelNames[w], wheels);
             wheel.Transform.LocalPosition = centres[w];
             // Front wheels steer, rear wheels drive; the controller spins and steers the wheel object.
-            controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2, Visual = wheel.Transform });
+            controller.Wheels.Add(new VehicleWheel { LocalPosition = centres[w], Radius = car.WheelRadius, Steered = w < 2, Driven = w >= 2 || CarHandling.AllWheelDrive(car), Visual = wheel.Transform });
             lists[w] = new SceneObject[WheelDesigns.Count];
             foreach (var design in WheelDesigns.All)
             {

@@ -23,9 +23,13 @@ public static class LevelBuilder
     /// <summary>Metres of run-off around the level's floors before a car counts as having left the playfield.</summary>
     public const float PlayfieldMargin = 5f;
 
+    /// <summary>The limit a "30" sign posts, km/h.</summary>
+    private const float SpeedLimitSign30 = 30f;
+
     private static readonly List<string> PlayerOnly = [CarTemplates.PlayerTag];
 
-    public static ObjectTemplate Build(LevelData level, LevelRules rules, int levelNumber) =>
+    /// <summary>Builds the template; a <paramref name="trafficFactor"/> above 1 multiplies the level's traffic (see <see cref="Traffic.TrafficScaling"/>).</summary>
+    public static ObjectTemplate Build(LevelData level, LevelRules rules, int levelNumber, int trafficFactor = 1) =>
         ObjectTemplate.Create($"Level {levelNumber:D2} {level.Name}", root =>
         {
             if (rules.StartChild == 0) Pose(root, CarStartName, level.Start);
@@ -39,8 +43,15 @@ public static class LevelBuilder
                 var parent = LevelPieces.IsTrigger(item.Kind) ? root : scenery;
                 built.Add((item, LevelPieces.Build(item, parent, look)));
             }
-            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(traffic, root);
+            if (level.Traffic is { } traffic) Traffic.TrafficBuilder.Build(Traffic.TrafficScaling.Scale(traffic, trafficFactor), root);
             AddRules(root, level, built, look);
+            // The city's own driving rules: the speed limit and the kerbs.
+            if (rules.CameraChild is not null)
+            {
+                var rulesObject = root.Transform.Find(RulesName)!.SceneObject;
+                rulesObject.AddComponent<SpeedLimitRule>();
+                rulesObject.AddComponent<KerbRule>();
+            }
         });
 
     private static void Pose(SceneObject root, string name, LevelPose pose)
@@ -109,6 +120,9 @@ public static class LevelBuilder
                     revivePoint.Rm = revive;
                     revivePoint.previousPosition = previousRevive;
                     previousRevive = o;
+                    break;
+                case LevelObjectKind.Sign when item.Sign == RoadSign.Speed30:
+                    o.AddComponent<SpeedLimitSign>().limit = SpeedLimitSign30;
                     break;
                 case var kind when LevelPieces.IsObstacle(kind):
                     var obstacle = o.AddComponent<obstacles>();

@@ -95,6 +95,12 @@ public sealed class LevelData
 
     public required string Name { get; init; }
 
+    /// <summary>How hard the level is meant to be, 1 (a first try) to 10; null when the file does not say.</summary>
+    public int? Difficulty { get; init; }
+
+    /// <summary>Seconds a steady driver takes to win the level; null when the file does not say.</summary>
+    public float? ParSeconds { get; init; }
+
     /// <summary>Where the car starts.</summary>
     public required LevelPose Start { get; init; }
 

@@ -3,12 +3,35 @@ using Curbside.Engine;
 
 namespace Curbside.Content.Levels;
 
+/// <summary>One level number of a scene: its level, or (when its file is missing or broken) why it cannot be played.</summary>
+public sealed record LevelSlot(int Number, LevelData? Level, string? Fault)
+{
+    public bool Playable => Level is not null;
+}
+
 /// <summary>
 /// The level files of the game: one JSON file per level under "levels/&lt;scene name&gt;/" next to the game's
-/// assemblies, played in the order of their file names. Adding a level is adding a file.
+/// assemblies, named by its level number ("01.json" is level 1). Adding a level is adding a file. A level keeps its
+/// file's number whatever happens to the others: a broken or missing file leaves a level that cannot be played, and
+/// the levels after it keep their numbers (and with them their stars, locks and stored level numbers).
 /// </summary>
 public static class LevelLibrary
 {
+    /// <summary>The largest level file read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>The highest level number a file can be named by.</summary>
+    public const int MaxLevelNumber = 99;
+
+    /// <summary>The level number a file's name gives ("07.json" is level 7); null when the name is not a number from 1 to <see cref="MaxLevelNumber"/>.</summary>
+    public static int? NumberOf(string path)
+    {
+        string stem = Path.GetFileNameWithoutExtension(path);
+        if (stem.Length is 0 or > 3 || !stem.All(char.IsAsciiDigit)) return null;
+        int number = int.Parse(stem, System.Globalization.CultureInfo.InvariantCulture);
+        return number is >= 1 and <= MaxLevelNumber ? number : null;
+    }
+
     /// <summary>The folder that holds one sub-folder of level files per level scene.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
 
@@ -28,6 +51,8 @@ public static class LevelLibrary
         string json;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new LevelFileException(name, "(file)", $"is {length / (1024 * 1024)} MB; a level file may be at most {MaxFileBytes / (1024 * 1024)} MB");
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,6 +76,12 @@ public static class LevelLibrary
         return [.. read.Levels];
     }
 
+    /// <summary>
+    /// Every level number of a scene from 1 to its highest, in order, each with its level or the reason it cannot be
+    /// played. Nothing is logged (<see cref="ReadScene"/> logs the faults).
+    /// </summary>
+    public static IReadOnlyList<LevelSlot> Slots(string scene) => SceneEntry(scene).Value.Slots;
+
     /// <summary>Starts reading a scene's level files on a worker thread, so a scene build finds them ready.</summary>
     public static void Prepare(string scene)
     {
@@ -66,6 +97,14 @@ public static class LevelLibrary
         return read.Levels;
     }
 
+    /// <summary>Every level number of one folder, as <see cref="Slots"/>, logging the faults as <see cref="ReadScene"/> does.</summary>
+    public static IReadOnlyList<LevelSlot> ReadSlots(string dir, LevelRules rules, Log log)
+    {
+        var read = ReadFolder(dir, rules);
+        foreach (var fault in read.Faults) log.Error(fault);
+        return read.Slots;
+    }
+
     private static Lazy<SceneLevels> SceneEntry(string scene) => Scenes.GetOrAdd(scene, static name =>
     {
         // Unknown scenes throw here, on the caller's thread, rather than inside the cached reading.
@@ -75,25 +114,51 @@ public static class LevelLibrary
 
     private static SceneLevels ReadFolder(string dir, LevelRules rules)
     {
-        var levels = new List<LevelData>();
         var faults = new List<string>();
+        var byNumber = new SortedDictionary<int, (LevelData? Level, string? Fault)>();
+        string sceneName = Path.GetFileName(dir);
         foreach (var path in FilesIn(dir))
         {
+            string file = sceneName + "/" + Path.GetFileName(path);
+            if (NumberOf(path) is not { } number)
+            {
+                faults.Add($"Level file '{file}': (file): is not named by a level number from 01 to {MaxLevelNumber} (level left out)");
+                continue;
+            }
+            if (byNumber.ContainsKey(number))
+            {
+                faults.Add($"Level file '{file}': (file): has level number {number}, which another file already has (level left out)");
+                continue;
+            }
             try
             {
-                levels.Add(Read(path, rules));
+                byNumber[number] = (Read(path, rules), null);
             }
             catch (LevelFileException e)
             {
-                faults.Add(e.Message + " (level left out)");
+                faults.Add($"{e.Message} (level {number} cannot be played)");
+                byNumber[number] = (null, e.Message);
             }
         }
+        int highest = byNumber.Count == 0 ? 0 : byNumber.Keys.Max();
+        var slots = new List<LevelSlot>(highest);
+        for (int n = 1; n <= highest; n++)
+        {
+            if (byNumber.TryGetValue(n, out var read)) slots.Add(new LevelSlot(n, read.Level, read.Fault));
+            else
+            {
+                string missing = $"Level file '{sceneName}/{n:00}.json' is missing";
+                faults.Add($"{missing} (level {n} cannot be played)");
+                slots.Add(new LevelSlot(n, null, missing));
+            }
+        }
+        var levels = slots.Where(l => l.Playable).Select(l => l.Level!).ToList();
         if (levels.Count == 0) faults.Add(NoLevelsException.MessageFor(rules.Scene, dir));
-        return new SceneLevels(levels, faults);
+        return new SceneLevels(levels, slots, faults);
     }
 
-    /// <summary>The good levels of a folder and the error lines of its broken files.</summary>
-    private sealed record SceneLevels(List<LevelData> Levels, List<string> Faults);
+    /// <summary>The good levels of a folder in number order, every level number with its level or fault, and the error lines.</summary>
+    private sealed record SceneLevels(List<LevelData> Levels, List<LevelSlot> Slots, List<string> Faults);
 
     /// <summary>The folder a scene's level files are read from.</summary>
     public static string FolderOf(string scene) => Path.Combine(Folder, scene);

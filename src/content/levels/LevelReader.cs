@@ -54,17 +54,30 @@ public static class LevelReader
     /// <summary>No piece may be larger than this along any axis, metres.</summary>
     public const float MaxExtent = 2000f;
 
+    /// <summary>The most objects one level may hold (and the most entries of each traffic list): beyond it a level would not play smoothly.</summary>
+    public const int MaxObjects = 1000;
+
     /// <summary>How far above a floor's surface a standing piece may start (a gap) or below it (sunk), metres.</summary>
     public const float StandGap = 0.25f;
     public const float StandSink = 0.1f;
 
     private static readonly string[] RuleNames = ["none", "leftTurn", "rightTurn", "trafficSignal", "stopCar"];
 
-    private static readonly string[] TopFields = ["name", "start", "camera", "objects", "traffic"];
+    private static readonly string[] TopFields = ["name", "difficulty", "par", "start", "camera", "objects", "traffic"];
     private static readonly string[] PoseFields = ["position", "rotation"];
     private static readonly string[] ObjectFields = ["kind", "name", "position", "rotation", "size", "color", "hint", "rule", "next", "hideHint", "closeControls", "turn", "light", "sign", "totalAmount"];
 
+    /// <summary>Reads a level file and checks it; the first fault found is thrown.</summary>
     public static LevelData Read(string json, string file, LevelRules rules)
+    {
+        var level = Parse(json, file, rules);
+        var faults = LevelValidator.Check(level, rules);
+        if (faults.Count > 0) throw faults[0].ToException();
+        return level;
+    }
+
+    /// <summary>Reads a level file with the checks of its fields, but not the validator's checks of the level as a whole.</summary>
+    public static LevelData Parse(string json, string file, LevelRules rules)
     {
         JsonDocument doc;
         try
@@ -81,11 +94,14 @@ public static class LevelReader
             var root = doc.RootElement;
             ctx.ExpectObject(root, "(file)", TopFields);
             var name = ctx.String(root, "name", "name", required: true)!;
+            var difficulty = ctx.Number(root, "difficulty");
+            if (difficulty is { } whole && whole != MathF.Round(whole)) throw ctx.Fault("difficulty", "must be a whole number");
+            var par = ctx.Number(root, "par");
             var start = ctx.Pose(Required(ctx, root, "start"), "start");
             LevelPose? camera = root.TryGetProperty("camera", out var camEl) ? ctx.Pose(camEl, "camera") : null;
             var objects = ctx.Objects(Required(ctx, root, "objects"), "objects");
             var traffic = root.TryGetProperty("traffic", out var trafficEl) ? Traffic.TrafficReader.Read(trafficEl, file) : null;
-            var level = new LevelData { File = file, Name = name, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
+            var level = new LevelData { File = file, Name = name, Difficulty = difficulty is { } d ? (int)d : null, ParSeconds = par, Start = start, Camera = camera, Objects = objects, Traffic = traffic };
             Check(level, rules);
             return level;
         }
@@ -172,6 +188,14 @@ public static class LevelReader
                     throw Fault(field == "(file)" ? p.Name : $"{field}.{p.Name}", "is not a known field");
         }
 
+        /// <summary>An optional top-level number; null when absent.</summary>
+        public float? Number(JsonElement obj, string name)
+        {
+            if (!obj.TryGetProperty(name, out var el)) return null;
+            if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out float n) || !float.IsFinite(n)) throw Fault(name, "must be a number");
+            return n;
+        }
+
         public string? String(JsonElement obj, string name, string field, bool required)
         {
             if (!obj.TryGetProperty(name, out var el))
@@ -213,6 +237,8 @@ public static class LevelReader
         public List<LevelObject> Objects(JsonElement el, string field)
         {
             if (el.ValueKind != JsonValueKind.Array) throw Fault(field, "must be a list");
+            if (el.GetArrayLength() > MaxObjects)
+                throw Fault(field, $"holds {el.GetArrayLength()} objects; a level may hold at most {MaxObjects}");
             var list = new List<LevelObject>();
             int i = 0;
             foreach (var item in el.EnumerateArray()) list.Add(Object(item, $"{field}[{i++}]"));

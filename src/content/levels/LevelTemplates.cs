@@ -5,19 +5,36 @@ namespace Curbside.Content.Levels;
 /// <summary>The level templates of a level scene, index = level index, built from the scene's level files.</summary>
 public static class LevelTemplates
 {
-    /// <summary>Builds the scene's level templates; throws <see cref="NoLevelsException"/> when it has no playable level.</summary>
-    public static ObjectTemplate[] ForScene(string scene, Log log)
+    /// <summary>
+    /// Builds the scene's level templates, index = level number - 1; a level that cannot be played (its file is
+    /// missing or broken) gets an empty template named <see cref="UnplayableName"/> and its number. Throws
+    /// <see cref="NoLevelsException"/> when the scene has no playable level.
+    /// </summary>
+    public static ObjectTemplate[] ForScene(string scene, Log log, int trafficFactor = 1)
     {
         var rules = LevelRules.ForScene(scene);
-        return Build(rules, LevelLibrary.ReadScene(scene, log), LevelLibrary.FolderOf(scene));
+        var playable = LevelLibrary.ReadScene(scene, log);
+        if (playable.Count == 0) throw new NoLevelsException(rules.Scene, LevelLibrary.FolderOf(scene));
+        return LevelLibrary.Slots(scene)
+            .Select(slot => slot.Level is { } level
+                ? LevelBuilder.Build(level, rules, slot.Number, trafficFactor)
+                : ObjectTemplate.Create($"{UnplayableName} {slot.Number}", static _ => { }))
+            .ToArray();
     }
 
+    /// <summary>The name of an unplayable level's template, before its number.</summary>
+    public const string UnplayableName = "Unplayable level";
+
+    /// <summary>The level indexes of a scene whose levels cannot be played.</summary>
+    public static int[] UnplayableIndexes(string scene) =>
+        LevelLibrary.Slots(scene).Where(s => !s.Playable).Select(s => s.Number - 1).ToArray();
+
     /// <summary>Builds the templates of the levels read from <paramref name="folder"/>; none is a scene that cannot open.</summary>
-    public static ObjectTemplate[] Build(LevelRules rules, IReadOnlyList<LevelData> levels, string folder)
+    public static ObjectTemplate[] Build(LevelRules rules, IReadOnlyList<LevelData> levels, string folder, int trafficFactor = 1)
     {
         if (levels.Count == 0) throw new NoLevelsException(rules.Scene, folder);
         var templates = new ObjectTemplate[levels.Count];
-        for (int i = 0; i < levels.Count; i++) templates[i] = LevelBuilder.Build(levels[i], rules, i + 1);
+        for (int i = 0; i < levels.Count; i++) templates[i] = LevelBuilder.Build(levels[i], rules, i + 1, trafficFactor);
         return templates;
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class MenuBuilder
         // The showroom cameras are off while the level selection is up: the screen carries its own backdrop.
         var backdrop = UiKit.Overlay("Backdrop", screen, null, new Color(0.1f, 0.13f, 0.2f, 1f));
         backdrop.RaycastTarget = true;
-        int rows = Math.Max(1, (GameModes.All.Max(m => LevelLibrary.FilesOf(m.SceneName).Count) + GridColumns - 1) / GridColumns);
+        int rows = Math.Max(1, (GameModes.All.Max(m => LevelLibrary.Slots(m.SceneName).Count) + GridColumns - 1) / GridColumns);
         _kit.Panel("GridPlate", screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(1500, 80 + rows * LevelSpacing.Y));
         UiKit.Picture("Car", screen, UiKit.BottomLeft, new Vector2(60, -40), new Vector2(220, 220), Icon("Car", MenuIcons.Car), UiKit.AccentColour.WithAlpha(0.35f));
         Heading(screen, "CHOOSE A LEVEL");
@@ -57,9 +57,10 @@ public sealed partial class MenuBuilder
         var grids = new SceneObject[GameModes.All.Count][];
         foreach (var mode in GameModes.All)
         {
-            int count = LevelLibrary.FilesOf(mode.SceneName).Count;
+            var slots = LevelLibrary.Slots(mode.SceneName);
+            int count = slots.Count;
             var container = UiKit.Widget(mode.SceneName, screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(LevelSpacing.X * GridColumns, 600), active: false);
-            grids[mode.Number - 1] = Enumerable.Range(0, count).Select(i => LevelButton(container, mode.Number, i, count)).ToArray();
+            grids[mode.Number - 1] = Enumerable.Range(0, count).Select(i => LevelButton(container, mode.Number, i, count, slots[i].Playable)).ToArray();
             containers[mode.Number - 1] = container;
         }
         (_mm.parkingMode_Level, _mm.Reverse_Mode_level, _mm.Multi_mode_level, _mm.Pro_mode_level, _mm.cityDriving_mode) =
@@ -76,13 +77,13 @@ public sealed partial class MenuBuilder
         _mm.levelSelect = screen;
     }
 
-    private SceneObject LevelButton(SceneObject container, int mode, int index, int count)
+    private SceneObject LevelButton(SceneObject container, int mode, int index, int count, bool playable)
     {
         int column = index % GridColumns, row = index / GridColumns;
         int columns = Math.Min(GridColumns, count);
         var position = new Vector2((column - (columns - 1) / 2f) * LevelSpacing.X, 30 + row * LevelSpacing.Y);
         var b = _kit.Button($"Level{index + 1}", container, UiKit.TopCentre, position, LevelButtonSize, null);
-        b.OnClick.Add(_mm, nameof(MainMenuController.LevelSelect), index + 1);
+        if (playable) b.OnClick.Add(_mm, nameof(MainMenuController.LevelSelect), index + 1);
         var frame = UiKit.Overlay("Selected", b.SceneObject, Icon("Frame", MenuIcons.Frame), UiKit.LitColour, active: false);
         frame.PreserveAspect = false;
         UiKit.Label("Number", b.SceneObject, UiKit.TopCentre, new Vector2(0, 14), new Vector2(180, 100), (index + 1).ToString(CultureInfo.InvariantCulture), 76, bold: true);
@@ -97,7 +98,20 @@ public sealed partial class MenuBuilder
         locked.PreserveAspect = false;
         UiKit.Picture("Icon", locked.SceneObject, UiKit.Centre, new Vector2(0, -8), new Vector2(80, 80), Icon("Lock", MenuIcons.Lock), Color.White);
         UiKit.Picture("Video", locked.SceneObject, UiKit.BottomRight, new Vector2(-8, -8), new Vector2(48, 48), Icon("Video", MenuIcons.Video), Color.White);
+        if (!playable) Unplayable(b.SceneObject, index + 1);
         return b.SceneObject;
+    }
+
+    /// <summary>
+    /// A level whose file is broken or missing keeps its place and number; its button does nothing and says that it
+    /// cannot be played, over its lock (the last child, so the children before keep their places).
+    /// </summary>
+    private void Unplayable(SceneObject button, int number)
+    {
+        var cover = UiKit.Overlay("Unplayable", button, _kit.PanelSprite, new Color(0.25f, 0.05f, 0.05f, 0.92f));
+        cover.PreserveAspect = false;
+        UiKit.Label("Number", cover.SceneObject, UiKit.TopCentre, new Vector2(0, 10), new Vector2(180, 60), number.ToString(CultureInfo.InvariantCulture), 48, bold: true);
+        UiKit.Label("Why", cover.SceneObject, UiKit.Centre, new Vector2(0, 30), new Vector2(180, 80), "CANNOT\nBE PLAYED", 28, bold: true);
     }
 
     /// <summary>The star images of forward-parking levels 1 to 18: the marks of the first three sockets.</summary>

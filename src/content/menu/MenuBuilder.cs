@@ -16,7 +16,7 @@ namespace Curbside.Content.Menu;
 ///   CarShop (CarSelect): Back, Title, Coins, CarName, Stats (5 bars), Left, Right, ShopMain (price tag, try free,
 ///     buy / select, wheels, paint), WheelPanel (per-car design rows, fit, back), PaintPanel (per-car swatches, paint, back)
 ///   LevelSelect: Back, Title, Coins, ModeTabs (5), ChooseMode, the five level grids, Start
-///   Settings: music, sound, control schemes, rate, privacy, back
+///   Settings: music, sound, control schemes, rate, privacy, controls (the controls screen), back
 ///   pop-ups: try once, purchase, no coins, free coins, wheel/colour offer, no video, gift, locked level, trial offer
 ///   Loading (loading car), Exit (confirmation), Fade
 /// </code>
@@ -61,6 +61,7 @@ public sealed partial class MenuBuilder
         b.SettingsScreen();
         b.Offers();
         b.Overlays();
+        b.StackPanels();
         mm.coinText = b._coinLabels.ToArray();
     }
 
@@ -194,8 +195,12 @@ public sealed partial class MenuBuilder
             buttons[i].OnClick.Add(_mm, nameof(MainMenuController.SelectCarControls), i);
         }
         _mm.carControlsButton = buttons;
-        Caption("Rate", screen, UiKit.Centre, new Vector2(-190, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
-        Caption("Privacy", screen, UiKit.Centre, new Vector2(190, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
+        Caption("Rate", screen, UiKit.Centre, new Vector2(-360, 300), new Vector2(330, 90), "RATE US").OnClick.Add(_mm, nameof(MainMenuController.rateus));
+        Caption("Privacy", screen, UiKit.Centre, new Vector2(360, 300), new Vector2(330, 90), "PRIVACY").OnClick.Add(_mm, nameof(MainMenuController.privacy));
+        var moreButton = Caption("MoreSettings", screen, UiKit.Centre, new Vector2(0, 300), new Vector2(330, 90), "MORE");
+        moreButton.OnClick.Add(SettingsScreenBuilder.Build(_kit, screen, overRectangleAdvert: false, _mm, nameof(MainMenuController.openControls)), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
+        Caption("Controls", screen, UiKit.Centre, new Vector2(0, 384), new Vector2(330, 72), "CONTROLS").OnClick.Add(_mm, nameof(MainMenuController.openControls));
+        _mm.controlsScreen = ControlsScreenBuilder.Build(pausesGame: false);
         _mm.Settings = screen;
     }
 

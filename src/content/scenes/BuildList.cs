@@ -1,21 +1,22 @@
 using Curbside.Engine;
+using Curbside.Game.State;
 
 namespace Curbside.Content.Scenes;
 
 /// <summary>The game's scenes in build order; the index of each is what scene loads by number use.</summary>
 public static class BuildList
 {
-    public const string Startup = "Startup";
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string CarParking = "CarParking";
-    public const string CarParkingReverse = "CarParkingReverse";
-    public const string CarParkingMultilevel = "CarParking_Multilevel";
-    public const string CarParkingProLevel = "CarParking_ProLevel";
-    public const string CarParkingCityMode = "CarParking_CityMode";
-    public const string Demo = "Demo";
-    public const string TestTrack = "TestTrack";
-    public const string Developer = "Developer";
+    public const string Startup = SceneNames.Startup;
+    public const string Splash = SceneNames.Splash;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string CarParking = SceneNames.CarParking;
+    public const string CarParkingReverse = SceneNames.CarParkingReverse;
+    public const string CarParkingMultilevel = SceneNames.CarParkingMultilevel;
+    public const string CarParkingProLevel = SceneNames.CarParkingProLevel;
+    public const string CarParkingCityMode = SceneNames.CarParkingCityMode;
+    public const string Demo = SceneNames.Demo;
+    public const string TestTrack = SceneNames.TestTrack;
+    public const string Developer = SceneNames.Developer;
 
     /// <summary>Every scene's name, in build order (what <see cref="Register"/> registers).</summary>
     public static readonly IReadOnlyList<string> Names = [Startup, Splash, MainMenu, CarParking, CarParkingReverse, CarParkingMultilevel, CarParkingProLevel, CarParkingCityMode, Demo, TestTrack, Developer];

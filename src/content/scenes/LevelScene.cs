@@ -56,11 +56,13 @@ public static class LevelScene
         gm.isCarParkingReverse = setup.IsReverse;
         gm.playerCars = TemplateCache.Cars(runtime);
         gm.levels = levels;
+        gm.unplayableLevels = LevelTemplates.UnplayableIndexes(setup.Scene);
         gm.vx_Setting = new SceneObject("VehicleSettings").AddComponent<VehicleSettings>();
         gm.vxCamera = ChaseCamera(setup.IsCity);
+        gm.vxCamera.SceneObject.AddComponent<CameraViews>().gm = gm;
         gm.startingCam = StartingCamera(setup.IsCity);
         gm.camera_reverse = RearCamera();
-        gm.can = Can();
+        gm.can = Can(setup.Scene);
         gm.confettiPart = Confetti();
         if (setup.IsMultiStorey)
         {
@@ -134,16 +136,16 @@ public static class LevelScene
         return o;
     }
 
-    /// <summary>A red litter bin beside the start, shown by the level controller on some levels.</summary>
-    private static SceneObject Can()
+    /// <summary>A red litter bin at the scene's spot (beside the start, or on a city pavement), shown by the level controller on some levels.</summary>
+    private static SceneObject Can(string scene)
     {
         var mesh = Mesh.Combine(
         [
             new MeshPart(Mesh.Cylinder(0.35f, 0.9f, 12), Matrix4x4.CreateTranslation(0f, 0.45f, 0f), new Color(0.8f, 0.1f, 0.1f)),
             new MeshPart(Mesh.Cylinder(0.38f, 0.08f, 12), Matrix4x4.CreateTranslation(0f, 0.92f, 0f), new Color(0.2f, 0.2f, 0.2f)),
         ], "Can");
-        var o = Parts.Child("Can", null, new Vector3(4.5f, 0f, 3f), mesh, new Material(Color.White, "Can"), collider: new Vector3(0.7f, 0.95f, 0.7f));
-        o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.475f, 0f);
+        var o = Parts.Child("Can", null, LitterBin.SpotFor(scene), mesh, new Material(Color.White, "Can"), collider: LitterBin.Size);
+        o.GetComponent<BoxCollider>()!.Center = new Vector3(0f, LitterBin.Size.Y / 2f, 0f);
         o.SetActive(false);
         return o;
     }
@@ -174,5 +176,6 @@ public static class LevelScene
         manager.carEngineStart = clips.Source(GameSounds.EngineStart, root);
         manager.seatbelt = clips.Source(GameSounds.SeatBelt, root);
         manager.carindicator = clips.Source(GameSounds.Indicator, root);
+        root.AddComponent<CarHorn>().horn = clips.Source(GameSounds.Horn, root);
     }
 }

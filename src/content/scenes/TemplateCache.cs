@@ -30,7 +30,7 @@ public static class TemplateCache
             LevelLibrary.ReadScene(scene, runtime.Log);
             return [.. levels];
         }
-        levels = LevelTemplates.ForScene(scene, runtime.Log);
+        levels = LevelTemplates.ForScene(scene, runtime.Log, Traffic.TrafficDensity.For(runtime).Factor);
         kept.Levels[scene] = levels;
         return [.. levels];
     }

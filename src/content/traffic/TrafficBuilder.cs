@@ -1,5 +1,7 @@
 using System.Numerics;
+using Curbside.Content.Audio;
 using Curbside.Engine;
+using Curbside.Game.Level;
 using Curbside.Game.Traffic;
 using Curbside.Packages.Traffic;
 
@@ -24,6 +26,21 @@ public static class TrafficBuilder
 
     /// <summary>Height of an AI vehicle's collider above the ground, in metres.</summary>
     private const float GroundClearance = 0.12f;
+
+    /// <summary>A pedestrian's solid body: shoulder width, height above the clearance, depth; and their weight.</summary>
+    private static readonly Vector3 PedestrianSize = new(0.5f, 1.6f, 0.35f);
+
+    private const float PedestrianMass = 75f;
+
+    /// <summary>A hazard lamp's size, and its height as a share of the car's.</summary>
+    private static readonly Vector3 HazardLampSize = new(0.3f, 0.14f, 0.06f);
+
+    private const float HazardLampHeight = 0.45f;
+
+    /// <summary>The glow of a lit hazard lamp: amber, as bright and as big as a car's indicator.</summary>
+    private static readonly Color HazardGlow = new(1f, 0.6f, 0.05f);
+
+    private const float HazardBrightness = 0.9f, HazardGlowSize = 0.12f;
 
     /// <summary>Length of the green blink of every head, in seconds.</summary>
     private const float Blink = Traffic_Controller.FlickerTime;
@@ -179,7 +196,7 @@ public static class TrafficBuilder
         var crossing = o.AddComponent<PedestrianCrossing>();
         crossing.Length = part.Length;
         crossing.clearPeriod = clearPeriod;
-        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.VertexColoured, isStatic: true);
+        Parts.Draw(o, TrafficLook.Zebra(part.Length, crossing.Width), look.ZebraMaterial, isStatic: true);
         return crossing;
     }
 
@@ -235,12 +252,34 @@ public static class TrafficBuilder
         box.Center = new Vector3(0f, GroundClearance + box.Size.Y / 2f, 0f);
         Parts.Child("Body", o, Vector3.Zero, TrafficLook.Vehicle(v.Style, v.Colour, v.Bicycle), look.VertexColoured);
         AiVehicle vehicle = v.Bicycle ? o.AddComponent<AiBicycleController>() : o.AddComponent<AiCarController>();
+        if (!v.Bicycle)
+        {
+            vehicle.hazardLights = HazardLights(o, size, look);
+            vehicle.horn = SoundClips.For(o.Runtime).Source(GameSounds.TrafficHorn, o);
+        }
         vehicle.lane = lane;
         vehicle.distance = v.At;
         vehicle.halfWidth = size.X / 2f;
         vehicle.halfLength = size.Z / 2f;
         vehicle.cruiseSpeed = v.Bicycle ? 4.5f : 8f + (index % 4) * 0.6f;
         return vehicle;
+    }
+
+    /// <summary>The four corner lamps of a car's hazard lights, hidden until they flash.</summary>
+    private static SceneObject HazardLights(SceneObject car, Vector3 size, TrafficLook look)
+    {
+        var lights = new SceneObject("Hazards", car);
+        float x = size.X / 2f, z = size.Z / 2f + HazardLampSize.Z / 2f, y = size.Y * HazardLampHeight;
+        foreach (var (sx, sz) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            var lamp = Parts.Child("Hazard", lights, new Vector3(sx * (x - HazardLampSize.X), y, sz * z), Mesh.Box(HazardLampSize), look.Hazard);
+            var glow = lamp.AddComponent<LensFlare>();
+            glow.Color = HazardGlow;
+            glow.Brightness = HazardBrightness;
+            glow.Size = HazardGlowSize;
+        }
+        lights.SetActive(false);
+        return lights;
     }
 
     private static Pedestrian Walker(PedestrianData p, int index, SceneObject root, TrafficLook look, Dictionary<string, PedestrianCrossing> crossings)
@@ -253,6 +292,15 @@ public static class TrafficBuilder
         walker.walkSpeed = 1.5f + (index % 3) * 0.1f;
         o.Transform.Position = walker.WaitPoint(p.Side);
         Parts.Child("Body", o, Vector3.Zero, TrafficLook.PedestrianMesh(p.Style), look.VertexColoured);
+        // A solid body the traffic moves, and an obstacle: a car that reaches them has crashed.
+        var rb = o.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = PedestrianMass;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = PedestrianSize;
+        box.Center = new Vector3(0f, GroundClearance + PedestrianSize.Y / 2f, 0f);
+        o.AddComponent<obstacles>().materialCollision = look.Warning;
         return walker;
     }
 }

@@ -50,6 +50,12 @@ public sealed class TrafficLook
 
     public Material HousingMaterial => _housing;
 
+    /// <summary>The amber of an AI car's hazard lights.</summary>
+    public Material Hazard { get; } = new(new Color(1f, 0.62f, 0.05f), "Hazard light") { Unlit = true };
+
+    /// <summary>The warning colour a pedestrian blinks in when a car has hit them.</summary>
+    public Material Warning { get; } = new(new Color(1f, 0.12f, 0.08f), "Pedestrian warning") { Unlit = true };
+
     /// <summary>The lens material of a lamp colour: dark glass until "_EMISSION" adds the lamp colour (the host adds the emission colour; the lamp textures are the emission maps).</summary>
     public Material Lens(Color lamp)
     {
@@ -82,15 +88,33 @@ public sealed class TrafficLook
         _ => new Vector3(1.8f, 1.45f, 4.2f),
     };
 
-    /// <summary>Zebra stripes across a crossing of <paramref name="length"/> (local X) and <paramref name="width"/> (local Z).</summary>
+    /// <summary>Width of one zebra stripe, metres; the gaps between are as wide.</summary>
+    public const float ZebraStripe = 0.5f;
+
+    /// <summary>
+    /// The zebra stripes of a crossing of <paramref name="length"/> (local X) by <paramref name="width"/> (local Z): one
+    /// flat quad just above the road, its texture repeating one stripe and one gap per metre, so the stripes are sampled
+    /// through mipmaps and stay stripes at a grazing angle.
+    /// </summary>
     public static Mesh Zebra(float length, float width)
     {
-        const float stripe = 0.5f;
-        var parts = new List<MeshPart>();
-        var bar = Mesh.Box(new Vector3(stripe, 0.02f, width));
-        for (float x = -length / 2f + stripe; x < length / 2f - stripe / 2f; x += stripe * 2f)
-            parts.Add(new MeshPart(bar, Matrix4x4.CreateTranslation(x + stripe / 2f, 0.025f, 0f), new Color(0.95f, 0.95f, 0.92f)));
-        return Mesh.Combine(parts, "Zebra");
+        float w = length * 0.5f, d = width * 0.5f, y = 0.025f;
+        float repeats = length / (2f * ZebraStripe);
+        Vector3[] v = [new(-w, y, -d), new(w, y, -d), new(w, y, d), new(-w, y, d)];
+        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Vector2[] uv = [new(0, 0), new(repeats, 0), new(repeats, 1), new(0, 1)];
+        return Mesh.FromData(v, n, uv, new ushort[] { 0, 2, 1, 0, 3, 2 }, name: "Zebra");
+    }
+
+    /// <summary>The zebra's material: a white stripe and a clear gap across the texture's width, repeated.</summary>
+    public Material ZebraMaterial { get; } = new(Color.White, "Zebra") { MainTexture = ZebraTexture() };
+
+    private static Texture2D ZebraTexture()
+    {
+        var t = new Texture2D(32, 8, "Zebra stripes") { Filter = TextureFilter.Trilinear };
+        t.FillRect(0, 0, 16, 8, new Color(0.95f, 0.95f, 0.92f));
+        t.FillRect(16, 0, 16, 8, new Color(0.95f, 0.95f, 0.92f, 0f));
+        return t;
     }
 
     /// <summary>A white stop line across a lane, along local X.</summary>

@@ -30,6 +30,21 @@ namespace Curbside.Content.Traffic;
 /// </summary>
 public static class TrafficReader
 {
+    /// <summary>Shortest and longest light phase a junction may be given, seconds.</summary>
+    public const float MinPhaseTime = 0.5f, MaxPhaseTime = 600f;
+
+    /// <summary>Fastest lane speed, metres a second.</summary>
+    public const float MaxLaneSpeed = 40f;
+
+    /// <summary>Shortest lane, metres along its points.</summary>
+    public const float MinLaneLength = 1f;
+
+    /// <summary>Highest look number of a vehicle or pedestrian, and the largest seed (a whole number a float holds exactly).</summary>
+    public const float MaxStyle = 255f, MaxSeed = 16_777_216f;
+
+    /// <summary>A turn given in degrees stays within one turn either way.</summary>
+    public const float MaxYaw = 360f;
+
     private static readonly string[] Fields = ["seed", "junctions", "lanes", "vehicles", "pedestrians"];
     private static readonly string[] JunctionFields = ["name", "controller", "position", "size", "blockForward", "greenTime", "yellowTime", "redTime", "peopleTime", "heads", "crossings", "pedestrianHeads"];
     private static readonly string[] PartFields = ["name", "group", "position", "yaw", "yellow", "length"];
@@ -46,7 +61,7 @@ public static class TrafficReader
         var lanes = r.List(el, "lanes", "traffic.lanes", r.Lane);
         var vehicles = r.List(el, "vehicles", "traffic.vehicles", r.Vehicle);
         var pedestrians = r.List(el, "pedestrians", "traffic.pedestrians", r.Pedestrian);
-        var data = new TrafficData((int)r.Number(el, "seed", "traffic.seed", 1f), junctions, lanes, vehicles, pedestrians);
+        var data = new TrafficData((int)r.Number(el, "seed", "traffic.seed", 1f, -MaxSeed, MaxSeed), junctions, lanes, vehicles, pedestrians);
         CheckNames(data, r);
         return data;
     }
@@ -84,11 +99,26 @@ public static class TrafficReader
                     throw r.Fault($"traffic.lanes[{i}].stops[{s}]", "needs a head, a crossing or a giveWay zone");
             }
         }
+        var lengths = data.Lanes.ToDictionary(l => l.Name, l => LengthOf(l.Points));
         for (int i = 0; i < data.Vehicles.Count; i++)
-            if (!lanes.Contains(data.Vehicles[i].Lane)) throw r.Fault($"traffic.vehicles[{i}].lane", $"'{data.Vehicles[i].Lane}' is not a lane");
+        {
+            var vehicle = data.Vehicles[i];
+            if (!lengths.TryGetValue(vehicle.Lane, out float length)) throw r.Fault($"traffic.vehicles[{i}].lane", $"'{vehicle.Lane}' is not a lane");
+            if (vehicle.At > length)
+                throw r.Fault($"traffic.vehicles[{i}].at", $"{Format(vehicle.At)} is beyond the end of lane '{vehicle.Lane}' ({Format(length)} m long)");
+        }
         for (int i = 0; i < data.Pedestrians.Count; i++)
             if (!crossings.Contains(data.Pedestrians[i].Crossing)) throw r.Fault($"traffic.pedestrians[{i}].crossing", $"'{data.Pedestrians[i].Crossing}' is not a crossing");
     }
+
+    private static float LengthOf(IReadOnlyList<Vector3> points)
+    {
+        float length = 0f;
+        for (int i = 1; i < points.Count; i++) length += Vector3.Distance(points[i - 1], points[i]);
+        return length;
+    }
+
+    private static string Format(float f) => f.ToString(CultureInfo.InvariantCulture);
 
     private sealed class Reader(string file)
     {
@@ -106,6 +136,8 @@ public static class TrafficReader
             var list = new List<T>();
             if (!obj.TryGetProperty(name, out var el)) return list;
             if (el.ValueKind != JsonValueKind.Array) throw Fault(field, "must be a list");
+            if (el.GetArrayLength() > LevelReader.MaxObjects)
+                throw Fault(field, $"holds {el.GetArrayLength()} entries; a level may hold at most {LevelReader.MaxObjects}");
             int i = 0;
             foreach (var e in el.EnumerateArray()) list.Add(item(e, $"{field}[{i++}]"));
             return list;
@@ -118,11 +150,12 @@ public static class TrafficReader
             return el.GetString()!;
         }
 
-        public float Number(JsonElement obj, string name, string field, float? fallback = null, float min = float.NegativeInfinity)
+        public float Number(JsonElement obj, string name, string field, float? fallback = null, float min = -LevelReader.WorldLimit, float max = LevelReader.WorldLimit)
         {
             if (!obj.TryGetProperty(name, out var el)) return fallback ?? throw Fault(field, "is missing");
             if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out float v) || !float.IsFinite(v)) throw Fault(field, "must be a number");
-            if (v < min) throw Fault(field, $"must be at least {min.ToString(CultureInfo.InvariantCulture)}");
+            if (v < min) throw Fault(field, $"must be at least {Format(min)}");
+            if (v > max) throw Fault(field, $"{Format(v)} is above the limit of {Format(max)}");
             return v;
         }
 
@@ -137,7 +170,7 @@ public static class TrafficReader
             };
         }
 
-        private float[] Numbers(JsonElement el, string field, int count)
+        private float[] Numbers(JsonElement el, string field, int count, float limit = LevelReader.WorldLimit)
         {
             if (el.ValueKind != JsonValueKind.Array || el.GetArrayLength() != count) throw Fault(field, $"must be a list of {count} numbers");
             var v = new float[count];
@@ -145,15 +178,16 @@ public static class TrafficReader
             foreach (var n in el.EnumerateArray())
             {
                 if (n.ValueKind != JsonValueKind.Number || !n.TryGetSingle(out v[i]) || !float.IsFinite(v[i])) throw Fault($"{field}[{i}]", "must be a number");
+                if (MathF.Abs(v[i]) > limit) throw Fault($"{field}[{i}]", $"{Format(v[i])} is beyond the world's limit of {Format(limit)} m");
                 i++;
             }
             return v;
         }
 
-        public Vector3 Vector(JsonElement obj, string name, string field)
+        public Vector3 Vector(JsonElement obj, string name, string field, float limit = LevelReader.WorldLimit)
         {
             if (!obj.TryGetProperty(name, out var el)) throw Fault(field, "is missing");
-            var v = Numbers(el, field, 3);
+            var v = Numbers(el, field, 3, limit);
             return new Vector3(v[0], v[1], v[2]);
         }
 
@@ -180,7 +214,7 @@ public static class TrafficReader
                 "simulator" => JunctionController.Simulator,
                 var c => throw Fault($"{field}.controller", $"'{c}' is not lights or simulator"),
             };
-            var size = Vector(el, "size", $"{field}.size");
+            var size = Vector(el, "size", $"{field}.size", LevelReader.MaxExtent);
             if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw Fault($"{field}.size", "every extent must be above 0");
             var pedestrianHeads = List(el, "pedestrianHeads", $"{field}.pedestrianHeads", Part);
             if (controller == JunctionController.Lights && pedestrianHeads.Count > 0)
@@ -191,10 +225,10 @@ public static class TrafficReader
                 Vector(el, "position", $"{field}.position"),
                 size,
                 Flag(el, "blockForward", $"{field}.blockForward", false),
-                Number(el, "greenTime", $"{field}.greenTime", 12f, 0f),
-                Number(el, "yellowTime", $"{field}.yellowTime", 3f, 0f),
-                Number(el, "redTime", $"{field}.redTime", 2f, 0f),
-                Number(el, "peopleTime", $"{field}.peopleTime", 6f, 0f),
+                Number(el, "greenTime", $"{field}.greenTime", 12f, MinPhaseTime, MaxPhaseTime),
+                Number(el, "yellowTime", $"{field}.yellowTime", 3f, MinPhaseTime, MaxPhaseTime),
+                Number(el, "redTime", $"{field}.redTime", 2f, MinPhaseTime, MaxPhaseTime),
+                Number(el, "peopleTime", $"{field}.peopleTime", 6f, MinPhaseTime, MaxPhaseTime),
                 List(el, "heads", $"{field}.heads", Part),
                 List(el, "crossings", $"{field}.crossings", Part),
                 pedestrianHeads);
@@ -207,9 +241,9 @@ public static class TrafficReader
                 Text(el, "name", field),
                 Group(el, field),
                 Vector(el, "position", $"{field}.position"),
-                Number(el, "yaw", $"{field}.yaw", 0f),
+                Number(el, "yaw", $"{field}.yaw", 0f, -MaxYaw, MaxYaw),
                 Flag(el, "yellow", $"{field}.yellow", true),
-                Number(el, "length", $"{field}.length", 12f, 1f));
+                Number(el, "length", $"{field}.length", 12f, 1f, LevelReader.MaxExtent));
         }
 
         public LaneData Lane(JsonElement el, string field)
@@ -219,7 +253,14 @@ public static class TrafficReader
                 throw Fault($"{field}.points", "must be a list of at least two [x, z] points");
             var points = new List<Vector3>();
             int i = 0;
-            foreach (var p in pts.EnumerateArray()) points.Add(Ground(p, $"{field}.points[{i++}]"));
+            foreach (var p in pts.EnumerateArray())
+            {
+                var point = Ground(p, $"{field}.points[{i}]");
+                if (i > 0 && point == points[^1]) throw Fault($"{field}.points[{i}]", "repeats the point before it");
+                points.Add(point);
+                i++;
+            }
+            if (LengthOf(points) < MinLaneLength) throw Fault($"{field}.points", $"make a lane shorter than {Format(MinLaneLength)} m");
             var next = new List<string>();
             if (el.TryGetProperty("next", out var nx))
             {
@@ -232,7 +273,7 @@ public static class TrafficReader
                     n++;
                 }
             }
-            return new LaneData(Text(el, "name", field), points, next, Number(el, "speed", $"{field}.speed", 9f, 0.5f), List(el, "stops", $"{field}.stops", Stop));
+            return new LaneData(Text(el, "name", field), points, next, Number(el, "speed", $"{field}.speed", 9f, 0.5f, MaxLaneSpeed), List(el, "stops", $"{field}.stops", Stop));
         }
 
         private StopData Stop(JsonElement el, string field)
@@ -264,15 +305,16 @@ public static class TrafficReader
                 var k => throw Fault($"{field}.kind", $"'{k}' is not car or bicycle"),
             };
             return new VehicleData(bicycle, Text(el, "lane", field), Number(el, "at", $"{field}.at", 0f, 0f),
-                Colour(el, $"{field}.color"), (int)Number(el, "style", $"{field}.style", 0f, 0f));
+                Colour(el, $"{field}.color"), (int)Number(el, "style", $"{field}.style", 0f, 0f, MaxStyle));
         }
 
         public PedestrianData Pedestrian(JsonElement el, string field)
         {
             Expect(el, field, PedestrianFields);
-            int side = (int)Number(el, "side", $"{field}.side", 0f, 0f);
-            if (side > 1) throw Fault($"{field}.side", "must be 0 or 1");
-            return new PedestrianData(Text(el, "crossing", field), side, Number(el, "offset", $"{field}.offset", 0f), (int)Number(el, "style", $"{field}.style", 0f, 0f));
+            float side = Number(el, "side", $"{field}.side", 0f, 0f);
+            if (side is not (0f or 1f)) throw Fault($"{field}.side", "must be 0 or 1");
+            return new PedestrianData(Text(el, "crossing", field), (int)side, Number(el, "offset", $"{field}.offset", 0f, -LevelReader.MaxExtent, LevelReader.MaxExtent),
+                (int)Number(el, "style", $"{field}.style", 0f, 0f, MaxStyle));
         }
 
         private Vector4 Colour(JsonElement obj, string field)

@@ -70,7 +70,7 @@ public sealed partial class HudBuilder
         _uc._goReverseBtn = reverseDrive.SceneObject;
 
         var cameraView = _kit.Toggle("CameraView", controls, UiKit.TopLeft, new Vector2(288, 30), new Vector2(110, 110), Icon("Camera", IconArt.Camera), on: false);
-        cameraView.OnValueChanged.AddDynamic<bool>(_uc, nameof(UIController.SetCamBackView));
+        cameraView.OnValueChanged.Add(_uc, nameof(UIController.CameraButton));
         _uc._tgCamBack = cameraView;
 
         var reverseHint = _kit.Panel("ReverseHint", controls, UiKit.BottomLeft, new Vector2(60, -440), new Vector2(560, 110), active: false).SceneObject;
@@ -145,6 +145,7 @@ public sealed partial class HudBuilder
         var blinker = hud.AddComponent<ImageToggle>();
         blinker.gm = _gm;
         _gm.It = blinker;
+        hud.AddComponent<HazardLights>().gm = _gm;
     }
 
     /// <summary>A dim arrow (child 0) with its lit copy (child 1) hidden until the blinker flashes it.</summary>

@@ -10,8 +10,8 @@ namespace Curbside.Content.Ui;
 /// The level's panels and pop-ups, each a hidden full-screen layer over the HUD; the panels that show the rectangle
 /// advert stand in PanelArea (AdvertSafeArea), which keeps them above it:
 /// <code>
-/// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint
-/// SettingsPanel: plate, title, Music and Effects toggles, steering choice, Close
+/// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint, ControlsHelp
+/// SettingsPanel: plate, title, Music and Effects toggles, steering choice, SettingsControls, Close
 /// LevelComplete (LevelComplete_Rewarded): plate, ribbon, Stars / Slot1..3, Star1..3, Score or DriveReward,
 ///   Summary / SeatBeltRow, TrafficRow, IndicatorRow, CarHitRow (icon, label, pass mark, fail mark, points),
 ///   CoinsPlate / Coin, Coins, RewardButtons / Claim2x, NoThanks, LevelButtons / Home, Restart, Next
@@ -77,6 +77,10 @@ public sealed partial class HudBuilder
         _uc.Restartbutton = SlideIn(IconButton("Restart", pause, new Vector2(0, -60), new Vector2(520, 120), "RESTART", Icon("Restart", PanelArt.Restart), null, nameof(UIController.Restart)));
         _uc.Mainmenubutton = SlideIn(IconButton("MainMenu", pause, new Vector2(0, 80), new Vector2(520, 120), "MAIN MENU", Icon("Home", PanelArt.Home), null, nameof(UIController.MainMenu)));
         KeyHint(pause, new Vector2(0, 170), "Esc  resume");
+        // Beside the buttons, clear of the rectangle advert that comes up under them.
+        _kit.Button("ControlsHelp", pause, UiKit.Centre, new Vector2(315, -200), new Vector2(90, 90), Icon("Key", IconArt.Key), round: true)
+            .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));
+        ShowMeButton(pause);
         _uc.pausePanel = Layer(pause);
     }
 
@@ -101,6 +105,12 @@ public sealed partial class HudBuilder
         var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
         close.OnClick.Add(_uc, nameof(UIController.CloseSettingPanel));
         KeyHint(settings, new Vector2(0, 190), "Esc  close");
+        // Bottom left of the plate, clear of the rectangle advert shown at the bottom centre while the panel is up.
+        var more = _kit.TextButton("MoreSettings", settings, UiKit.Centre, new Vector2(-335, 300), new Vector2(210, 90), "MORE");
+        more.OnClick.Add(SettingsScreenBuilder.Build(_kit, Layer(settings), overRectangleAdvert: true, _uc, nameof(UIController.OpenControlsHelp)), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
+        // The controls screen, beside the steering choice and clear of the rectangle advert under the panel.
+        _kit.Button("SettingsControls", settings, UiKit.Centre, new Vector2(330, 75), new Vector2(110, 110), Icon("Key", IconArt.Key), round: true)
+            .OnClick.Add(_uc, nameof(UIController.OpenControlsHelp));
         _uc.settingPanel = Layer(settings);
     }
 
@@ -204,6 +214,14 @@ public sealed partial class HudBuilder
         Pop(restart, 1.25f);
         KeyHint(fail, new Vector2(0, 150), "Enter  restart");
         _uc.levelFail = Layer(fail);
+    }
+
+    /// <summary>The driving report over the end panels, and its REPORT buttons: on the city's level-complete panel and on the fail panel.</summary>
+    private void DrivingReport(SceneObject hud)
+    {
+        var report = DrivingReportBuilder.Build(_kit, hud, _uc.levelComplete, _uc.levelFail);
+        if (_gm.myModeType == GameManager.mode.citymode) DrivingReportBuilder.Button(_kit, "CompleteReport", _uc.levelComplete.Transform.Find("Body")!.SceneObject, new Vector2(-620, 195), report);
+        DrivingReportBuilder.Button(_kit, "FailReport", _uc.levelFail.Transform.Find("Body")!.SceneObject, new Vector2(0, 260), report);
     }
 
     private void Popups(SceneObject hud)

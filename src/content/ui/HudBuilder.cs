@@ -77,6 +77,10 @@ public sealed partial class HudBuilder
         builder.Dashboard(controls, hud);
         builder.Panels(hud);
         builder.Rules(hud);
+        builder.DrivingReport(canvas.SceneObject);
+        builder.ShowMeBanner(canvas.SceneObject);
+        builder.BindKeys(canvas.SceneObject);
+        builder.StackPanels();
         return uc;
     }
 

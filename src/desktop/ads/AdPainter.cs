@@ -32,6 +32,15 @@ public sealed class AdPainter
 
     private readonly Font _font;
     private readonly AdsDemo? _demo;
+
+    // What a frame paints is kept from frame to frame, so painting the adverts allocates nothing: the banners on
+    // screen, and the texts made from an advert's network, unit and countdown.
+    private readonly List<ShownBanner> _banners = new();
+    private readonly Dictionary<string, string> _networkLines = new();
+    private readonly Dictionary<int, string> _closeCountdowns = new();
+    private readonly Dictionary<int, string> _countdowns = new();
+    private FullScreenPresentation? _described;
+    private string _description = "";
     private bool _mouseWasDown;
     private bool _escapeWasDown;
 
@@ -76,8 +85,8 @@ public sealed class AdPainter
         var simulation = Simulation;
         if (simulation is null) return;
         var screen = simulation.Screen;
-        var banners = screen.Banners;
-        foreach (var banner in banners) PaintBanner(banner, width, height, banners);
+        screen.CopyBanners(_banners);
+        foreach (var banner in _banners) PaintBanner(banner, width, height, _banners);
         if (screen.FullScreen is { } shown) PaintFullScreen(shown, simulation.Now, width, height);
         else if (screen.TestScreenOpen) PaintTestScreen(simulation, width, height);
     }
@@ -96,7 +105,7 @@ public sealed class AdPainter
         if (rect)
         {
             Draw(title, x + (w - titleSize.X) / 2f, y + h * 0.38f, size, Text);
-            string sub = $"{banner.Network} network";
+            if (!_networkLines.TryGetValue(banner.Network, out var sub)) _networkLines[banner.Network] = sub = $"{banner.Network} network";
             Draw(sub, x + (w - Measure(sub, LabelSize * s).X) / 2f, y + h * 0.38f + size * 1.3f, LabelSize * s, Dim);
             Draw(banner.AdUnitId, x + 10 * s, y + h - 26 * s, 14f * s, Dim);
         }
@@ -128,12 +137,17 @@ public sealed class AdPainter
             _ => "Interstitial advert",
         };
         Centred(title, cy + 36 * s, TitleSize * s, Text, width);
-        Centred($"{shown.Network} network · {shown.AdUnitId}", cy + 36 * s + TitleSize * s * 1.2f, LabelSize * s, Dim, width);
+        if (!ReferenceEquals(_described, shown))
+        {
+            _described = shown;
+            _description = $"{shown.Network} network · {shown.AdUnitId}";
+        }
+        Centred(_description, cy + 36 * s + TitleSize * s * 1.2f, LabelSize * s, Dim, width);
 
         double remaining = shown.Remaining(now);
         if (shown.IsRewarded)
         {
-            string count = shown.RewardEarned ? "Reward earned!" : Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture);
+            string count = shown.RewardEarned ? "Reward earned!" : Seconds(_countdowns, remaining, "");
             var colour = shown.RewardEarned ? Lit : Warn;
             float size = (shown.RewardEarned ? TitleSize : CountdownSize) * s;
             Centred(count, cy + ch * 0.45f, size, colour, width);
@@ -147,7 +161,7 @@ public sealed class AdPainter
         }
         else
         {
-            string hint = shown.CanClose(now) ? "Close to return to the game" : $"You can close this in {Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture)}";
+            string hint = shown.CanClose(now) ? "Close to return to the game" : Seconds(_closeCountdowns, remaining, "You can close this in ");
             Centred(hint, cy + ch * 0.55f, 24f * s, Dim, width);
         }
 
@@ -189,6 +203,14 @@ public sealed class AdPainter
         Raylib.DrawRectangleRounded(new Rectangle(x, cy, w, h), 0.5f, 8, Text);
         var lm = Measure("×", 30f * s);
         Draw("×", x + (w - lm.X) / 2f, cy + (h - lm.Y) / 2f, 30f * s, Panel);
+    }
+
+    /// <summary>Whole seconds left, rounded up, after <paramref name="prefix"/>: made once for each number.</summary>
+    private static string Seconds(Dictionary<int, string> made, double remaining, string prefix)
+    {
+        int whole = (int)Math.Ceiling(remaining);
+        if (!made.TryGetValue(whole, out var text)) made[whole] = text = prefix + whole.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     private void Badge(float x, float y, float s)

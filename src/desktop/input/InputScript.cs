@@ -28,6 +28,9 @@ public sealed class InputScript
     /// <summary>The longest line a script may have, in characters.</summary>
     public const int MaxLineLength = 1024;
 
+    /// <summary>The longest explanation of a bad line printed (words from the file are escaped, as they may be anything).</summary>
+    private const int MaxMessage = 2000;
+
     /// <summary>The most lines a script may have (hours of input at one event a frame).</summary>
     public const int MaxLines = 1_000_000;
 
@@ -37,8 +40,9 @@ public sealed class InputScript
     /// </summary>
     public static InputScript Load(string path)
     {
+        if (Directory.Exists(path)) throw new IOException($"{Printable.Text(path)} is a folder, not an input script");
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096), System.Text.Encoding.UTF8);
-        return Read(reader, Path.GetFileName(path));
+        return Read(reader, Printable.Text(Path.GetFileName(path)));
     }
 
     /// <summary>Reads a script; a bad line throws <see cref="FormatException"/> naming the source and line.</summary>
@@ -58,7 +62,7 @@ public sealed class InputScript
             }
             catch (FormatException e)
             {
-                throw new FormatException($"{sourceName} line {lineNo}: {e.Message}");
+                throw new FormatException($"{sourceName} line {lineNo}: {Printable.Text(e.Message, MaxMessage)}");
             }
             if (line.Length > MaxLineLength) throw new FormatException($"{sourceName} line {lineNo}: longer than {MaxLineLength} characters");
             string text = line.ToString();
@@ -73,7 +77,7 @@ public sealed class InputScript
                 }
                 catch (FormatException e)
                 {
-                    throw new FormatException($"{sourceName} line {lineNo}: {e.Message}");
+                    throw new FormatException($"{sourceName} line {lineNo}: {Printable.Text(e.Message, MaxMessage)}");
                 }
             }
             if (!more) return new InputScript(events);
@@ -139,6 +143,7 @@ public sealed class InputScript
             {
                 var axis = ParseEnum<GamepadAxis>(w[2]);
                 float v = ParseFloat(w[3]);
+                if (v is < -1f or > 1f) throw new FormatException($"'{w[3]}' is outside the axis range -1..1");
                 return (i, _) => i.SetGamepadAxis(axis, v);
             }),
             "mouse" => Expect(w, 4, () =>

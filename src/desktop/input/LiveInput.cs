@@ -29,6 +29,8 @@ public static class LiveInput
         (EnginePad.DpadDown, RlPad.LeftFaceDown),
         (EnginePad.DpadLeft, RlPad.LeftFaceLeft),
         (EnginePad.DpadRight, RlPad.LeftFaceRight),
+        (EnginePad.LeftStick, RlPad.LeftThumb),
+        (EnginePad.RightStick, RlPad.RightThumb),
     };
 
     private static readonly (EngineAxis Engine, RlAxis Raylib)[] Axes =

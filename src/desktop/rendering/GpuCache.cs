@@ -129,12 +129,15 @@ public sealed class GpuCache : IDisposable
         if (mipmaps) Raylib.ImageMipmaps(ref image);
         var uploaded = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        // A mipmapped texture is sampled through its mipmaps, and anisotropically, so road markings and crossings seen
+        // at a grazing angle blur into grey instead of shimmering into stripes.
         Raylib.SetTextureFilter(uploaded, texture.Filter switch
         {
             EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
-            EngineTextureFilter.Trilinear when mipmaps => Raylib_cs.TextureFilter.Trilinear,
+            _ when mipmaps => Raylib_cs.TextureFilter.Trilinear,
             _ => Raylib_cs.TextureFilter.Bilinear,
         });
+        if (mipmaps) Raylib.SetTextureFilter(uploaded, Raylib_cs.TextureFilter.Anisotropic16X);
         Raylib.SetTextureWrap(uploaded, texture.Wrap == EngineTextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         _textures[texture] = new TextureEntry { Version = texture.Version, Scene = _scene, Texture = uploaded };
         return uploaded;

@@ -250,7 +250,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>
     private void DrawCamera(Camera camera, int x, int y, int w, int h, int fbWidth, int fbHeight)
     {
-        float far = MathF.Max(camera.Near + 0.1f, camera.Far * MathF.Max(0.05f, _runtime.App.Quality.DrawDistanceFactor));
+        var quality = _runtime.App.Quality;
+        float far = MathF.Max(camera.Near + 0.1f, MathF.Min(camera.Far * MathF.Max(0.05f, quality.DrawDistanceFactor), quality.MaxDrawDistance));
         var view = new View(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Near, far);
         float aspect = w / (float)h;
         if (camera.ClearToColor)
@@ -552,11 +553,14 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_glow.Id);
         Rlgl.Begin(RlQuads);
+        // A lower quality draws every second (or third...) particle of each effect.
+        float fraction = _runtime.App.Quality.ParticleFraction;
+        int stride = fraction >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(fraction, 0.01f)));
         foreach (var effect in _particles)
         {
             if (!effect.IsActiveAndEnabled) continue;
             var particles = effect.Particles;
-            for (int i = 0; i < particles.Count; i++)
+            for (int i = 0; i < particles.Count; i += stride)
             {
                 var p = particles[i];
                 var c = p.Color.ToBytes();

@@ -37,7 +37,13 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key's time unless set.</summary>
     public float Length
     {
-        get => _length ?? (_tracks.Count == 0 ? 0f : _tracks.Max(t => t.EndTime));
+        get
+        {
+            if (_length is { } set) return set;
+            float end = 0f;
+            foreach (var track in _tracks) end = MathF.Max(end, track.EndTime);
+            return end;
+        }
         set => _length = MathF.Max(0f, value);
     }
 
@@ -72,14 +78,14 @@ public sealed class AnimationClip
     {
         time = Math.Clamp(time, 0f, Length);
         foreach (var track in _tracks)
-            if (Find(root, track.Path) is { } target) track.Apply(target, time);
+            if (Find(root, track) is { } target) track.Apply(target, time);
     }
 
-    private static SceneObject? Find(SceneObject root, string path)
+    private static SceneObject? Find(SceneObject root, AnimationTrack track)
     {
-        if (string.IsNullOrEmpty(path)) return root;
+        if (track.PathNames.Length == 0) return root;
         var t = root.Transform;
-        foreach (var name in path.Split('/'))
+        foreach (var name in track.PathNames)
         {
             t = t.Find(name);
             if (t is null) return null;
@@ -91,9 +97,16 @@ public sealed class AnimationClip
 /// <summary>One animated value of a clip.</summary>
 public abstract class AnimationTrack
 {
-    protected AnimationTrack(string path) => Path = path;
+    protected AnimationTrack(string path)
+    {
+        Path = path;
+        PathNames = string.IsNullOrEmpty(path) ? [] : path.Split('/');
+    }
 
     public string Path { get; }
+
+    /// <summary>The names along <see cref="Path"/>, split once, so sampling a clip every frame allocates nothing.</summary>
+    internal string[] PathNames { get; }
 
     public abstract float EndTime { get; }
 

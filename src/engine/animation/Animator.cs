@@ -87,6 +87,14 @@ public sealed class Animator : Component, ITweenTicker
         }
     }
 
+    /// <summary>The state called <paramref name="name"/>, or null; a plain walk, so the per-frame transition check allocates nothing.</summary>
+    private AnimatorState? StateNamed(string name)
+    {
+        foreach (var state in States)
+            if (state.Name == name) return state;
+        return null;
+    }
+
     bool ITweenTicker.Tick(float gameDelta, float realDelta)
     {
         if (IsDestroyed || !IsActiveAndEnabled) return false;
@@ -94,7 +102,7 @@ public sealed class Animator : Component, ITweenTicker
         {
             if ((t.From is null || t.From == _current?.Name) && t.To != _current?.Name && GetBool(t.Parameter) == t.Value)
             {
-                var next = States.FirstOrDefault(x => x.Name == t.To);
+                var next = StateNamed(t.To);
                 if (next is not null)
                 {
                     Enter(next, 0f);

@@ -32,6 +32,15 @@ public sealed class QualityInfo
 
     /// <summary>How far the cameras draw, as a fraction of their far clipping distance.</summary>
     public float DrawDistanceFactor { get; set; } = 1f;
+
+    /// <summary>No camera draws farther than this, in metres.</summary>
+    public float MaxDrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The 3D view is drawn at no more than this many rows (0: the window's own); the HUD stays sharp.</summary>
+    public int RenderHeightLimit { get; set; }
+
+    /// <summary>The fraction of each particle effect's particles that are drawn.</summary>
+    public float ParticleFraction { get; set; } = 1f;
 }
 
 /// <summary>Facts about the machine.</summary>
@@ -87,6 +96,9 @@ public sealed class AppServices
     public ScreenInfo Screen { get; } = new();
 
     public QualityInfo Quality { get; } = new();
+
+    /// <summary>The player's window, resolution and frame-rate choices, applied by the host.</summary>
+    public DisplayOptions Display { get; } = new();
 
     public DeviceInfo Device { get; } = new();
 

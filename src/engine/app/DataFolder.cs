@@ -6,22 +6,44 @@ public static class DataFolder
     /// <summary>The preference file's name inside the data folder.</summary>
     public const string PrefsFileName = "prefs.json";
 
+    /// <summary>What a folder on a full disk is said to be.</summary>
+    public const string FullDisk = "the disk it is on is full";
+
     /// <summary>
-    /// Creates and deletes the file <paramref name="probe"/>, which names a file that does not exist yet; null when
-    /// that worked, otherwise the reason it did not.
+    /// Writes one byte to the file <paramref name="probe"/>, which names a file that does not exist yet, and deletes
+    /// it again (an empty file can be made even on a full disk); null when that worked, otherwise the reason it did not.
     /// </summary>
     public static string? WriteProbe(string probe)
     {
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
+            try
+            {
+                using var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                stream.WriteByte(0);
+            }
+            finally
+            {
+                File.Delete(probe);
+            }
             return null;
+        }
+        catch (IOException e) when (IsDiskFull(e))
+        {
+            return $"{FullDisk} ({e.Message})";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e.Message;
         }
+    }
+
+    /// <summary>True when <paramref name="e"/> says the disk (or the user's quota on it) has no space left.</summary>
+    public static bool IsDiskFull(IOException e)
+    {
+        const int NoSpace = 28, QuotaExceeded = 122, WindowsDiskFull = 0x70, WindowsHandleDiskFull = 0x27;
+        int code = e.HResult & 0xFFFF;
+        return OperatingSystem.IsWindows() ? code is WindowsDiskFull or WindowsHandleDiskFull : e.HResult is NoSpace or QuotaExceeded;
     }
 
     /// <summary>Null when <paramref name="path"/> can be the data folder (it is created if missing); otherwise what is wrong.</summary>
@@ -47,7 +69,7 @@ public static class DataFolder
             return $"it cannot be created ({e.Message})";
         }
         if (WriteProbe(Path.Combine(full, $".write-check-{Environment.ProcessId}")) is { } denied)
-            return $"files cannot be written in it ({denied})";
+            return denied.StartsWith(FullDisk, StringComparison.Ordinal) ? denied : $"files cannot be written in it ({denied})";
         string prefs = Path.Combine(full, PrefsFileName);
         if (File.Exists(prefs))
         {

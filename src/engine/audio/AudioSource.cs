@@ -17,6 +17,9 @@ public sealed class AudioSource : Component
 
     public float Pitch { get; set; } = 1f;
 
+    /// <summary>Music follows the music volume; every other source follows the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     public float Volume
     {
         get => _volume;
@@ -41,7 +44,13 @@ public sealed class AudioSource : Component
 
     private AudioSystem Audio => AudioSystem.For(Runtime);
 
-    private float EffectiveVolume => _mute ? 0f : _volume * Audio.MasterVolume;
+    private float EffectiveVolume => _mute ? 0f : _volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume);
+
+    /// <summary>Hands the output this source's volume again, after a change of the runtime's volumes.</summary>
+    internal void RefreshVolume()
+    {
+        if (IsActiveAndEnabled) Audio.Backend.SetVolume(this, EffectiveVolume);
+    }
 
     /// <summary>Starts the clip from its beginning; does nothing without a clip or while the source is inactive.</summary>
     public void Play()

@@ -9,9 +9,15 @@ namespace Curbside.Engine;
 public sealed class AudioSystem
 {
     private static readonly ConditionalWeakTable<Runtime, AudioSystem> All = new();
+    private readonly Runtime _runtime;
+    private readonly List<AudioSource> _sources = new();
     private float _masterVolume = 1f;
 
-    private AudioSystem(Runtime runtime) => Backend = new HeadlessAudioBackend(runtime.Time);
+    private AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Backend = new HeadlessAudioBackend(runtime.Time);
+    }
 
     public static AudioSystem For(Runtime runtime) => All.GetValue(runtime, static r => new AudioSystem(r));
 
@@ -22,6 +28,24 @@ public sealed class AudioSystem
     {
         get => _masterVolume;
         set => _masterVolume = MathX.Clamp01(value);
+    }
+
+    /// <summary>Multiplies the volume of music sources (0..1).</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>Multiplies the volume of every other source (0..1).</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
+    /// <summary>Sets the three volumes and hands every live source its new level at once.</summary>
+    public void SetVolumes(float master, float music, float effects)
+    {
+        MasterVolume = master;
+        MusicVolume = MathX.Clamp01(music);
+        EffectsVolume = MathX.Clamp01(effects);
+        _sources.Clear();
+        _runtime.CollectComponents(_sources);
+        foreach (var source in _sources) source.RefreshVolume();
+        _sources.Clear();
     }
 }
 

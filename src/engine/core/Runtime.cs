@@ -64,6 +64,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         Calls = new CallScheduler(this);
         Input = new InputState();
+        Input.Actions.Load(Path.Combine(Options.DataPath, ControlsFile.FileName), Log);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenSystem(this);
         Ui = new UiEventSystem(this);

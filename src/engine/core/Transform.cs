@@ -5,6 +5,8 @@ namespace Curbside.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.
 /// The world is left-handed: +X right, +Y up, +Z forward; Euler angles are degrees applied Z, then X, then Y.
+/// The world matrix, its inverse and the world rotation are kept once worked out and worked out again only after this
+/// transform or one of its parents has moved, so reading the pose of an object whose parents stand still is cheap.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +15,14 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
+
+    // The world pose as last worked out; stale while _worldDirty is set. A stale transform has only stale
+    // descendants, so marking stops at the first one already marked.
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Quaternion _worldRotation;
+    private bool _worldDirty = true;
+    private bool _inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -64,7 +74,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(MathX.Compose(_parent.Rotation, _localRotation));
+        get
+        {
+            if (_parent is null) return _localRotation;
+            Refresh();
+            return _worldRotation;
+        }
         set
         {
             Changed();
@@ -92,12 +107,51 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? local : local * _parent.LocalToWorld;
+            Refresh();
+            return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (_inverseDirty)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>Works the world pose out again when this transform or a parent has moved since it was last read.</summary>
+    private void Refresh()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(MathX.Compose(_parent.Rotation, _localRotation));
+        }
+        _worldDirty = false;
+        _inverseDirty = true;
+    }
+
+    /// <summary>Marks this transform's world pose and those of all its descendants as stale.</summary>
+    private void MarkMoved()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        foreach (var child in _children) child.MarkMoved();
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -156,6 +210,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        MarkMoved();
         if (keepWorldPose)
         {
             _localPosition = parent is null ? worldPos : Vector3.Transform(worldPos, parent.WorldToLocal);
@@ -192,5 +247,6 @@ public sealed class Transform
     {
         SceneObject.ThrowIfDestroyed();
         SceneObject.PoseVersion++;
+        MarkMoved();
     }
 }

@@ -16,10 +16,22 @@ public sealed class InputState
     private readonly bool[] _pad = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _prevPad = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly float[] _prevAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private Vector2 _mousePosition;
     private Vector2 _prevMousePosition;
     private bool _firstFrame = true;
     private float _pendingScroll;
+
+    /// <summary>A stick or trigger moved this far counts as the player taking up the gamepad.</summary>
+    private const float DeviceSwitchPush = 0.5f;
+
+    public InputState() => Actions = new InputActions(this);
+
+    /// <summary>The input read as the game's named actions, with their bindings and settings.</summary>
+    public InputActions Actions { get; }
+
+    /// <summary>The kind of device the player pressed, clicked or pushed last; the keyboard until a gamepad is used.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>How many pixels of pointer movement make one unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public float PointerAxisPixels { get; set; } = 10f;
@@ -77,13 +89,21 @@ public sealed class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => GamepadConnected ? _axes[(int)axis] : 0f;
 
-    /// <summary>Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, up is positive), "Horizontal" and "Vertical".</summary>
+    // ---- the action layer's reads, this frame's or the last frame's ----
+
+    internal bool KeyState(Key key, bool previous) => previous ? _prevKeys[(int)key] : _keys[(int)key];
+
+    internal bool PadState(GamepadButton button, bool previous) => GamepadConnected && (previous ? _prevPad[(int)button] : _pad[(int)button]);
+
+    internal float AxisState(GamepadAxis axis, bool previous) => GamepadConnected ? (previous ? _prevAxes[(int)axis] : _axes[(int)axis]) : 0f;
+
+    /// <summary>Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, up is positive), "Horizontal" and "Vertical" (the steering and the throttle against the brake, through their bindings).</summary>
     public float GetAxis(string name) => name switch
     {
         "Mouse X" => MouseDelta.X / PointerAxisPixels,
         "Mouse Y" => -MouseDelta.Y / PointerAxisPixels,
-        "Horizontal" => Math.Clamp((IsKeyDown(Key.Right) || IsKeyDown(Key.D) ? 1f : 0f) - (IsKeyDown(Key.Left) || IsKeyDown(Key.A) ? 1f : 0f) + GetGamepadAxis(GamepadAxis.LeftX), -1f, 1f),
-        "Vertical" => Math.Clamp((IsKeyDown(Key.Up) || IsKeyDown(Key.W) ? 1f : 0f) - (IsKeyDown(Key.Down) || IsKeyDown(Key.S) ? 1f : 0f) - GetGamepadAxis(GamepadAxis.LeftY), -1f, 1f),
+        "Horizontal" => Actions.Axis(InputAction.SteerLeft, InputAction.SteerRight),
+        "Vertical" => Actions.Axis(InputAction.Brake, InputAction.Throttle),
         _ => 0f,
     };
 
@@ -108,6 +128,21 @@ public sealed class InputState
         _firstFrame = false;
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0f;
+        TrackDevice();
+    }
+
+    /// <summary>A new press (or a stick pushed out) on one device makes it the last one used.</summary>
+    private void TrackDevice()
+    {
+        for (int i = 0; i < _keys.Length; i++)
+            if (_keys[i] && !_prevKeys[i]) LastDevice = InputDevice.Keyboard;
+        for (int i = 0; i < _mouse.Length; i++)
+            if (_mouse[i] && !_prevMouse[i]) LastDevice = InputDevice.Keyboard;
+        if (!GamepadConnected) return;
+        for (int i = 0; i < _pad.Length; i++)
+            if (_pad[i] && !_prevPad[i]) LastDevice = InputDevice.Gamepad;
+        for (int i = 0; i < _axes.Length; i++)
+            if (MathF.Abs(_axes[i]) >= DeviceSwitchPush && MathF.Abs(_prevAxes[i]) < DeviceSwitchPush) LastDevice = InputDevice.Gamepad;
     }
 
     /// <summary>Remembers this frame's state, so the next frame can tell presses from holds.</summary>
@@ -116,5 +151,6 @@ public sealed class InputState
         Array.Copy(_keys, _prevKeys, _keys.Length);
         Array.Copy(_mouse, _prevMouse, _mouse.Length);
         Array.Copy(_pad, _prevPad, _pad.Length);
+        Array.Copy(_axes, _prevAxes, _axes.Length);
     }
 }

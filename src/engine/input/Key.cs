@@ -33,6 +33,8 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    LeftStick,
+    RightStick,
 }
 
 public enum GamepadAxis

@@ -59,11 +59,21 @@ internal sealed class PhysicsBody
         return sum;
     }
 
+    /// <summary>Notes the object's chain of ancestors; kept as it was when unchanged, so a body moved by code every step allocates nothing.</summary>
     private void CaptureChain()
     {
-        var chain = new List<SceneObject>();
-        for (var t = Object.Transform; t is not null; t = t.Parent) chain.Add(t.SceneObject);
-        _chain = chain.ToArray();
+        int count = 0;
+        bool same = true;
+        for (var t = Object.Transform; t is not null; t = t.Parent)
+        {
+            if (count >= _chain.Length || !ReferenceEquals(_chain[count], t.SceneObject)) same = false;
+            count++;
+        }
+        if (same && count == _chain.Length) return;
+        var chain = new SceneObject[count];
+        int i = 0;
+        for (var t = Object.Transform; t is not null; t = t.Parent) chain[i++] = t.SceneObject;
+        _chain = chain;
     }
 
     /// <summary>Moves the body to where the transform is.</summary>

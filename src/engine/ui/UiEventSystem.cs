@@ -18,7 +18,17 @@ public sealed class UiEventSystem
     private Selectable? _pressed;
     private Selectable? _hovered;
 
-    internal UiEventSystem(Runtime runtime) => _runtime = runtime;
+    internal UiEventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Focus = new FocusNavigator(Panels);
+    }
+
+    /// <summary>The panels open on screen, in the order they were opened.</summary>
+    public OpenPanels Panels { get; } = new();
+
+    /// <summary>Key and gamepad focus over the panel on top.</summary>
+    public FocusNavigator Focus { get; }
 
     internal Runtime Runtime => _runtime;
 
@@ -41,7 +51,8 @@ public sealed class UiEventSystem
         var pos = input.MousePosition;
         var hit = Raycast(pos);
         IsPointerOverWidget = hit is not null;
-        var target = hit is null ? null : TargetOf(hit);
+        // Under a modal panel the pointer still lands (it does not reach the world) but operates nothing.
+        var target = hit is null || Panels.IsBlocked(hit.SceneObject) ? null : TargetOf(hit);
         SetHovered(target);
 
         if (_pressed is not null && !IsAlive(_pressed)) EndPress(pos, false);
@@ -64,6 +75,7 @@ public sealed class UiEventSystem
         {
             EndPress(pos, ReferenceEquals(target, _pressed) && _pressed.IsInteractable);
         }
+        Focus.Process(input, _hovered, _runtime.Time.FrameCount);
     }
 
     private void EndPress(Vector2 pos, bool click)

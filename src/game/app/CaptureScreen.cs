@@ -155,15 +155,10 @@ public sealed class CaptureScreen : Component
         image.Mipmaps = false;
         string folder = Path.Combine(App.DataPath, FolderName);
         string path = Path.Combine(folder, FileName(num, width, height, _Extension));
-        try
+        var format = _Extension == Extentionn.JPG ? ImageFileFormat.Jpg : ImageFileFormat.Png;
+        if (ImageFile.Save(ImageEncoding.For(Runtime).Encoder, image, format, path) is { } problem)
         {
-            var bytes = ImageEncoding.For(Runtime).Encoder.Encode(image, _Extension == Extentionn.JPG ? ImageFileFormat.Jpg : ImageFileFormat.Png);
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error($"Screenshot not saved to {path}: {e.Message}");
+            Log.Error($"Screenshot not saved to {path}: {problem}");
             return false;
         }
         Log.Line("Saved: " + path);

@@ -19,10 +19,10 @@ public sealed class LowMemoryDeviceHandler : Component
     public int RAM_Limit = 2048;
 
     /// <summary>The farthest a camera draws on a reduced machine, in metres.</summary>
-    public int CameraFar = 150;
+    public int CameraFar = Settings.QualityLevels.SmallMachineViewDistance;
 
     /// <summary>The drawing height on a reduced machine, in pixels.</summary>
-    public int LeastScreenResolution = 560;
+    public int LeastScreenResolution = Settings.QualityLevels.SmallMachineRows;
 
     private bool _subscribed;
 

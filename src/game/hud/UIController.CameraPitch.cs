@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Level;
+using Curbside.Game.Settings;
 using Curbside.Game.State;
 using Curbside.Packages.Vehicles;
 
@@ -50,29 +51,19 @@ public sealed partial class UIController
     /// <summary>Lets the camera pitch follow the gear from now on.</summary>
     public void isCamBack_view() => isCamBack = true;
 
-    /// <summary>Key that flips <see cref="_tgCamBack"/>, the HUD's camera switch.</summary>
-    public const Key CamBackKey = Key.C;
-
-    /// <summary>The HUD's camera switch: while on, the camera tilts for reversing with the gear.</summary>
+    /// <summary>The HUD's camera control (its key is the camera action); it is lit while a view other than the chase view is up.</summary>
     public Toggle? _tgCamBack;
 
     /// <summary>
-    /// Bound to the camera switch. On lets the pitch follow the gear (<see cref="isCamBack_view"/>); off levels the
-    /// camera back to its driving pitch and keeps it there.
+    /// Bound to the camera control. From the first press the chase view's pitch follows the gear
+    /// (<see cref="isCamBack_view"/>); every press moves on to the next camera view: chase, cockpit, top-down.
     /// </summary>
-    public void SetCamBackView(bool on)
+    public void CameraButton()
     {
-        if (on)
-        {
-            isCamBack_view();
-            return;
-        }
-        isCamBack = false;
-        gm.vxCamera.ThirdPersonPitch = DrivePitch;
+        isCamBack_view();
+        if (gm.vxCamera.GetComponent<CameraViews>() is not { } views) return;
+        views.CycleCameraView();
+        _tgCamBack?.SetIsOnWithoutNotify(views.Current != CameraView.Chase);
     }
 
-    private void CameraKey()
-    {
-        if (_tgCamBack is not null && _tgCamBack.SceneObject.ActiveInHierarchy && Input.WasKeyPressed(CamBackKey)) _tgCamBack.Press();
-    }
 }

@@ -42,8 +42,7 @@ public sealed partial class UIController
     /// True while a pop-up that asks the player something is up (the revive offer and the hit that leads to it, a
     /// video offer or notice, the completion celebration): pause and settings wait, so two panels are never up at once.
     /// </summary>
-    public bool ModalUp =>
-        obstacles.isHit || Up(rewarded_interestitial_popup) || Up(RewardedVideoPopup) || Up(_goVideoNotAvailable_Popup) || Up(levelCompletePopup);
+    public bool ModalUp => obstacles.isHit || Runtime.Ui.Panels.Modal is not null || Up(levelCompletePopup);
 
     private static bool Up(SceneObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
 

@@ -68,7 +68,6 @@ public sealed partial class UIController : Component
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        CameraKey();
         ShowDashboard();
         if (isCamBack) BlendCameraPitch(dt);
         ScoreTick(dt);

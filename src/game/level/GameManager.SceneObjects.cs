@@ -11,7 +11,7 @@ namespace Curbside.Game.Level;
 public sealed partial class GameManager
 {
     /// <summary>Level indexes on which <see cref="can"/> is shown, in every mode.</summary>
-    private static readonly int[] CanLevels = { 2, 3, 9, 13, 15, 16, 17 };
+    public static readonly int[] CanLevels = { 2, 3, 9, 13, 15, 16, 17 };
 
     /// <summary>Rear-view mirror, shown while in reverse.</summary>
     public SceneObject mirror_view = null!;

@@ -41,6 +41,9 @@ public sealed partial class GameManager : Component
     /// <summary>One level template per level index.</summary>
     public ObjectTemplate[] levels = Array.Empty<ObjectTemplate>();
 
+    /// <summary>Level indexes whose level files cannot be played (their templates are empty); the level keeps its number.</summary>
+    public int[] unplayableLevels = [];
+
     /// <summary>Level index, 0-based.</summary>
     public int levelNo;
 
@@ -159,6 +162,14 @@ public sealed partial class GameManager : Component
         {
             Log.Error($"Level {levelNo + 1} is not one of the scene's {levels.Length} levels; playing level 1.");
             levelNo = 0;
+        }
+        if (Array.IndexOf(unplayableLevels, levelNo) >= 0)
+        {
+            // The next level that can be played, else the first.
+            var playable = Enumerable.Range(0, levels.Length).Where(i => Array.IndexOf(unplayableLevels, i) < 0).ToArray();
+            int instead = playable.FirstOrDefault(i => i > levelNo, playable.FirstOrDefault());
+            Log.Error($"Level {levelNo + 1} cannot be played (its level file is broken or missing); playing level {instead + 1}.");
+            levelNo = instead;
         }
     }
 

@@ -4,14 +4,12 @@ namespace Curbside.Game.Level;
 
 /// <summary>
 /// Turns a moving touch into pointer movement for the touch camera rig. On the desktop a drag with the right mouse
-/// button and the gamepad's right stick move the rig too.
+/// button and the look actions (the gamepad's right stick) move the rig too.
 /// </summary>
 public sealed class InputManager : Component
 {
     /// <summary>Pointer units per second at full deflection of the right stick.</summary>
     public const float StickUnitsPerSecond = 40f;
-
-    private const float StickDeadZone = 0.15f;
 
     public float _xMovement;
     public float _yMovement;
@@ -31,8 +29,9 @@ public sealed class InputManager : Component
             MouseMoved?.Invoke(_xMovement, _yMovement);
             return;
         }
-        float sx = input.GetGamepadAxis(GamepadAxis.RightX), sy = -input.GetGamepadAxis(GamepadAxis.RightY);
-        if (MathF.Abs(sx) < StickDeadZone && MathF.Abs(sy) < StickDeadZone) return;
+        // The look actions come through the stick's dead zone already.
+        float sx = input.Actions.Axis(InputAction.LookLeft, InputAction.LookRight), sy = input.Actions.Axis(InputAction.LookDown, InputAction.LookUp);
+        if (sx == 0f && sy == 0f) return;
         _xMovement = sx * StickUnitsPerSecond * Time.RealDelta;
         _yMovement = sy * StickUnitsPerSecond * Time.RealDelta;
         MouseMoved?.Invoke(_xMovement, _yMovement);

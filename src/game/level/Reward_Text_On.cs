@@ -70,6 +70,7 @@ public sealed class Reward_Text_On : Component
             uc.ShowSummary(report, report);
             uc.FlashRule(true);
             gm.indicator += IndicatorPass;
+            gm.Report.Add(DrivingCheckKind.Indicator, true, left ? "Signalled left" : "Signalled right", SceneObject.Name, Transform.Position, IndicatorPass);
             if (left && gm.isCar_indicator) gm.indicator_Left(true);
             if (!left && gm.isLeft_indicator) gm.indicator_Right(true);
         }
@@ -80,6 +81,7 @@ public sealed class Reward_Text_On : Component
             uc.MarkSummaryRow(UIController.IndicatorRow, pass: false, hideOther: false);
             uc.FlashRule(false);
             gm.indicator -= IndicatorFail;
+            gm.Report.Add(DrivingCheckKind.Indicator, false, left ? "Turned left without signalling" : "Turned right without signalling", SceneObject.Name, Transform.Position, -IndicatorFail);
             uc.isCarIndicator = true;
         }
         CallLater(nameof(objAnimate), ReportSeconds);

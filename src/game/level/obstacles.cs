@@ -38,6 +38,9 @@ public sealed class obstacles : Component
 
     public int totalBlinks;
 
+    /// <summary>True for a pedestrian: the report names a person hit, not an object.</summary>
+    private bool IsPedestrian => GetComponent<Packages.Traffic.Pedestrian>() is not null;
+
     /// <summary>The running blink routine.</summary>
     public Routine? myCoro;
 
@@ -60,6 +63,7 @@ public sealed class obstacles : Component
     {
         if (!collision.SceneObject.CompareTag(PlayerTag)) return;
         Gm.hitobj = SceneObject;
+        Gm.Report.Add(DrivingCheckKind.Crash, false, IsPedestrian ? "Hit a pedestrian" : $"Hit {SceneObject.Name}", SceneObject.Name, Transform.Position, 0);
         if (collision.Collider.GetComponentInParent<VehicleController>() is { } car) car.CanControl = false;
         myCoro = StartRoutine(Blink());
         isHit = true;

@@ -32,7 +32,11 @@ public sealed class reviveManager : Component
         var uc = UIController.instance!;
         uc.controlsPanel.SetActive(true);
         uc.levelFail.SetActive(false);
-        if (car.GetComponentInChildren<VehicleController>() is { } controller) controller.CanControl = true;
+        if (car.GetComponentInChildren<VehicleController>() is { } controller)
+        {
+            controller.CanControl = true;
+            controller.HoldUntilDriven();
+        }
         if (car.GetComponentInChildren<RigidBody>() is { } body)
         {
             body.IsKinematic = true;

@@ -91,10 +91,15 @@ public sealed class selected_Wheel_and_Paint : Component
 
     private void Touched(Collider other)
     {
-        if (other.IsTrigger && other.SceneObject.CompareTag(DoubleRoadTag)) CallLater(nameof(rulesBreak), DoubleLineDelay);
+        if (other.IsTrigger && other.SceneObject.CompareTag(DoubleRoadTag))
+        {
+            CallLater(nameof(rulesBreak), DoubleLineDelay);
+            Gm.Report.Add(DrivingCheckKind.DoubleLine, false, "Crossed the double line", other.SceneObject.Name, Transform.Position, 0);
+        }
         if (other.SceneObject.CompareTag(CarTag) && isCarHit)
         {
             isCarHit = false;
+            Gm.Report.Add(DrivingCheckKind.CarTouch, false, "Touched a car", other.SceneObject.Name, Transform.Position, 0);
             CallLater(nameof(carHit), CarHitDelay);
         }
     }

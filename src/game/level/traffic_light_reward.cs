@@ -66,6 +66,7 @@ public sealed class traffic_light_reward : Component
             uc.MarkSummaryRow(UIController.TrafficLightRow, pass: true, hideOther: true);
             uc.FlashRule(true);
             gm.trafficLights += GreenPass;
+            gm.Report.Add(DrivingCheckKind.TrafficLight, true, "Passed on green", tc.SceneObject.Name, Transform.Position, GreenPass);
         }
         else
         {
@@ -74,6 +75,7 @@ public sealed class traffic_light_reward : Component
             if (amber) uc.drivingText.Value = AmberMessage;
             uc.FlashRule(false);
             gm.trafficLights -= RedFail;
+            gm.Report.Add(DrivingCheckKind.TrafficLight, false, "Ran a red light", tc.SceneObject.Name, Transform.Position, -RedFail);
             uc.IsTaffic_Signal = true;
         }
         CallLater(nameof(objAnimate), ReportSeconds);

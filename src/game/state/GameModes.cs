@@ -7,19 +7,19 @@ namespace Curbside.Game.State;
 /// <summary>The five game modes in menu order; every per-mode choice of the game is looked up here.</summary>
 public static class GameModes
 {
-    public const string MainMenuScene = "MainMenu";
+    public const string MainMenuScene = SceneNames.MainMenu;
 
     public static readonly IReadOnlyList<GameModeInfo> All = new[]
     {
-        new GameModeInfo(1, GameManager.mode.paking, "CarParking", PrefKeys.LevelNo, 0,
+        new GameModeInfo(1, GameManager.mode.paking, SceneNames.CarParking, PrefKeys.LevelNo, 0,
             PrefKeys.UnlockLevels, PrefKeys.Mode1Lock, "CareerLevel", true),
-        new GameModeInfo(2, GameManager.mode.reversePaking, "CarParkingReverse", PrefKeys.LevelNoReverse, 0,
+        new GameModeInfo(2, GameManager.mode.reversePaking, SceneNames.CarParkingReverse, PrefKeys.LevelNoReverse, 0,
             PrefKeys.UnlockLevelsReverse, PrefKeys.Mode2Lock, "ReverseLevel", true),
-        new GameModeInfo(3, GameManager.mode.multilevelParking, "CarParking_Multilevel", PrefKeys.LevelNoMultiLevel, 0,
+        new GameModeInfo(3, GameManager.mode.multilevelParking, SceneNames.CarParkingMultilevel, PrefKeys.LevelNoMultiLevel, 0,
             PrefKeys.UnlockLevelsMultiLevel, PrefKeys.Mode3Lock, "MultiLevel", true),
-        new GameModeInfo(4, GameManager.mode.ProLevelParking, "CarParking_ProLevel", PrefKeys.LevelNoProLevel, 0,
+        new GameModeInfo(4, GameManager.mode.ProLevelParking, SceneNames.CarParkingProLevel, PrefKeys.LevelNoProLevel, 0,
             PrefKeys.UnlockLevelsProLevel, PrefKeys.Mode4Lock, "ProLevel", false),
-        new GameModeInfo(5, GameManager.mode.citymode, "CarParking_CityMode", PrefKeys.LevelNoCityMode, PrefKeys.LevelNoCityModeSceneDefault,
+        new GameModeInfo(5, GameManager.mode.citymode, SceneNames.CarParkingCityMode, PrefKeys.LevelNoCityMode, PrefKeys.LevelNoCityModeSceneDefault,
             PrefKeys.UnlockLevelsCityMode, PrefKeys.Mode5Lock, "CityModeLevel", false),
     };
 

@@ -61,6 +61,13 @@ public sealed class AdScreen
 
     public IReadOnlyList<ShownBanner> Banners => _banners.Select(b => b.Banner).ToList();
 
+    /// <summary>Fills <paramref name="into"/> with the banners on screen, in the order <see cref="Banners"/> gives, without making a list.</summary>
+    public void CopyBanners(List<ShownBanner> into)
+    {
+        into.Clear();
+        foreach (var (_, banner) in _banners) into.Add(banner);
+    }
+
     public FullScreenPresentation? FullScreen { get; private set; }
 
     public bool TestScreenOpen { get; private set; }

@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Curbside.Packages.AdNetworks;
 
 /// <summary>
-/// Reads "ads.json" of the data folder. A missing file is written with the shipped defaults; a damaged or
-/// wrong-shaped file is reported with one error line, moved aside as "ads.json.damaged-STAMP", and the defaults
-/// are used (and written in its place).
+/// Reads "ads.json" of the data folder. A missing file is written with the shipped defaults; a damaged,
+/// wrong-shaped or oversized (above <see cref="MaxFileBytes"/>) file is reported with one error line, moved aside as
+/// "ads.json.damaged-STAMP", and the defaults are used (and written in its place). A folder of that name is left
+/// alone and the defaults are used.
 /// </summary>
 public static class AdSettingsFile
 {
@@ -14,6 +15,9 @@ public static class AdSettingsFile
 
     private const string DefaultsResource = "Curbside.AdNetworks.ads.defaults.json";
     private const double MaxSeconds = 120;
+
+    /// <summary>The largest settings file read; the shipped one is about 1 KB.</summary>
+    public const long MaxFileBytes = 256 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -38,16 +42,20 @@ public static class AdSettingsFile
     public static AdSettings Load(string dataPath, Action<string> info, Action<string> error)
     {
         string path = Path.Combine(dataPath, FileName);
-        if (!File.Exists(path))
+        if (Directory.Exists(path))
         {
-            WriteDefaults(path, error);
-            info($"Ad settings: wrote the defaults to {path}");
+            error($"Ad settings: {path} is a folder, not a settings file; using the defaults.");
             return Defaults();
         }
-        string text;
+        if (!File.Exists(path))
+        {
+            if (WriteDefaults(path, error)) info($"Ad settings: wrote the defaults to {path}");
+            return Defaults();
+        }
+        string? text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,24 +63,30 @@ public static class AdSettingsFile
             return Defaults();
         }
         string? problem;
-        AdSettings? settings;
-        try
+        AdSettings? settings = null;
+        if (text is null)
         {
-            settings = JsonSerializer.Deserialize<AdSettings>(text, Json);
-            problem = settings is null ? "the file holds no settings" : Problem(settings);
+            problem = $"larger than {MaxFileBytes / 1024} KB";
         }
-        catch (JsonException e)
+        else
         {
-            settings = null;
-            problem = e.Message;
+            try
+            {
+                settings = JsonSerializer.Deserialize<AdSettings>(text, Json);
+                problem = settings is null ? "the file holds no settings" : Problem(settings);
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
         }
         if (problem is null) return settings!;
         string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, aside, true);
-            WriteDefaults(path, error);
             error($"Ad settings: {path} is damaged ({problem}); kept as {aside}; using the defaults.");
+            WriteDefaults(path, error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -135,18 +149,41 @@ public static class AdSettingsFile
 
     private static bool InRange(double v, double min, double max) => !double.IsNaN(v) && v >= min && v <= max;
 
-    private static void WriteDefaults(string path, Action<string> error)
+    /// <summary>The file's text; null when it is larger than <see cref="MaxFileBytes"/> (nothing more is read).</summary>
+    private static string? ReadCapped(string path)
     {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length > MaxFileBytes) return null;
+        var bytes = new byte[MaxFileBytes + 1];
+        int total = 0, read;
+        while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
+        // A file that grows while it is read (a device, a pipe) is as oversized as one that starts large.
+        return total > MaxFileBytes ? null : new System.Text.UTF8Encoding(false).GetString(bytes, 0, total).TrimStart('\uFEFF');
+    }
+
+    /// <summary>Writes the defaults through a temporary file; false (with one error line, and no temporary file left) when that fails.</summary>
+    private static bool WriteDefaults(string path, Action<string> error)
+    {
+        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
             File.WriteAllText(temp, DefaultsText());
             File.Move(temp, path, true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error($"Ad settings: cannot write the defaults to {path} ({e.Message}).");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // The temporary file stays; the next start writes over it.
+            }
+            return false;
         }
     }
 }

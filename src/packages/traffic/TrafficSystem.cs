@@ -11,7 +11,8 @@ namespace Curbside.Packages.Traffic;
 /// and is moved as a kinematic body along its lanes, so the player's car bumps into it as into something solid but
 /// is never pushed: a vehicle never drives into what is in its way. A vehicle that has stood still for a long time
 /// out of the player's sight is taken away and put back on a free lane out of sight, so the district keeps its
-/// density and nothing stays jammed. Pedestrians wait at their crossing, walk over when it lets them and always
+/// density and nothing stays jammed; when no lane is free (a district with more traffic than its roads hold) it
+/// waits off the road, out of the world, and comes back once one is. Pedestrians wait at their crossing, walk over when it lets them and always
 /// finish crossing.
 /// </summary>
 public sealed class TrafficSystem : Component
@@ -43,6 +44,17 @@ public sealed class TrafficSystem : Component
     /// <summary>Free road a respawned vehicle needs before and behind it, in metres.</summary>
     public const float RespawnClearance = 14f;
 
+    /// <summary>Seconds a vehicle waits after a respawn that found no free lane before it tries again.</summary>
+    public const float RespawnRetry = 1f;
+
+    /// <summary>Where vehicles taken off the road wait, one spot each this far apart: far below and beside the district.</summary>
+    public static readonly Vector3 OffRoadHolding = new(-2000f, -200f, -2000f);
+
+    private const float HoldingSpacing = 12f;
+
+    /// <summary>Below this speed, in metres per second, a vehicle counts as standing still.</summary>
+    private const float StandingSpeed = 0.05f;
+
     /// <summary>The footprint assumed for a player's car: half width and half length, in metres.</summary>
     public const float PlayerHalfWidth = 1.0f, PlayerHalfLength = 2.4f;
 
@@ -62,6 +74,29 @@ public sealed class TrafficSystem : Component
     private int[] _blockedBy = [];
     private float[] _obstacle = [];
 
+    // Waits that go round in a circle (each vehicle of it waiting for the next): the vehicle that goes first.
+    private bool[] _breaksCircle = [];
+    private byte[] _waitWalk = [];
+    private int[] _waitPath = [];
+
+    // When each vehicle may next try to respawn: a try that finds no free lane is not repeated every step.
+    private double[] _nextRespawn = [];
+
+    // Vehicles taken off the road for want of a free lane, waiting to come back.
+    private bool[] _offRoad = [];
+
+    // Lanes a vehicle can be put back on (no stop line in the first stretch) and the point it is put at.
+    private TrafficLane[] _spawnLanes = [];
+    private Vector3[] _spawnPoints = [];
+
+    // Vehicles respawned this step: the grid was sorted before they moved.
+    private int[] _respawned = [];
+    private int _respawnedCount;
+    private float _maxHalfLength;
+
+    private readonly VehicleGrid _grid = new();
+    private bool _gridFitted;
+
     // Where each vehicle, the player's car and each pedestrian stand this step: read once, since a world pose is
     // worked out through the whole parent chain.
     private Vector3[] _position = [];
@@ -74,6 +109,18 @@ public sealed class TrafficSystem : Component
 
     /// <summary>The player's car the traffic gives way to, if any.</summary>
     public VehicleController? Player => _player;
+
+    /// <summary>How many vehicles wait off the road for a free lane.</summary>
+    public int OffRoadCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (bool off in _offRoad)
+                if (off) n++;
+            return n;
+        }
+    }
 
     protected override void OnFirstFrame()
     {
@@ -97,12 +144,23 @@ public sealed class TrafficSystem : Component
             _obstacle = new float[vehicles.Length];
             _position = new Vector3[vehicles.Length];
             _heading = new Vector3[vehicles.Length];
+            _breaksCircle = new bool[vehicles.Length];
+            _waitWalk = new byte[vehicles.Length];
+            _waitPath = new int[vehicles.Length];
+            _nextRespawn = new double[vehicles.Length];
+            _offRoad = new bool[vehicles.Length];
+            _respawned = new int[vehicles.Length];
         }
+        if (!_gridFitted) PrepareLanes();
+        _maxHalfLength = 0f;
         for (int i = 0; i < vehicles.Length; i++)
         {
             _position[i] = vehicles[i].Position;
             _heading[i] = vehicles[i].Heading;
+            _maxHalfLength = MathF.Max(_maxHalfLength, vehicles[i].halfLength);
         }
+        _grid.Fill(_position, vehicles.Length);
+        _respawnedCount = 0;
         if (_player is { } player)
         {
             var t = player.Transform;
@@ -112,14 +170,56 @@ public sealed class TrafficSystem : Component
             _playerHeading = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
         }
         for (int i = 0; i < vehicles.Length; i++) _obstacle[i] = NearestObstacle(i, out _blockedBy[i]);
-        // Two vehicles that each wait for the other would wait for ever: the first in order goes.
+        // Vehicles that wait for each other in a circle (two face to face, or four round a junction) would wait
+        // for ever: the first in order goes.
+        FindWaitCircles();
         for (int i = 0; i < vehicles.Length; i++)
-        {
-            int j = _blockedBy[i];
-            if (j > i && _blockedBy[j] == i) _obstacle[i] = ObstacleIgnoring(i, j);
-        }
+            if (_breaksCircle[i]) _obstacle[i] = ObstacleIgnoring(i, _blockedBy[i]);
         for (int i = 0; i < vehicles.Length; i++) Drive(i, _obstacle[i], dt);
         foreach (var p in pedestrians) Walk(p, dt);
+    }
+
+    /// <summary>Fits the vehicle grid over the lanes and lists the lanes a vehicle can be put back on.</summary>
+    private void PrepareLanes()
+    {
+        _grid.Fit(lanes);
+        var spawn = new List<TrafficLane>();
+        foreach (var lane in lanes)
+            if (lane.stops.Length == 0 || lane.stops[0].at >= RespawnClearance) spawn.Add(lane);
+        _spawnLanes = spawn.ToArray();
+        _spawnPoints = new Vector3[_spawnLanes.Length];
+        for (int i = 0; i < _spawnLanes.Length; i++) _spawnPoints[i] = _spawnLanes[i].PointAt(RespawnClearance * 0.5f, out _);
+        _gridFitted = true;
+    }
+
+    /// <summary>
+    /// Marks, in every circle of waits (each vehicle waiting for the next AI vehicle, back round to the first), the
+    /// vehicle of lowest index: it drives on as if the one it waits for were not there, and the circle opens.
+    /// </summary>
+    private void FindWaitCircles()
+    {
+        const byte unseen = 0, onPath = 1, done = 2;
+        Array.Clear(_breaksCircle);
+        Array.Clear(_waitWalk);
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            if (_waitWalk[i] != unseen) continue;
+            int length = 0;
+            int j = i;
+            while (j >= 0 && _waitWalk[j] == unseen)
+            {
+                _waitWalk[j] = onPath;
+                _waitPath[length++] = j;
+                j = _blockedBy[j];
+            }
+            if (j >= 0 && _waitWalk[j] == onPath)
+            {
+                int first = j;
+                for (int k = _blockedBy[j]; k != j; k = _blockedBy[k]) first = Math.Min(first, k);
+                _breaksCircle[first] = true;
+            }
+            for (int k = 0; k < length; k++) _waitWalk[_waitPath[k]] = done;
+        }
     }
 
     /// <summary>Keeps the player's car and the view it is seen through, looking them up again now and then when gone.</summary>
@@ -139,32 +239,50 @@ public sealed class TrafficSystem : Component
     private void Drive(int index, float obstacle, float dt)
     {
         var v = vehicles[index];
+        if (_offRoad[index])
+        {
+            if (Time.Now >= _nextRespawn[index]) Respawn(index);
+            return;
+        }
         var lane = v.lane!;
         float limit = MathF.Min(v.cruiseSpeed, lane.speedLimit);
         float free = obstacle - StopLineGap;
         float allowed = free <= 0f ? 0f : MathF.Sqrt(2f * ComfortBraking * free);
+        if (v.touchHold > 0f) allowed = 0f;
         float speed = v.speed;
         if (allowed < speed) speed = MathF.Max(allowed, speed - MaxBraking * dt);
         else speed = MathF.Min(MathF.Min(allowed, limit), speed + Acceleration * dt);
         float step = MathF.Min(speed * dt, MathF.Max(0f, free));
         speed = step / dt < speed ? step / dt : speed;
         v.speed = speed;
-        v.standingTime = speed < 0.05f ? v.standingTime + dt : 0f;
+        v.standingTime = speed < StandingSpeed ? v.standingTime + dt : 0f;
 
         float before = v.distance;
         v.distance += step;
         CountStopLines(v, lane, before, v.distance);
-        while (v.distance > lane.Length)
+        if (v.distance > lane.Length)
         {
             v.distance -= lane.Length;
             lane = v.nextLane ?? lane;
             v.lane = lane;
             v.nextLane = PickNext(lane);
             v.committed = null;
+            // One lane change a step: what is left past the next lane's end wraps onto it (a step never spans a whole lane).
+            v.distance = lane.Length > 0f ? v.distance % lane.Length : 0f;
             CountStopLines(v, lane, -1f, v.distance);
         }
-        if (v.standingTime > StuckRespawnTime && !InSight(_position[index])) Respawn(v);
-        else Place(v, teleport: false, dt, _position[index], _heading[index]);
+        if (v.standingTime > StuckRespawnTime && Time.Now >= _nextRespawn[index])
+        {
+            if (!InSight(_position[index]))
+            {
+                if (!Respawn(index)) TakeOffRoad(index);
+                return;
+            }
+            // A vehicle the player can see is not taken away: the jam is cleared from its far end instead.
+            _nextRespawn[index] = Time.Now + RespawnRetry;
+            if (JamEndOutOfSight(index) is int end and >= 0 && !Respawn(end)) TakeOffRoad(end);
+        }
+        Place(v, teleport: false, dt, _position[index], _heading[index]);
     }
 
     private void CountStopLines(AiVehicle v, TrafficLane lane, float from, float to)
@@ -229,6 +347,7 @@ public sealed class TrafficSystem : Component
     {
         var v = vehicles[index];
         blocker = -1;
+        if (_offRoad[index]) return float.PositiveInfinity;
         float look = v.speed * v.speed / (2f * ComfortBraking) + VehicleGap + LookMargin;
         float nearest = look;
         nearest = MathF.Min(nearest, StopLineAhead(v, look));
@@ -236,16 +355,31 @@ public sealed class TrafficSystem : Component
         var pos = _position[index];
         var heading = _heading[index];
         float reach = look + v.halfLength + 6f;
-        for (int j = 0; j < vehicles.Length; j++)
+        float nearestVehicle = float.PositiveInfinity;
+        int nearestIndex = -1;
+        var (c0, c1, r0, r1) = _grid.Cover(pos.X - reach, pos.Z - reach, pos.X + reach, pos.Z + reach);
+        for (int row = r0; row <= r1; row++)
         {
-            if (j == index) continue;
-            var o = vehicles[j];
-            float d = Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap;
-            if (d < nearest)
+            for (int column = c0; column <= c1; column++)
             {
-                nearest = d;
-                blocker = j;
+                foreach (int j in _grid.In(column, row))
+                {
+                    if (j == index) continue;
+                    var o = vehicles[j];
+                    float d = Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap;
+                    // The nearest, and of two as near the first in order, whatever cell it was found in.
+                    if (d < nearestVehicle || (d == nearestVehicle && j < nearestIndex))
+                    {
+                        nearestVehicle = d;
+                        nearestIndex = j;
+                    }
+                }
             }
+        }
+        if (nearestVehicle < nearest)
+        {
+            nearest = nearestVehicle;
+            blocker = nearestIndex;
         }
         if (_player is not null)
         {
@@ -279,14 +413,24 @@ public sealed class TrafficSystem : Component
         var pos = _position[index];
         var heading = _heading[index];
         float reach = look + v.halfLength + 6f;
-        for (int j = 0; j < vehicles.Length; j++)
+        var (c0, c1, r0, r1) = _grid.Cover(pos.X - reach, pos.Z - reach, pos.X + reach, pos.Z + reach);
+        for (int row = r0; row <= r1; row++)
         {
-            if (j == index || j == ignored) continue;
-            var o = vehicles[j];
-            nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap);
+            for (int column = c0; column <= c1; column++)
+            {
+                foreach (int j in _grid.In(column, row))
+                {
+                    if (j == index || j == ignored) continue;
+                    var o = vehicles[j];
+                    nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, _position[j], _heading[j], o.halfWidth, o.halfLength, reach) - VehicleGap);
+                }
+            }
         }
         if (_player is not null)
             nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, _playerPosition, _playerHeading, PlayerHalfWidth, PlayerHalfLength, reach) - VehicleGap);
+        // Going first in a circle of waits never means driving into someone on the road.
+        foreach (var p in pedestrians)
+            if (p.OnRoad) nearest = MathF.Min(nearest, Hit(v, ref count, look, pos, heading, p.Transform.Position, Vector3.UnitZ, 0.4f, 0.4f, reach) - VehicleGap);
         return nearest;
     }
 
@@ -363,8 +507,11 @@ public sealed class TrafficSystem : Component
 
     private bool ZoneBusy(Vector4 zone, AiVehicle self)
     {
-        for (int i = 0; i < vehicles.Length; i++)
-            if (!ReferenceEquals(vehicles[i], self) && Inside(zone, _position[i])) return true;
+        var (c0, c1, r0, r1) = _grid.Cover(zone.X, zone.Y, zone.Z, zone.W);
+        for (int row = r0; row <= r1; row++)
+            for (int column = c0; column <= c1; column++)
+                foreach (int i in _grid.In(column, row))
+                    if (!ReferenceEquals(vehicles[i], self) && Inside(zone, _position[i])) return true;
         return _player is not null && Inside(zone, _playerPosition);
     }
 
@@ -396,15 +543,20 @@ public sealed class TrafficSystem : Component
         return Vector3.Dot(d, forward) > -4f;
     }
 
-    /// <summary>Puts a vehicle at the start of a lane where the road is free and nobody is looking.</summary>
-    private void Respawn(AiVehicle v)
+    /// <summary>
+    /// Puts a vehicle at the start of a lane where the road is free and nobody is looking; false when no lane is,
+    /// and then the vehicle tries again only after <see cref="RespawnRetry"/> seconds.
+    /// </summary>
+    private bool Respawn(int index)
     {
-        for (int tries = 0; tries < lanes.Length; tries++)
+        var v = vehicles[index];
+        for (int tries = 0; tries < _spawnLanes.Length; tries++)
         {
-            var lane = lanes[_respawnCursor++ % lanes.Length];
-            if (lane.stops.Length > 0 && lane.stops[0].at < RespawnClearance) continue;
-            var start = lane.PointAt(RespawnClearance * 0.5f, out _);
-            if (InSight(start) || !Free(start, v)) continue;
+            int at = _respawnCursor++ % _spawnLanes.Length;
+            _respawnCursor %= _spawnLanes.Length;
+            var lane = _spawnLanes[at];
+            var start = _spawnPoints[at];
+            if (InSight(start) || !Free(start, index)) continue;
             v.lane = lane;
             v.distance = RespawnClearance * 0.5f;
             v.nextLane = PickNext(lane);
@@ -412,16 +564,62 @@ public sealed class TrafficSystem : Component
             v.standingTime = 0f;
             v.committed = null;
             v.insideJunction = false;
+            _offRoad[index] = false;
             Place(v, teleport: true, Time.PhysicsStep, v.Position, v.Heading);
-            return;
+            _position[index] = v.Position;
+            _respawned[_respawnedCount++] = index;
+            return true;
         }
+        _nextRespawn[index] = Time.Now + RespawnRetry;
+        return false;
     }
 
-    private bool Free(Vector3 point, AiVehicle self)
+    /// <summary>
+    /// Along the waits of a vehicle (what it waits for, what that waits for, ...), the first vehicle standing still
+    /// out of the player's sight; -1 when the waits end at something else first.
+    /// </summary>
+    private int JamEndOutOfSight(int index)
     {
-        foreach (var o in vehicles)
-            if (!ReferenceEquals(o, self) && Vector3.DistanceSquared(o.Position, point) < RespawnClearance * RespawnClearance) return false;
-        return _player is null || Vector3.DistanceSquared(_player.Transform.Position, point) > RespawnClearance * RespawnClearance;
+        int j = _blockedBy[index];
+        for (int steps = 0; j >= 0 && steps < vehicles.Length; steps++)
+        {
+            if (_offRoad[j] || vehicles[j].speed >= StandingSpeed) return -1;
+            if (!InSight(_position[j])) return j;
+            j = _blockedBy[j];
+        }
+        return -1;
+    }
+
+    /// <summary>Takes a stuck vehicle out of the world, to its own waiting spot, until a lane is free for it.</summary>
+    private void TakeOffRoad(int index)
+    {
+        var v = vehicles[index];
+        _offRoad[index] = true;
+        v.speed = 0f;
+        v.standingTime = 0f;
+        v.committed = null;
+        v.insideJunction = false;
+        v.Transform.Position = OffRoadHolding + new Vector3(index * HoldingSpacing, 0f, 0f);
+        if (v.Body is { } rb)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        _position[index] = v.Transform.Position;
+    }
+
+    /// <summary>Whether no other vehicle, nor the player's car, stands within the respawn clearance of a point.</summary>
+    private bool Free(Vector3 point, int self)
+    {
+        const float clearSq = RespawnClearance * RespawnClearance;
+        var (c0, c1, r0, r1) = _grid.Cover(point.X - RespawnClearance, point.Z - RespawnClearance, point.X + RespawnClearance, point.Z + RespawnClearance);
+        for (int row = r0; row <= r1; row++)
+            for (int column = c0; column <= c1; column++)
+                foreach (int i in _grid.In(column, row))
+                    if (i != self && Vector3.DistanceSquared(_position[i], point) < clearSq) return false;
+        for (int k = 0; k < _respawnedCount; k++)
+            if (_respawned[k] != self && Vector3.DistanceSquared(_position[_respawned[k]], point) < clearSq) return false;
+        return _player is null || Vector3.DistanceSquared(_playerPosition, point) > clearSq;
     }
 
     // ---- pedestrians ----
@@ -444,7 +642,7 @@ public sealed class TrafficSystem : Component
                 }
                 break;
             case Pedestrian.State.Crossing:
-                p.walked += p.walkSpeed * dt;
+                p.walked = MathF.Max(0f, p.walked + p.Stride(dt, _player, PlayerHalfWidth, PlayerHalfLength));
                 float total = c.Length + 2f * KerbStandOff;
                 var from = p.WaitPoint(p.side);
                 var to = p.WaitPoint(1 - p.side);
@@ -466,8 +664,15 @@ public sealed class TrafficSystem : Component
     private bool VehicleOnBand(PedestrianCrossing c)
     {
         var t = c.Transform;
-        foreach (var v in vehicles)
-            if (OnBand(c, t.InverseTransformPoint(v.Position), v.halfLength)) return true;
+        var centre = t.Position;
+        float reach = c.Length / 2f + c.Width / 2f + _maxHalfLength;
+        var (c0, c1, r0, r1) = _grid.Cover(centre.X - reach, centre.Z - reach, centre.X + reach, centre.Z + reach);
+        for (int row = r0; row <= r1; row++)
+            for (int column = c0; column <= c1; column++)
+                foreach (int i in _grid.In(column, row))
+                    if (OnBand(c, t.InverseTransformPoint(_position[i]), vehicles[i].halfLength)) return true;
+        for (int k = 0; k < _respawnedCount; k++)
+            if (OnBand(c, t.InverseTransformPoint(_position[_respawned[k]]), vehicles[_respawned[k]].halfLength)) return true;
         return _player is { } p && OnBand(c, t.InverseTransformPoint(p.Transform.Position), PlayerHalfLength);
     }
 

@@ -9,10 +9,13 @@ namespace Curbside.Packages.Vehicles;
 /// With <see cref="FollowLastPosition"/> the rig trails the car smoothly from where it was last frame; without it
 /// the rig snaps behind the car. With <see cref="OrbitInThirdPerson"/> a right-mouse drag or the right stick orbits,
 /// and the orbit eases back to its initial angles after a pause.
-/// The camera never looks through walls or floors: rays from the car's body to the camera's corners (wider than
-/// the camera's near plane), and from the pivot above it, are cast against the level's fixed geometry, skipping the
-/// car, other moving bodies and triggers; on contact the camera comes in along its line to the car at once, looking
+/// The camera never looks through walls, floors, pillars or other cars, parked or moving: rays from the car's body
+/// to the camera's corners (wider than the camera's near plane), and from the pivot above it, are cast against every
+/// collider but the car's own and triggers; on contact the camera comes in along its line to the car at once, looking
 /// down at the car the nearer it comes, and eases back out once clear.
+/// Besides this chase view (<see cref="View"/>), the rig can sit at the driver's eyes (cockpit) or high above the
+/// car looking straight down with the car's nose up the screen (top-down, for parking); each of those also comes in
+/// towards the car rather than through what is in the way.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
@@ -39,8 +42,12 @@ public sealed class VehicleCamera : Component
     /// <summary>How fast, in metres a second, the camera eases back out once the way is clear.</summary>
     private const float EaseOutSpeed = 4f;
 
-    /// <summary>Moving bodies a ray looks past before it gives up (cars parked or driving behind).</summary>
-    private const int MaxPassThrough = 4;
+
+    /// <summary>How far the cockpit view looks down, in degrees.</summary>
+    private const float CockpitPitch = 6f;
+
+    /// <summary>Height of the top-down view above the car, in metres: the car's corners and its bay both in the picture.</summary>
+    private const float TopDownHeight = 13f;
 
     private float _clearFraction = 1f;
 
@@ -60,6 +67,12 @@ public sealed class VehicleCamera : Component
     public float OrbitY { get; set; }
 
     public float ThirdPersonPitch { get; set; } = 10f;
+
+    /// <summary>Where the camera sits: behind the car, at the driver's eyes, or above the car.</summary>
+    public VehicleCameraView View { get; set; }
+
+    /// <summary>The driver's eyes in the car's own space, for the cockpit view: above the seat, a little ahead of the middle.</summary>
+    public Vector3 CockpitEye { get; set; } = new(-0.35f, 1.15f, 0.1f);
 
     public bool FollowLastPosition { get; set; }
 
@@ -109,6 +122,15 @@ public sealed class VehicleCamera : Component
         if (!FollowLastPosition || !_placed) _yaw = carYaw;
         else _yaw += DeltaAngle(_yaw, carYaw) * MathX.Clamp01(FollowSharpness * dt);
         _placed = true;
+        switch (View)
+        {
+            case VehicleCameraView.Cockpit:
+                PlaceInCockpit(target);
+                return;
+            case VehicleCameraView.TopDown:
+                PlaceAbove(target);
+                return;
+        }
 
         var rotation = MathX.FromEuler(ThirdPersonPitch + OrbitY, _yaw + OrbitX, 0f);
         var pivot = car.Position + Vector3.UnitY * Height;
@@ -128,18 +150,47 @@ public sealed class VehicleCamera : Component
         {
             // Rising as it comes in keeps the whole car in the picture, as far as the space above allows.
             float rise = RiseWhenPulledIn * (1f - _clearFraction);
-            rise = MathF.Max(0f, StaticHit(position, Vector3.UnitY, rise + WallMargin, target.Body) - WallMargin);
+            rise = MathF.Max(0f, Hit(position, Vector3.UnitY, rise + WallMargin, target.Body) - WallMargin);
             position += Vector3.UnitY * rise;
             var lookAt = car.Position + Vector3.UnitY * LookAtHeight - position;
             if (lookAt.LengthSquared() > 1e-4f)
                 rotation = MathX.Nlerp(rotation, MathX.LookRotation(Vector3.Normalize(lookAt), Vector3.UnitY), 1f - _clearFraction);
         }
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(position + Vector3.UnitY * target.CameraJolt, rotation);
+    }
+
+    /// <summary>At the driver's eyes, looking ahead with the orbit; drawn in towards the body if something is in the way.</summary>
+    private void PlaceInCockpit(VehicleController target)
+    {
+        var car = target.Transform;
+        var body = car.Position + car.Up * CastFromHeight;
+        var eye = car.TransformPoint(CockpitEye);
+        var line = eye - body;
+        float length = line.Length();
+        if (length > 1e-4f)
+        {
+            var direction = line / length;
+            float free = Hit(body, direction, length + WallMargin, target.Body) - WallMargin;
+            if (free < length) eye = body + direction * MathF.Max(0f, free);
+        }
+        var rotation = car.Rotation * MathX.FromEuler(CockpitPitch + OrbitY, OrbitX, 0f);
+        Transform.SetPositionAndRotation(eye, rotation);
+    }
+
+    /// <summary>Straight above the car, nose up the screen; a ceiling or anything else overhead brings it down below.</summary>
+    private void PlaceAbove(VehicleController target)
+    {
+        var car = target.Transform;
+        var body = car.Position + Vector3.UnitY * CastFromHeight;
+        float rise = TopDownHeight - CastFromHeight;
+        float free = Hit(body, Vector3.UnitY, rise + WallMargin, target.Body) - WallMargin;
+        var position = body + Vector3.UnitY * MathF.Max(0f, MathF.Min(rise, free));
+        Transform.SetPositionAndRotation(position, MathX.FromEuler(90f, _yaw, 0f));
     }
 
     /// <summary>
     /// How much of the line from <paramref name="origin"/> to <paramref name="wanted"/>, as a fraction, the camera's
-    /// box of rays can travel before it meets fixed geometry (less the clearance); 1 when the way is clear.
+    /// box of rays can travel before it meets anything solid (less the clearance); 1 when the way is clear.
     /// </summary>
     private float ClearFraction(Vector3 origin, Vector3 wanted, Quaternion rotation, RigidBody? car)
     {
@@ -151,34 +202,24 @@ public sealed class VehicleCamera : Component
         var up = Vector3.Transform(Vector3.UnitY, rotation) * CameraRadius;
         float reach = length + WallMargin;
         float nearest = reach;
-        nearest = MathF.Min(nearest, StaticHit(origin, direction, reach, car));
-        nearest = MathF.Min(nearest, StaticHit(origin + right + up, direction, reach, car));
-        nearest = MathF.Min(nearest, StaticHit(origin - right + up, direction, reach, car));
-        nearest = MathF.Min(nearest, StaticHit(origin + right - up, direction, reach, car));
-        nearest = MathF.Min(nearest, StaticHit(origin - right - up, direction, reach, car));
+        nearest = MathF.Min(nearest, Hit(origin, direction, reach, car));
+        nearest = MathF.Min(nearest, Hit(origin + right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, Hit(origin - right + up, direction, reach, car));
+        nearest = MathF.Min(nearest, Hit(origin + right - up, direction, reach, car));
+        nearest = MathF.Min(nearest, Hit(origin - right - up, direction, reach, car));
         return nearest >= reach ? 1f : MathX.Clamp01((nearest - WallMargin) / length);
     }
 
-    /// <summary>Distance to the first fixed collider along a ray, looking past moving bodies; <paramref name="reach"/> when none.</summary>
-    private float StaticHit(Vector3 origin, Vector3 direction, float reach, RigidBody? car)
-    {
-        float travelled = 0f;
-        for (int i = 0; i <= MaxPassThrough; i++)
-        {
-            if (!Physics.Raycast(origin + direction * travelled, direction, reach - travelled, out var hit, ~0, false, car)) return reach;
-            if (hit.Collider?.AttachedRigidBody is not { IsKinematic: false }) return travelled + hit.Distance;
-            travelled += hit.Distance + 0.05f;
-            if (travelled >= reach) return reach;
-        }
-        return reach;
-    }
+    /// <summary>Distance to the first solid collider along a ray (a wall, a pillar, a parked or moving car), skipping the car itself; <paramref name="reach"/> when none.</summary>
+    private float Hit(Vector3 origin, Vector3 direction, float reach, RigidBody? car) =>
+        Physics.Raycast(origin, direction, reach, out var hit, ~0, false, car) ? hit.Distance : reach;
 
     private void UpdateOrbit(float dt)
     {
         if (!OrbitInThirdPerson) return;
         var input = Input;
-        float dx = input.GetGamepadAxis(GamepadAxis.RightX) * 20f * dt;
-        float dy = -input.GetGamepadAxis(GamepadAxis.RightY) * 20f * dt;
+        float dx = input.Actions.Axis(InputAction.LookLeft, InputAction.LookRight) * 20f * dt;
+        float dy = input.Actions.Axis(InputAction.LookDown, InputAction.LookUp) * 20f * dt;
         if (input.IsMouseDown(MouseButton.Right))
         {
             dx += input.GetAxis("Mouse X");

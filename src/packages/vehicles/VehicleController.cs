@@ -15,7 +15,7 @@ namespace Curbside.Packages.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    private const float Gravity = 9.81f;
+    internal const float Gravity = 9.81f;
 
     private const float KmhPerMetrePerSecond = 3.6f;
 
@@ -35,13 +35,13 @@ public sealed class VehicleController : Component
     private const int IdleStepsToSleep = 50;
 
     /// <summary>Speed (m/s) up to which the idle gearbox pulls: about 5 km/h on the flat once rolling resistance is paid.</summary>
-    private const float CreepSpeed = 5.6f / KmhPerMetrePerSecond;
+    internal const float CreepSpeed = 5.6f / KmhPerMetrePerSecond;
 
     /// <summary>The idle gearbox's pull from rest, m/s²: enough to hold the car on a 10 % slope.</summary>
     private const float CreepAcceleration = 1.3f;
 
     /// <summary>Rolling resistance, as a fraction of the car's weight.</summary>
-    private const float RollingResistance = 0.015f;
+    internal const float RollingResistance = 0.015f;
 
     /// <summary>Deceleration of a lifted throttle above creep speed (engine braking), m/s².</summary>
     private const float EngineBraking = 0.35f;
@@ -56,10 +56,13 @@ public sealed class VehicleController : Component
     private const float PedalDeadband = 0.01f;
 
     /// <summary>Air drag, newtons per (m/s)².</summary>
-    private const float AirDrag = 0.35f;
+    internal const float AirDrag = 0.35f;
 
     /// <summary>The speed squared that <see cref="DownForce"/> is given at: (10 m/s)².</summary>
     private const float DownForceReferenceSpeed2 = 100f;
+
+    /// <summary>Pedal or steering input above this wakes a car that holds on its brake since it was placed.</summary>
+    private const float FirstInput = 0.05f;
 
     /// <summary>Below this speed (m/s) the handbrake holds the car still, also on a slope.</summary>
     private const float HandbrakeHoldSpeed = 2f;
@@ -98,10 +101,32 @@ public sealed class VehicleController : Component
     private static readonly float[] ProbeCos = ProbeAngles.Select(a => MathF.Cos(a * MathX.Deg2Rad)).ToArray();
     private static readonly float[] ProbeSin = ProbeAngles.Select(a => MathF.Sin(a * MathX.Deg2Rad)).ToArray();
 
+    /// <summary>A wheel's contact rising this far (metres) above the plane it stood on in one step has struck a kerb.</summary>
+    public const float KerbMinHeight = 0.03f;
+
+    /// <summary>Below this speed (m/s) a kerb is climbed, not struck.</summary>
+    private const float KerbMinSpeed = 1f;
+
+    /// <summary>
+    /// The share of its speed a car loses per metre of kerb struck by an axle (both wheels together): a 20 cm kerb
+    /// takes a fifth of the speed at each axle.
+    /// </summary>
+    public const float KerbSpeedLossPerMetre = 1f;
+
+    /// <summary>How fast the camera's jolt from a kerb dies away, metres per second, and how fast it bounces.</summary>
+    private const float KerbJoltDecay = 0.6f, KerbJoltRate = 30f;
+
+    /// <summary>The camera's jolt per metre of kerb struck.</summary>
+    private const float KerbJoltScale = 0.5f;
+
     /// <summary>Below this wheel speed (m/s) the probes lean the way the gear drives.</summary>
     private const float ProbeDirectionSpeed = 0.05f;
 
     private float[] _compression = Array.Empty<float>();
+    private Vector3[] _contactPoint = Array.Empty<Vector3>();
+    private Vector3[] _contactNormal = Array.Empty<Vector3>();
+    private bool _held = true;
+    private float _jolt, _joltPhase;
     private float _steerInput;
     private int _idleSteps;
     private bool _creepEngaged;
@@ -135,6 +160,21 @@ public sealed class VehicleController : Component
     public float Steer { get; set; }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>The hard brake: full braking on every wheel, whatever the pedal says, until cleared.</summary>
+    public bool HardBrake { get; set; }
+
+    /// <summary>
+    /// The share of the drive force the engine keeps at top speed: the pull falls off linearly from rest to this. 1 is
+    /// the same pull at every speed.
+    /// </summary>
+    public float PullAtTopSpeed { get; set; } = 1f;
+
+    /// <summary>
+    /// True from when the car is placed (created, teleported, released or respawned) until the driver first touches a
+    /// pedal, the steering or the handbrake: it stands on its brakes meanwhile, also on a slope.
+    /// </summary>
+    public bool HeldUntilDriven => _held;
 
     /// <summary>Top speed in reverse, km/h (never above <see cref="TopSpeed"/>).</summary>
     public float ReverseTopSpeed { get; set; } = 30f;
@@ -184,6 +224,24 @@ public sealed class VehicleController : Component
     /// <summary>The rigid body of the car's object.</summary>
     public RigidBody? Body => FindBody();
 
+    /// <summary>Raised when a wheel strikes a kerb, with the kerb's height in metres and the car's speed in km/h.</summary>
+    public event Action<float, float>? KerbStruck;
+
+    /// <summary>Played at each kerb strike, louder for a higher kerb, if set.</summary>
+    public AudioSource? KerbSound { get; set; }
+
+    /// <summary>Kerbs struck since the car was created.</summary>
+    public int KerbStrikes { get; private set; }
+
+    /// <summary>
+    /// The chase camera's vertical jolt from the last kerb struck, metres: a bounce that dies away in a moment. The
+    /// camera adds it to its height.
+    /// </summary>
+    public float CameraJolt => KerbJoltScale * _jolt * MathF.Sin(_joltPhase);
+
+    /// <summary>The body's velocity as the last physics step began, before any contact of that step changed it.</summary>
+    public Vector3 VelocityBeforeStep { get; private set; }
+
     /// <summary>Speed along the car's forward axis, m/s; negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
 
@@ -228,6 +286,15 @@ public sealed class VehicleController : Component
         body.WakeUp();
         _idleSteps = 0;
         _creepEngaged = false;
+        _held = true;
+    }
+
+    /// <summary>Puts the car back on its brakes until the driver's next input (after a respawn or a revive).</summary>
+    public void HoldUntilDriven()
+    {
+        _held = true;
+        _creepEngaged = false;
+        FindBody()?.WakeUp();
     }
 
     /// <summary>Moves the car to a pose at rest.</summary>
@@ -242,9 +309,11 @@ public sealed class VehicleController : Component
             body.WakeUp();
         }
         Array.Clear(_compression);
+        Array.Clear(_contactNormal);
         _steerInput = 0f;
         _idleSteps = 0;
         _creepEngaged = false;
+        _held = true;
         ForwardSpeed = 0f;
     }
 
@@ -272,10 +341,21 @@ public sealed class VehicleController : Component
     {
         var body = FindBody();
         if (body is null) return;
-        if (_compression.Length != Wheels.Count) _compression = new float[Wheels.Count];
+        if (_compression.Length != Wheels.Count)
+        {
+            _compression = new float[Wheels.Count];
+            _contactPoint = new Vector3[Wheels.Count];
+            _contactNormal = new Vector3[Wheels.Count];
+        }
+        if (_jolt > 0f)
+        {
+            _jolt = MathF.Max(0f, _jolt - KerbJoltDecay * Time.PhysicsStep);
+            _joltPhase += KerbJoltRate * Time.PhysicsStep;
+        }
         var t = Transform;
         var v = body.Velocity;
         var w = body.AngularVelocity;
+        VelocityBeforeStep = v;
         ForwardSpeed = Vector3.Dot(v, t.Forward);
         if (body.IsKinematic) return;
 
@@ -288,6 +368,8 @@ public sealed class VehicleController : Component
         bool handbrake = control && Handbrake;
         bool throttleOn = throttle > PedalDeadband;
         if (throttleOn) _creepEngaged = true;
+        if (_held && (throttleOn || brake > FirstInput || MathF.Abs(steer) > FirstInput || handbrake)) _held = false;
+        if (_held || (control && HardBrake)) brake = 1f;
 
         bool inputChanged = handbrake != _lastHandbrake || brake != _lastBrake || Gear != _lastGear;
         bool steering = steer != _steerInput;
@@ -486,14 +568,12 @@ public sealed class VehicleController : Component
         bool creeping = _creepEngaged && CanControl;
         float creepSpeed = creeping ? MathF.Min(CreepSpeed, top) : 0f;
         // Part throttle asks for a part of the way from creep to top speed, and the drive fades out as the car gets there.
-        float target = creepSpeed + throttle * (top - creepSpeed);
-        float fade = along <= 0f ? 1f : MathX.Clamp01((target - along) / MathF.Max(DriveFadeFraction * target, MinDriveFadeBand));
-        float engine = EngineTorque * preset.DriveMultiplier * MathF.Sqrt(throttle) * fade;
-        float creep = creepSpeed > 0f ? mass * CreepAcceleration * MathX.Clamp01((creepSpeed - along) / creepSpeed) : 0f;
+        float engine = DriveAt(EngineTorque * preset.DriveMultiplier, along, top, throttle, PullAtTopSpeed, creepSpeed);
+        float creep = CreepForce(mass, along, creeping, top);
         float drivePerWheel = driven == 0 ? 0f : (engine + creep) / driven * direction;
         float resistance = RollingResistance * Gravity;
         if (!throttleOn && (!creeping || along > creepSpeed)) resistance += EngineBraking;
-        bool holding = handbrake && MathF.Abs(ForwardSpeed) < HandbrakeHoldSpeed;
+        bool holding = (handbrake || _held) && MathF.Abs(ForwardSpeed) < HandbrakeHoldSpeed;
         float grip = preset.Grip * TyreGrip;
 
         int grounded = 0;
@@ -516,10 +596,12 @@ public sealed class VehicleController : Component
             if (!ProbeGround(body, probeFrom, up, heading, wheel.Radius, lean, out float compression, out var hit))
             {
                 _compression[i] = 0f;
+                _contactNormal[i] = Vector3.Zero;
                 SetWheelState(wheel, false, 0f, 0f, null);
                 continue;
             }
             grounded++;
+            StrikeKerb(body, i, hit, v, mass);
             float compressionSpeed = Math.Clamp((compression - _compression[i]) / dt, -MaxCompressionSpeed, MaxCompressionSpeed);
             _compression[i] = compression;
             float load = MathF.Max(0f, k * compression + c * compressionSpeed);
@@ -580,6 +662,55 @@ public sealed class VehicleController : Component
             float yaw = Vector3.Dot(w, up);
             body.AngularVelocity = w - up * (yaw * MathX.Clamp01(preset.YawDamping * dt * YawDampingRate));
         }
+    }
+
+    /// <summary>
+    /// A wheel whose contact rose above the plane it stood on a step ago has struck a kerb: the car loses speed by
+    /// the kerb's height and its own speed, the camera jolts and the thud plays. Climbing at walking pace is no strike.
+    /// </summary>
+    private void StrikeKerb(RigidBody body, int wheel, RaycastHit hit, Vector3 v, float mass)
+    {
+        var before = _contactNormal[wheel];
+        var from = _contactPoint[wheel];
+        _contactPoint[wheel] = hit.Point;
+        _contactNormal[wheel] = hit.Normal;
+        if (before == Vector3.Zero) return;
+        float height = Vector3.Dot(hit.Point - from, before);
+        var flat = v - Transform.Up * Vector3.Dot(v, Transform.Up);
+        float speed = flat.Length();
+        if (height < KerbMinHeight || speed < KerbMinSpeed) return;
+        // An axle's two wheels share the loss.
+        float loss = speed * MathX.Clamp01(KerbSpeedLossPerMetre * height) / 2f;
+        body.AddImpulse(-flat / speed * (mass * loss));
+        KerbStrikes++;
+        _jolt = MathF.Max(_jolt, height);
+        _joltPhase = 0f;
+        if (KerbSound is { } sound)
+        {
+            sound.Volume = MathX.Clamp01(height / 0.2f);
+            sound.Play();
+        }
+        KerbStruck?.Invoke(height, speed * KmhPerMetrePerSecond);
+    }
+
+    /// <summary>
+    /// The drive force at <paramref name="along"/> m/s: the peak, by the square root of the throttle, falling off to
+    /// <paramref name="pullAtTop"/> of it at <paramref name="top"/> and fading out as the car reaches the speed the
+    /// throttle asks for (a part of the way from creep to top speed).
+    /// </summary>
+    internal static float DriveAt(float peak, float along, float top, float throttle, float pullAtTop, float creepSpeed = CreepSpeed)
+    {
+        float target = creepSpeed + throttle * (top - creepSpeed);
+        float fade = along <= 0f ? 1f : MathX.Clamp01((target - along) / MathF.Max(DriveFadeFraction * target, MinDriveFadeBand));
+        float pull = 1f - (1f - MathX.Clamp01(pullAtTop)) * MathX.Clamp01(along / MathF.Max(top, MinDriveFadeBand));
+        return peak * MathF.Sqrt(throttle) * fade * pull;
+    }
+
+    /// <summary>The idle gearbox's pull at <paramref name="along"/> m/s, once it is engaged.</summary>
+    internal static float CreepForce(float mass, float along, bool creeping, float top = float.MaxValue)
+    {
+        float creepSpeed = creeping ? MathF.Min(CreepSpeed, top) : 0f;
+        return creepSpeed > 0f ? mass * CreepAcceleration * MathX.Clamp01((creepSpeed - along) / creepSpeed) : 0f;
     }
 
     private static void SetWheelState(VehicleWheel wheel, bool onGround, float compression, float load, Collider? ground)

@@ -13,6 +13,14 @@ public class InputScriptLoadTests
         var load = Task.Run(() => Assert.Throws<FormatException>(() => InputScript.Load(device)));
         var error = await load.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Contains(expected, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void A_folder_is_refused_as_a_folder()
+    {
+        var e = Assert.Throws<IOException>(() => InputScript.Load(Path.GetTempPath()));
+        Assert.Contains("is a folder, not an input script", e.Message);
     }
 
     [Fact]

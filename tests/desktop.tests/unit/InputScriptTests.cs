@@ -62,6 +62,9 @@ public class InputScriptTests
     [InlineData("5 mouse 1", "takes 2 argument")]
     [InlineData("-1s quit", "seconds")]
     [InlineData("3 axis LeftX abc", "not a number")]
+    [InlineData("3 axis LeftX 5", "outside the axis range -1..1")]
+    [InlineData("3 axis RightTrigger -1.5", "outside the axis range -1..1")]
+    [InlineData("3 \u001b]0;owned\u0007 x", "'\\u001b]0;owned\\u0007'")]
     public void Bad_lines_name_the_line_and_the_fault(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "demo.txt"));

@@ -29,6 +29,20 @@ public sealed class GameProcess : IDisposable
         new(Process.Start(Info(display, environment, ["dotnet", GameDll, .. args]))!);
 
     /// <summary>
+    /// Starts the game with SIGINT and SIGTERM at their default handling, as a game started from a terminal has them
+    /// (a test host started in the background may have been told to ignore SIGINT, and children inherit that).
+    /// </summary>
+    public static GameProcess StartWithDefaultSignals(string? display, params string[] args) =>
+        new(Process.Start(Info(display, new Dictionary<string, string>(), ["env", "--default-signal=INT,TERM", "dotnet", GameDll, .. args]))!);
+
+    /// <summary>Sends the game a signal by name ("INT", "TERM").</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+
+    /// <summary>
     /// Runs the game to its end without the rights to override file permissions (when the tests run as root, those
     /// rights are dropped), so a folder or file mode that shuts a player out shuts the game out too.
     /// </summary>

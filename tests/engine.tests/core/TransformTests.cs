@@ -138,4 +138,66 @@ public sealed class TransformTests : EngineFixture
         Near(-Vector3.UnitY, o.Transform.Forward);
         Near(-Vector3.UnitZ, o.Transform.Right);
     }
+
+    /// <summary>How a grandparent, parent or the child itself moves after the child's world pose was read once.</summary>
+    public static TheoryData<string, Action<Transform, Transform, Transform>> Moves => new()
+    {
+        { "grandparent moved", (g, _, _) => g.Position = new Vector3(5f, 0f, -3f) },
+        { "grandparent turned", (g, _, _) => g.EulerAngles = new Vector3(0f, 90f, 0f) },
+        { "grandparent scaled", (g, _, _) => g.LocalScale = new Vector3(2f, 2f, 2f) },
+        { "parent moved", (_, p, _) => p.LocalPosition = new Vector3(0f, 4f, 1f) },
+        { "parent turned", (_, p, _) => p.LocalEulerAngles = new Vector3(30f, 0f, 0f) },
+        { "child moved", (_, _, c) => c.LocalPosition = new Vector3(-1f, 0f, 2f) },
+        { "parent re-parented", (_, p, _) => p.SetParent(null, keepWorldPose: false) },
+        { "child re-parented under the grandparent", (g, _, c) => c.SetParent(g, keepWorldPose: false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_world_pose_read_before_a_move_is_worked_out_afresh_after_it(string move, Action<Transform, Transform, Transform> apply)
+    {
+        var grandparent = new SceneObject("grandparent");
+        var parent = new SceneObject("parent", grandparent);
+        var child = new SceneObject("child", parent);
+        grandparent.Transform.Position = new Vector3(1f, 2f, 3f);
+        parent.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        _ = child.Transform.Position;
+        _ = child.Transform.Rotation;
+        _ = child.Transform.WorldToLocal;
+
+        apply(grandparent.Transform, parent.Transform, child.Transform);
+
+        // The same chain built afresh with the final local poses, never read before: what the pose must be.
+        SceneObject? fresh = null;
+        var chain = new List<Transform>();
+        for (var t = child.Transform; t is not null; t = t.Parent) chain.Insert(0, t);
+        foreach (var t in chain)
+        {
+            fresh = fresh is null ? new SceneObject("fresh " + t.SceneObject.Name) : new SceneObject("fresh " + t.SceneObject.Name, fresh);
+            fresh.Transform.LocalPosition = t.LocalPosition;
+            fresh.Transform.LocalRotation = t.LocalRotation;
+            fresh.Transform.LocalScale = t.LocalScale;
+        }
+        var expected = fresh!.Transform.Position;
+        var rotation = fresh.Transform.Rotation;
+        Near(expected, child.Transform.Position);
+        Assert.True(MathX.Angle(rotation, child.Transform.Rotation) < 0.01f, move);
+        Near(Vector3.Zero, child.Transform.InverseTransformPoint(expected));
+        Near(fresh.Transform.TransformPoint(Vector3.UnitZ), child.Transform.TransformPoint(Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void A_parent_moved_again_and_again_carries_its_child_every_time()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        child.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            parent.Transform.Position = new Vector3(i, 0f, 0f);
+            Near(new Vector3(i, 1f, 0f), child.Transform.Position);
+        }
+    }
 }

@@ -247,8 +247,10 @@ public sealed class CarHandlingTableTests(ITestOutputHelper output)
         using var track = new Track(carNumber);
         var car = track.Car;
         car.Throttle = 1f;
-        Assert.True(track.StepUntil(() => car.SpeedKmh >= 100f, 60f));
+        Assert.True(track.StepUntil(() => car.SpeedKmh >= 102f, 60f));
+        // Foot off, the car settles on its springs, and the stop is measured from 100 km/h.
         car.Throttle = 0f;
+        Assert.True(track.StepUntil(() => car.SpeedKmh <= 100f, 5f));
         car.Brake = 1f;
         var from = car.Transform.Position;
         Assert.True(track.StepUntil(() => car.SpeedKmh < 0.1f, 10f));

@@ -43,9 +43,9 @@ public class LevelFileTests
     }
 
     private const string Good = """
-        { "name": "t", "start": { "position": [0, 0, 0] },
-          "objects": [ { "kind": "ground", "position": [0, 0, 0], "size": [10, 0.2, 10] },
-                       { "kind": "parkingBay", "position": [0, 0, 5], "size": [3, 2, 5] } ] }
+        { "name": "t", "difficulty": 1, "par": 20, "start": { "position": [0, 0, 0] },
+          "objects": [ { "kind": "ground", "position": [0, 0, 0], "size": [10, 0.2, 30] },
+                       { "kind": "parkingBay", "position": [0, 0, 8], "size": [3, 2, 5.6] } ] }
         """;
 
     [Theory]
@@ -71,7 +71,7 @@ public class LevelFileTests
         Assert.Contains(field, e.Message);
     }
 
-    private static string With(string objects) => """{ "name": "t", "start": { "position": [0, 0, 0] }, "objects": [ { "kind": "ground", "position": [0, -0.1, 0], "size": [40, 0.2, 40] }, { "kind": "parkingBay", "position": [0, 0, 5], "size": [3, 2, 5] }, """ + objects + " ] }";
+    private static string With(string objects) => """{ "name": "t", "difficulty": 1, "par": 20, "start": { "position": [0, 0, 0] }, "objects": [ { "kind": "ground", "position": [0, -0.1, 0], "size": [40, 0.2, 40] }, { "kind": "parkingBay", "position": [0, 0, 8], "size": [3, 2, 5.6] }, """ + objects + " ] }";
 
     /// <summary>A level file with one more object (or start) at fault, and the field the reader must name.</summary>
     public static TheoryData<string, string> BrokenPieces() => new()
@@ -79,9 +79,9 @@ public class LevelFileTests
         { With("""{ "kind": "cone", "position": [1e30, 0, 0] }"""), "objects[2].position[0]" },
         { With("""{ "kind": "wall", "position": [0, 0, 0], "size": [1, 1, 3e6] }"""), "objects[2].size[2]" },
         { With("""{ "kind": "parkedCar", "position": [3, 4.78, 5] }"""), "objects[2].position" },
-        { With("""{ "kind": "parkingBay", "position": [30, 0, 5], "size": [3, 2, 5] }"""), "objects[2].position" },
-        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "totalAmount": 75.3 }"""), "objects[2].totalAmount" },
-        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "totalAmount": -1 }"""), "objects[2].totalAmount" },
+        { With("""{ "kind": "parkingBay", "position": [30, 0, 5], "size": [3, 2, 5.6] }"""), "objects[2].position" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5.6], "totalAmount": 75.3 }"""), "objects[2].totalAmount" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5.6], "totalAmount": -1 }"""), "objects[2].totalAmount" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "next": "nowhere" }"""), "objects[2].next" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "uTurn" }"""), "objects[2].rule" },
         { With("""{ "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "hideHint": "yes" }"""), "objects[2].hideHint" },
@@ -90,7 +90,7 @@ public class LevelFileTests
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2] }"""), "objects[2].turn" },
         { With("""{ "kind": "indicatorCheck", "position": [0, 0, 2], "turn": "up" }"""), "objects[2].turn" },
         { With("""{ "kind": "lightCheck", "position": [0, 0, 2], "light": "J9-S" }"""), "objects[2].light" },
-        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5], "turn": "left" }"""), "objects[2].turn" },
+        { With("""{ "kind": "parkingBay", "position": [0, 0, -5], "size": [3, 2, 5.6], "turn": "left" }"""), "objects[2].turn" },
         { With("{ \"kind\": \"cone\", \"position\": [1, 0, 1] }").Replace("\"position\": [0, 0, 0] }", "\"position\": [0, 3, 0] }"), "start.position" },
     };
 
@@ -106,9 +106,9 @@ public class LevelFileTests
     [Fact]
     public void Rule_fields_are_read_into_the_level_and_a_bay_on_a_raised_deck_or_a_ramp_stands()
     {
-        var level = LevelReader.Read(With("""
+        var level = LevelReader.Parse(With("""
             { "kind": "floor", "position": [10, 4.63, 10], "size": [10, 0.3, 10] },
-            { "kind": "parkingBay", "position": [10, 4.78, 10], "size": [3, 2, 5], "totalAmount": 40 },
+            { "kind": "parkingBay", "position": [10, 4.78, 10], "size": [3, 2, 5.6], "totalAmount": 40 },
             { "kind": "ramp", "position": [-10, 2.243, 11.528], "rotation": [-10.82, 0, 0], "size": [6, 0.3, 25.45] },
             { "kind": "parkedCar", "position": [-10, 2.39, 11.5] },
             { "kind": "rulePoint", "position": [0, 0, 2], "size": [4, 3, 1], "rule": "leftTurn", "hint": "Signal left", "next": "check", "hideHint": true, "closeControls": true },
@@ -159,7 +159,7 @@ public class LevelFileTests
         var city = Assert.Throws<LevelFileException>(() => LevelReader.Read(Good, "x.json", LevelRules.CarParkingCityMode));
         Assert.Equal("camera", city.Field);
         var withCamera = Good.Replace("\"objects\"", "\"camera\": { \"position\": [0, 10, 0] }, \"objects\"");
-        Assert.NotNull(LevelReader.Read(withCamera, "x.json", LevelRules.CarParkingCityMode).Camera);
+        Assert.NotNull(LevelReader.Parse(withCamera, "x.json", LevelRules.CarParkingCityMode).Camera);
         Assert.Equal("camera", Assert.Throws<LevelFileException>(() => LevelReader.Read(withCamera, "x.json", LevelRules.CarParking)).Field);
     }
 
@@ -167,7 +167,7 @@ public class LevelFileTests
     public void The_reverse_scene_expects_the_car_turned_round_and_standard_sizes_fill_in()
     {
         var reverse = Good.Replace("\"position\": [0, 0, 0] }", "\"position\": [0, 0, 0], \"rotation\": [0, 180, 0] }")
-            .Replace("{ \"kind\": \"parkingBay\"", "{ \"kind\": \"cone\", \"position\": [1, 0, 1] }, { \"kind\": \"parkingBay\"");
+            .Replace("{ \"kind\": \"parkingBay\"", "{ \"kind\": \"cone\", \"position\": [3, 0, -4] }, { \"kind\": \"parkingBay\"");
         var level = LevelReader.Read(reverse, "r.json", LevelRules.CarParkingReverse);
         Assert.Equal(new Vector3(0, 180, 0), level.Start.Rotation);
         var cone = Assert.Single(level.Objects, o => o.Kind == LevelObjectKind.Cone);

@@ -166,7 +166,8 @@ public sealed class AdvertLayoutTests
                 throw new ArgumentException($"unknown screen '{screen}'", nameof(screen));
         }
         s.Run(1f);
-        root = s.Canvas;
+        // The loading overlay covers the whole menu: only what is on it can be seen or clicked.
+        root = screen == "menu loading" ? mm.loading : s.Canvas;
         var menu = mm;
         texts = () => menu.coinText.Concat(menu.loading.GetComponentsInChildren<Text>(true));
         return s;

@@ -60,7 +60,7 @@ public sealed class UIControllerTests : GameRuntime
         f.Uc.GearChange();
         Runtime.Time.Scale = 0f;
         Frame();
-        Assert.Equal(0.7f, f.VxCamera.ThirdPersonPitch, 4);
+        Assert.Equal(f.Uc.cam_Y_value, f.VxCamera.ThirdPersonPitch, 4);
         f.Uc.GearChange();
         Frame();
         Assert.Equal(10f, f.VxCamera.ThirdPersonPitch);

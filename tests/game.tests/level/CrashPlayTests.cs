@@ -74,6 +74,8 @@ public sealed class CrashPlayTests
 
         var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
         var recorded = respawn.carCurrentPos;
+        // The obstacle the car stopped against last is the one the respawn resets (a sliding car may touch a second cone).
+        cone = s.Gm.hitobj!.GetComponent<obstacles>()!;
         // "Watch" stops the count and asks for the video now; its end is the respawn.
         s.Tap("Watch");
         Assert.False(Countdown(s).isActive);
@@ -96,7 +98,7 @@ public sealed class CrashPlayTests
 
         // The run goes on: the player steers back into the lane and the bay counts the car again.
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
     }
 
@@ -291,7 +293,7 @@ public sealed class CrashPlayTests
             var towards = Vector3.Normalize((cone.Transform.Position - car.Position) with { Y = 0f });
             car.Position = (cone.Transform.Position - towards * 3.5f) with { Y = car.Position.Y };
             s.Play(0.3f);
-            car.Position += towards * 1.5f;
+            car.Position += towards * 2.5f;
         }
         Assert.Equal(1, Blinks(Bump));
         Assert.Equal(3, cone.totalBlinks);
@@ -324,6 +326,7 @@ public sealed class CrashPlayTests
         Assert.True(first.IsDestroyed || first.SceneObject.IsDestroyed);
         Assert.Same(s.Gm.CurrentCar, rm.car);
         Assert.Same(second.Transform.GetChild(0), rm.revivePosition);
+        RuleCourse.Stop(s);
         CrashIntoCone(s);
         s.Play(1.3f);
         s.Tap("NotNow");
@@ -340,7 +343,7 @@ public sealed class CrashPlayTests
         s.Play(0.2f);
         Assert.False(s.Gm.CurrentCar.GetComponent<RigidBody>()!.IsKinematic);
         Straighten(s);
-        RuleCourse.DriveTo(s, 28.5f, 12f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach, 12f);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f));
     }
 }

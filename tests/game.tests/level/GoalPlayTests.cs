@@ -21,7 +21,7 @@ public sealed class GoalPlayTests
         var fills = new List<float>();
         s.Runner.BeforeFrame = _ => { if (bar.SceneObject.ActiveSelf) fills.Add(bar.FillAmount); };
 
-        RuleCourse.DriveTo(s, 28.5f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach);
         Assert.True(s.PlayUntil(() => RuleCourse.LogCount(s, "Level complete") == 1, 8f), $"bay at {bay.fillAmount}, car at {s.Gm.CurrentCar.Transform.Position}");
 
         Assert.Equal(bay.totalAmount, bay.fillAmount);
@@ -83,7 +83,7 @@ public sealed class GoalPlayTests
         bay.totalAmount = 10f;
         int fired = 0;
         bay.OnParkEvent.Invoked += () => fired++;
-        RuleCourse.DriveTo(s, 28.5f);
+        RuleCourse.DriveTo(s, RuleCourse.BayApproach);
         Assert.True(s.PlayUntil(() => fired > 0, 5f));
         s.Play(1f);
         Assert.Equal(1, fired);

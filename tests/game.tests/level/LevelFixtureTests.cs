@@ -4,7 +4,7 @@ using Curbside.Game.Level;
 
 namespace Curbside.Game.Tests.Level;
 
-/// <summary>The hand-built level fixture keeps up with the HUD and the level controller: every scene field is set.</summary>
+/// <summary>The level fixture, with the HUD of the real builder, keeps up with the HUD and the level controller: every scene field is set.</summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelFixtureTests : GameRuntime
 {

@@ -40,6 +40,9 @@ public static class RuleCourse
         return o.AddComponent<T>();
     }
 
+    /// <summary>Where a player lifts off to roll into the bay of level 1 on the keyboard (metres along the course).</summary>
+    public const float BayApproach = 24f;
+
     /// <summary>Holds W (or S) until the car's nose passes <paramref name="z"/> along the level, at most <paramref name="seconds"/>.</summary>
     public static void DriveTo(PlaySession s, float z, float seconds = 10f, Key key = Key.W)
     {
@@ -77,11 +80,19 @@ public static class RuleCourse
     /// </summary>
     public static void Follow(PlaySession s, params Vector2[] waypoints) => FollowHolding(s, () => false, waypoints);
 
+    /// <summary>Heading error, in degrees, at which the learner steers to full lock.</summary>
+    private const float SteerFullAt = 6f;
+
     /// <summary>As <see cref="Follow"/>, braking to a stand while <paramref name="hold"/> says so.</summary>
     public static void FollowHolding(PlaySession s, Func<bool> hold, params Vector2[] waypoints)
     {
         int next = 0;
         var input = s.Runtime.Input;
+        // The learner steers with a gamepad stick, straight through (no dead zone, no curve), so the wheel follows
+        // the heading error at once; the keys would turn it gradually.
+        input.SetGamepadConnected(true);
+        input.Actions.Settings.StickDeadZone = 0f;
+        input.Actions.Settings.StickCurve = 1f;
         s.Runner.BeforeFrame = _ =>
         {
             var car = s.Gm.CurrentCar.Transform;
@@ -90,8 +101,7 @@ public static class RuleCourse
             if (next >= waypoints.Length)
             {
                 input.SetKey(Key.W, false);
-                input.SetKey(Key.A, false);
-                input.SetKey(Key.D, false);
+                input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
                 input.SetKey(Key.Space, false);
                 return;
             }
@@ -99,8 +109,7 @@ public static class RuleCourse
             var forward = new Vector2(car.Forward.X, car.Forward.Z);
             float side = forward.X * to.Y - forward.Y * to.X;
             float angle = MathF.Atan2(side, Vector2.Dot(forward, to)) * MathX.Rad2Deg;
-            input.SetKey(Key.A, angle > 4f);
-            input.SetKey(Key.D, angle < -4f);
+            input.SetGamepadAxis(GamepadAxis.LeftX, Math.Abs(angle) > 4f ? Math.Clamp(-angle / SteerFullAt, -1f, 1f) : 0f);
             bool stop = hold();
             input.SetKey(Key.W, !stop && s.Car.SpeedKmh < Cruise);
             input.SetKey(Key.Space, stop);

@@ -74,18 +74,18 @@ public sealed class CarFeedbackPlayTests
     [Theory]
     [InlineData(Key.D, 1)]
     [InlineData(Key.Left, -1)]
-    public void The_on_screen_wheel_turns_with_key_steering_and_comes_back(Key key, int side)
+    public void The_on_screen_wheel_turns_with_key_steering_and_keeps_its_angle_at_a_standstill(Key key, int side)
     {
         using var s = PlaySession.Start(PlaySession.CarParking);
         var wheel = s.Uc._goSteeringWheel.GetComponent<SteeringWheelWidget>()!;
         s.Runtime.Input.SetKey(key, true);
-        s.Play(0.5f);
+        s.Play(1.2f);
         Assert.Equal(side * wheel.maxAngle, wheel.shownAngle, 1);
         Assert.Equal(-side * wheel.maxAngle, wheel.Transform.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z, 1);
         Assert.Equal(0f, wheel.angle);
         s.Runtime.Input.SetKey(key, false);
         s.Play(0.5f);
-        Assert.Equal(0f, wheel.shownAngle, 1);
+        Assert.Equal(side * wheel.maxAngle, wheel.shownAngle, 1);
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class GearPlayTests
     }
 
     [Fact]
-    public void The_camera_switch_and_its_key_make_the_pitch_follow_the_gear()
+    public void The_camera_control_makes_the_pitch_follow_the_gear_and_its_key_cycles_the_views()
     {
         using var s = PlaySession.Start(PlaySession.CarParking);
         s.Play(0.2f);
@@ -131,14 +131,21 @@ public sealed class GearPlayTests
 
         s.Flip("CameraView");
         Assert.True(s.Uc.isCamBack);
+        Assert.Equal(VehicleCameraView.Cockpit, s.Gm.vxCamera.View);
+        Assert.True(s.Toggle("CameraView").IsOn);
         s.Play(s.Uc.speed + 0.1f);
         Assert.Equal(s.Uc.cam_Y_value, s.Gm.vxCamera.ThirdPersonPitch, 3);
 
-        s.Runtime.Input.SetKey(UIController.CamBackKey, true);
-        s.Frame();
-        s.Runtime.Input.SetKey(UIController.CamBackKey, false);
-        Assert.False(s.Uc.isCamBack);
-        Assert.False(s.Toggle("CameraView").IsOn);
-        Assert.Equal(10f, s.Gm.vxCamera.ThirdPersonPitch, 3);
+        var seen = new List<VehicleCameraView>();
+        for (int i = 0; i < 3; i++)
+        {
+            s.Runtime.Input.SetKey(Key.C, true);
+            s.Frame();
+            s.Runtime.Input.SetKey(Key.C, false);
+            s.Frame();
+            seen.Add(s.Gm.vxCamera.View);
+        }
+        Assert.Equal([VehicleCameraView.TopDown, VehicleCameraView.Chase, VehicleCameraView.Cockpit], seen);
+        Assert.True(s.Uc.isCamBack);
     }
 }

@@ -21,7 +21,8 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         var controls = Controls(car, 2);
         Rt.Input.SetKey(Key.W, true);
         Rt.Input.SetKey(Key.Left, true);
-        Steps(16);
+        // Key steering turns the wheel gradually: about a second to full lock.
+        Steps(60);
         Assert.Equal(1f, car.Throttle, 0.0001f);
         Assert.Equal((0f, -1f, false), (car.Brake, car.Steer, car.Handbrake));
         Rt.Input.ReleaseAll();
@@ -31,7 +32,8 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         Rt.Input.SetGamepadButton(GamepadButton.South, true);
         controls.SetControlScheme(0);
         Steps(1);
-        Assert.Equal((0f, 0.5f, 0.6f, true), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
+        // The pad's trigger and stick come through their dead zones, the stick through its curve too.
+        Assert.Equal((0f, ControlSettings.ShapeTrigger(0.5f), Rt.Input.Actions.Settings.ShapeStick(0.6f), true), (car.Throttle, car.Brake, car.Steer, car.Handbrake));
     }
 
     /// <summary>
@@ -49,7 +51,7 @@ public sealed class ControlsAndCameraTests : DrivingFixture
         controls.SetWheelSteer(0.4f);
         controls.LeftDown();
         controls.GasDown();
-        Steps(16);
+        Steps(60);
         Assert.Equal(-0.6f, car.Steer, 0.0001f);
         Assert.Equal(1f, car.Throttle, 0.0001f);
         controls.GasUp();

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Curbside.Content;
+using Curbside.Content.Scenes;
+using Curbside.Desktop.Ads;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.UI;
+using Curbside.Engine;
+using Curbside.Game.Settings;
+using Curbside.Game.State;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Curbside.Desktop;
+
+/// <summary>
+/// The quality presets measured on the city level from its chase camera, HUD and traffic included, the way the game
+/// draws a frame (the 3D view at the preset's resolution): frames a second at low, medium and high. Low must reach
+/// <see cref="LowOverHighGoal"/> times high.
+/// </summary>
+public static class QualityBenchmark
+{
+    /// <summary>Low quality draws at least this many times the frames of high.</summary>
+    public const double LowOverHighGoal = 1.5;
+
+    /// <summary>Frames simulated (not drawn) before measuring: past the opening flight, the traffic spread out.</summary>
+    private const int PastOpening = 900;
+
+    private const int Warmup = 60;
+    private const int Measured = 300;
+
+    private static readonly Color Background = new(20, 22, 28, 255);
+
+    /// <summary>Reports the three frame rates and low over high, whose goal is <see cref="LowOverHighGoal"/>.</summary>
+    public static void Run(string dataDir, BenchmarkReport report)
+    {
+        var fps = new Dictionary<QualityPreset, double>();
+        foreach (var preset in new[] { QualityPreset.Low, QualityPreset.Medium, QualityPreset.High }) fps[preset] = Measure(dataDir, preset);
+        foreach (var (preset, value) in fps) report.Value($"render_chase_fps_{preset.ToString().ToLowerInvariant()}", value, "fps", 1);
+        report.AtLeast("render_quality_low_over_high", fps[QualityPreset.Low] / fps[QualityPreset.High], "", 2, LowOverHighGoal);
+    }
+
+    private static double Measure(string dataDir, QualityPreset preset)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
+        runtime.App.Screen.Width = Raylib.GetScreenWidth();
+        runtime.App.Screen.Height = Raylib.GetScreenHeight();
+        // No adverts: an opening advert would cover the city and stop its clock.
+        AdsHost.Install(runtime, "off");
+        GameSetup.Install(runtime);
+        QualityLevels.Apply(preset, runtime.App.Quality);
+        GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, BuildList.CarParkingCityMode, 1);
+        runtime.Scenes.LoadNow(BuildList.CarParkingCityMode);
+        using var gpu = new GpuCache();
+        using var renderer = new SceneRenderer(runtime, gpu);
+        using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
+        using var view = new ScaledView();
+        renderer.CompleteStatics();
+        for (int i = 0; i < PastOpening; i++) runtime.Frame(GameHost.FixedDelta);
+        void Draw()
+        {
+            runtime.Frame(GameHost.FixedDelta);
+            renderer.RenderTargetCameras();
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            view.Render(renderer, w, h, DisplayApplier.ViewScale(runtime.App.Display, runtime.App.Quality, h), Background);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            if (view.Active) view.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            else renderer.RenderWindowCameras(w, h);
+            ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < Warmup; i++) Draw();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Measured; i++) Draw();
+        return Measured / watch.Elapsed.TotalSeconds;
+    }
+}

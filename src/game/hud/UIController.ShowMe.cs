@@ -1,0 +1,14 @@
+using Curbside.Game.Autopilot;
+
+namespace Curbside.Game.Hud;
+
+/// <summary>"Show me": the pause panel's button and its key restart the level with the autopilot's demonstration drive.</summary>
+public sealed partial class UIController
+{
+    /// <summary>Plays the autopilot's drive of this level from its start, then restarts the level for the player.</summary>
+    public void ShowMe()
+    {
+        if (ifDone || _leaving) return;
+        Scenes.FindObjectOfType<ShowMeDemo>(true)?.Request();
+    }
+}
