@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Ui;
 using Curbside.Engine;
+using Curbside.Game.Ads;
 using Curbside.Game.Menu;
 
 namespace Curbside.Content.Menu;
@@ -31,8 +32,11 @@ public sealed partial class MenuBuilder
     private static readonly Color Gold = new(1f, 0.82f, 0.2f);
     private static readonly Color Dim = new(1f, 1f, 1f, 0.18f);
 
-    /// <summary>How far the top widgets sit below the top edge, clear of a top banner advert.</summary>
-    private const float BannerClearance = 96f;
+    /// <summary>How far the top widgets sit below the top edge of their screen (which itself keeps clear of a top banner).</summary>
+    private const float BannerClearance = 30f;
+
+    /// <summary>The height the loading overlay's words and car need: from the title's top to the text's bottom, and a margin.</summary>
+    private const float LoadingDesignHeight = 520f;
 
     private readonly UiKit _kit = new();
     private readonly MainMenuController _mm;
@@ -76,7 +80,13 @@ public sealed partial class MenuBuilder
     }
 
     /// <summary>A full-screen panel that holds a screen's widgets.</summary>
-    private SceneObject Screen(string name, bool active = false) => UiKit.Fill(name, _root, active);
+    /// <summary>A full-screen menu screen; it keeps clear of the banners shown, so its top row moves below a top banner.</summary>
+    private SceneObject Screen(string name, bool active = false)
+    {
+        var screen = UiKit.Fill(name, _root, active);
+        screen.AddComponent<AdvertSafeArea>();
+        return screen;
+    }
 
     /// <summary>A screen's heading, top centre.</summary>
     private static void Heading(SceneObject screen, string title) =>
@@ -198,9 +208,14 @@ public sealed partial class MenuBuilder
     {
         var loading = UiKit.Overlay("Loading", _root, null, new Color(0.04f, 0.05f, 0.08f, 1f), active: false);
         loading.RaycastTarget = true;
-        UiKit.Label("Title", loading.SceneObject, UiKit.Centre, new Vector2(0, -160), new Vector2(1000, 160), GameName, 130, bold: true).Color = Gold;
-        UiKit.Label("Text", loading.SceneObject, UiKit.Centre, new Vector2(0, 170), new Vector2(800, 90), "LOADING...", 54, bold: true);
-        var car = UiKit.Picture("LoadingCar", loading.SceneObject, UiKit.Centre, new Vector2(0, 40), new Vector2(200, 200), Icon("Car", MenuIcons.Car), UiKit.AccentColour);
+        // Its words and car stand above the rectangle advert shown while it is up.
+        var content = UiKit.Fill("Content", loading.SceneObject);
+        var fit = content.AddComponent<AdvertSafeArea>();
+        fit.clearRectangles = true;
+        fit.designHeight = LoadingDesignHeight;
+        UiKit.Label("Title", content, UiKit.Centre, new Vector2(0, -160), new Vector2(1000, 160), GameName, 130, bold: true).Color = Gold;
+        UiKit.Label("Text", content, UiKit.Centre, new Vector2(0, 170), new Vector2(800, 90), "LOADING...", 54, bold: true);
+        var car = UiKit.Picture("LoadingCar", content, UiKit.Centre, new Vector2(0, 40), new Vector2(200, 200), Icon("Car", MenuIcons.Car), UiKit.AccentColour);
         SlideIn(car.SceneObject, new Vector2(-900, 0)).HideWhenClosed = false;
         _mm.loadingcar = car.SceneObject;
         _mm.loading = loading.SceneObject;

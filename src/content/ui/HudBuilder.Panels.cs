@@ -1,12 +1,14 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
 
 namespace Curbside.Content.Ui;
 
 /// <summary>
-/// The level's panels and pop-ups, each a hidden full-screen layer over the HUD:
+/// The level's panels and pop-ups, each a hidden full-screen layer over the HUD; the panels that show the rectangle
+/// advert stand in PanelArea (AdvertSafeArea), which keeps them above it:
 /// <code>
 /// PausePanel: plate, title, Resume, Restart, MainMenu (each slides in), key hint, ControlsHelp
 /// SettingsPanel: plate, title, Music and Effects toggles, steering choice, SettingsControls, Close
@@ -39,15 +41,24 @@ public sealed partial class HudBuilder
     private const float ButtonColumn = 540f;
     private static readonly Vector2 NavButton = new(330, 110);
 
+    /// <summary>The height the panels are laid out for; above a rectangle advert they shrink, whole, to fit.</summary>
+    private const float PanelDesignHeight = 1060f;
+
     private void Panels(SceneObject hud)
     {
         BindTopBar(hud);
-        PausePanel(hud);
-        SettingsPanel(hud);
-        LevelCompletePanel(hud);
-        LevelFailPanel(hud);
+        // The panels that show the rectangle advert at the bottom stand in the band it leaves free.
+        var area = UiKit.Fill("PanelArea", hud);
+        var fit = area.AddComponent<AdvertSafeArea>();
+        fit.clearBanners = false;
+        fit.clearRectangles = true;
+        fit.designHeight = PanelDesignHeight;
+        PausePanel(area);
+        SettingsPanel(area);
+        LevelCompletePanel(area);
+        LevelFailPanel(area);
         Popups(hud);
-        LoadingScreen(hud);
+        LoadingScreen(area);
         Celebration(hud);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Content.Levels;
 using Curbside.Engine;
+using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Packages.Vehicles;
@@ -12,6 +13,7 @@ namespace Curbside.Content.Ui;
 /// and the HUD fields of its <see cref="GameManager"/>, binding each control to the operation it drives:
 /// <code>
 /// HUD (Canvas, UIController, ImageToggle "Blinker")
+///  SafeArea (AdvertSafeArea: the screen less the banners in use), holding all of what follows
 ///   TopBar: Pause, Settings, LevelNo, Timer
 ///   Mirror (mirror_view: Picture, the rear camera's viewport, and its Frame), between the indicator buttons
 ///   DrivingSummary (pop-up: Icons 0..9, Text), RewardFlash, RulePopup, DoubleLineWarning, ParkFill, hints
@@ -52,7 +54,11 @@ public sealed partial class HudBuilder
     {
         var canvas = UiKit.Canvas("HUD", sortOrder: 10);
         var uc = canvas.SceneObject.AddComponent<UIController>();
-        var controls = UiKit.Fill("Controls", canvas.SceneObject, controlsShown);
+        // Everything stands inside the area the banners leave free: the top bar moves below a top banner, the
+        // controls stay above a bottom one.
+        var hud = UiKit.Fill("SafeArea", canvas.SceneObject);
+        hud.AddComponent<AdvertSafeArea>();
+        var controls = UiKit.Fill("Controls", hud, controlsShown);
         var mobile = controls.AddComponent<MobileControls>();
         var builder = new HudBuilder(uc, gm, mobile);
         uc.gm = gm;
@@ -64,13 +70,13 @@ public sealed partial class HudBuilder
         uc.cam_Y_value = 4f;
         uc.i_TotalLevelsInGame = levelCount;
         uc.green_Parking = LevelLook.FilledBayMarking();
-        builder.TopBar(canvas.SceneObject);
-        builder.Feedback(canvas.SceneObject);
+        builder.TopBar(hud);
+        builder.Feedback(hud);
         builder.Steering(controls);
         builder.Pedals(controls);
-        builder.Dashboard(controls, canvas.SceneObject);
-        builder.Panels(canvas.SceneObject);
-        builder.Rules(canvas.SceneObject);
+        builder.Dashboard(controls, hud);
+        builder.Panels(hud);
+        builder.Rules(hud);
         builder.DrivingReport(canvas.SceneObject);
         builder.ShowMeBanner(canvas.SceneObject);
         builder.BindKeys(canvas.SceneObject);

@@ -7,45 +7,17 @@ namespace Curbside.Desktop.Ads;
 public static class AdLayout
 {
     /// <summary>The screen height adverts are sized for; larger windows scale them up.</summary>
-    public const float ReferenceHeight = 720f;
+    public const float ReferenceHeight = AdPlacement.ReferenceHeight;
 
     private const float CloseSize = 56f;
     private const float ForfeitWidth = 250f;
     private const float Margin = 20f;
 
-    public static float Scale(int height) => Math.Clamp(height / ReferenceHeight, 0.75f, 3f);
+    public static float Scale(int height) => AdPlacement.Scale(height);
 
-    /// <summary>
-    /// The rectangle (x, y, width, height) of a banner or rectangle at its position code. A rectangle at the bottom
-    /// sits on top of a full-width banner that is also at the bottom, so neither hides the other.
-    /// </summary>
-    public static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height, IReadOnlyList<ShownBanner> all)
-    {
-        var place = Banner(banner, width, height);
-        if (banner.Format != AdFormats.RectBanner || banner.Position is not (1 or 4 or 5)) return place;
-        var strip = all.FirstOrDefault(b => b.Format == AdFormats.Banner && b.Position == 1);
-        return strip is null ? place : (place.X, place.Y - Banner(strip, width, height).H, place.W, place.H);
-    }
-
-    private static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height)
-    {
-        float s = Scale(height);
-        bool full = banner.Size.Width == AdSize.FullWidth || banner.Format == AdFormats.Banner;
-        float w = full ? width : Math.Min(banner.Size.Width * s, width);
-        float h = Math.Min(banner.Size.Height * s, height);
-        float left = 0, centre = (width - w) / 2f, right = width - w;
-        float top = 0, middle = (height - h) / 2f, bottom = height - h;
-        return banner.Position switch
-        {
-            0 => (centre, top, w, h),
-            2 => (left, top, w, h),
-            3 => (right, top, w, h),
-            4 => (left, bottom, w, h),
-            5 => (right, bottom, w, h),
-            6 => (centre, middle, w, h),
-            _ => (centre, bottom, w, h),
-        };
-    }
+    /// <summary>The rectangle (x, y, width, height) of a banner or rectangle at its position code (see <see cref="AdPlacement"/>).</summary>
+    public static (float X, float Y, float W, float H) Banner(ShownBanner banner, int width, int height, IReadOnlyList<ShownBanner> all) =>
+        AdPlacement.Banner(banner, width, height, all);
 
     /// <summary>
     /// The close control of the full-screen advert at the top right; null while it is still hidden. A rewarded

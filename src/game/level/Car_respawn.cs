@@ -77,21 +77,29 @@ public sealed class Car_respawn : Component
         var obstacle = gm.hitobj;
         var (position, rotation) = Trail.ClearOf(p => obstacle is null || ObstacleClearance.Distance(obstacle, p) >= reach, car.Transform.Position);
         carCurrentPos = position;
-        if (car.GetComponent<VehicleController>() is { } controller)
-        {
-            controller.CanControl = true;
-            controller.Teleport(position, rotation);
-            controller.HoldUntilDriven();
-        }
-        else
-        {
-            car.Transform.SetPositionAndRotation(position, rotation);
-        }
+        PlaceAtRest(car, position, rotation);
         hit?.ResetBlink();
         obstacles.oneTime = false;
         obstacles.isHit = false;
         CallLater(nameof(hitobj_null), ForgetHitAfter);
         gm.UC.rewarded_interestitial_popup.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the car at a pose at rest, on its brakes until the player drives. Its suspension keeps the state it had
+    /// standing after the hit, so the first step does not spring it off the ground.
+    /// </summary>
+    public static void PlaceAtRest(SceneObject car, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        car.Transform.SetPositionAndRotation(position, rotation);
+        if (car.GetComponentInChildren<RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        if (car.GetComponentInChildren<VehicleController>() is not { } controller) return;
+        controller.CanControl = true;
+        controller.HoldUntilDriven();
     }
 
     /// <summary>Half the car body's length: how far its nose reaches from its position.</summary>

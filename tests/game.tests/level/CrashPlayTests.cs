@@ -76,6 +76,8 @@ public sealed class CrashPlayTests
 
         var respawn = s.Runtime.FindObjectOfType<Car_respawn>()!;
         var recorded = respawn.carCurrentPos;
+        // The obstacle the car stopped against last is the one the respawn resets (a sliding car may touch a second cone).
+        cone = s.Gm.hitobj!.GetComponent<obstacles>()!;
         // "Watch" stops the count and asks for the video now; its end is the respawn.
         s.Tap("Watch");
         Assert.False(Countdown(s).isActive);
@@ -293,7 +295,7 @@ public sealed class CrashPlayTests
             var towards = Vector3.Normalize((cone.Transform.Position - car.Position) with { Y = 0f });
             car.Position = (cone.Transform.Position - towards * 3.5f) with { Y = car.Position.Y };
             s.Play(0.3f);
-            car.Position += towards * 1.5f;
+            car.Position += towards * 2.5f;
         }
         Assert.Equal(1, Blinks(Bump));
         Assert.Equal(3, cone.totalBlinks);
