@@ -52,7 +52,7 @@ public sealed class PanelStackPlayTests
 
     public static TheoryData<string, string[]> LevelPanels() => new()
     {
-        { "pause", ["Resume", "ControlsHelp", "Restart", "MainMenu"] },
+        { "pause", ["ShowMe", "Resume", "ControlsHelp", "Restart", "MainMenu"] },
         { "settings", ["CloseSettings", "Music", "Effects", "SteerByWheel", "SteerByButtons", "SettingsControls", "MoreSettings"] },
     };
 
