@@ -20,9 +20,9 @@ public sealed partial class MenuBuilder
     /// <summary>Seven columns keep a mode's twenty levels in three rows, clear of the start button in a 16:9 window.</summary>
     private const int GridColumns = 7;
 
-    private const float GridTop = 330f;
-    private static readonly Vector2 LevelButtonSize = new(180, 155);
-    private static readonly Vector2 LevelSpacing = new(205, 175);
+    private const float GridTop = 290f;
+    private static readonly Vector2 LevelButtonSize = new(180, 150);
+    private static readonly Vector2 LevelSpacing = new(205, 170);
 
     private void Levels()
     {
@@ -76,6 +76,8 @@ public sealed partial class MenuBuilder
         var start = Caption("Start", screen, UiKit.BottomRight, new Vector2(-50, -40), new Vector2(420, 130), "START", Green);
         start.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!.FontSize = 64;
         start.OnClick.Add(_mm, nameof(MainMenuController.Startlevel));
+        TapHint(start.SceneObject);
+        PickHint(screen);
         start.SceneObject.SetActive(false);
         _mm.selectbtn = start.SceneObject;
         _mm.levelSelect = screen;
