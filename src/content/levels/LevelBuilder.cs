@@ -115,6 +115,14 @@ public static class LevelBuilder
                     var lightCheck = o.AddComponent<traffic_light_reward>();
                     lightCheck.tc = root.GetComponentsInChildren<Game.Traffic.Traffic_Light_controller>(true).First(h => h.SceneObject.Name == item.Light);
                     break;
+                case LevelObjectKind.Door:
+                    o.AddComponent<Door>();
+                    break;
+                case LevelObjectKind.FloorSwitch:
+                    var floorSwitch = o.AddComponent<floor_Set>();
+                    floorSwitch.IsFwd = true;
+                    floorSwitch.Inc_y_value = MultiStorey.RaisedFloorHeight;
+                    break;
                 case LevelObjectKind.RevivePoint:
                     revive ??= rulesObject.AddComponent<reviveManager>();
                     var revivePoint = o.AddComponent<reviveTriggerPoint>();

@@ -25,6 +25,12 @@ public enum LevelObjectKind
     IndicatorCheck,
     LightCheck,
     Sign,
+
+    /// <summary>A roller door over the way into a deck: its trigger opens the shutter as the car comes, and closes it behind.</summary>
+    Door,
+
+    /// <summary>A trigger of the multi-storey car park that raises its movable floor and takes its gate away.</summary>
+    FloorSwitch,
 }
 
 /// <summary>The road signs a level can put up beside the road.</summary>

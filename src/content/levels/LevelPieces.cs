@@ -21,7 +21,8 @@ public static class LevelPieces
 
     /// <summary>Goals and rule points are trigger volumes and sit directly under the level root.</summary>
     public static bool IsTrigger(LevelObjectKind kind) => kind is LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck
+        or LevelObjectKind.Door or LevelObjectKind.FloorSwitch;
 
     /// <summary>
     /// Height of the trigger volume of a flat rule marking (the double road line): the car's collider starts at its
@@ -32,7 +33,8 @@ public static class LevelPieces
     /// <summary>Objects whose box stands on its position rather than being centred on it.</summary>
     public static bool StandsOnPosition(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
         or LevelObjectKind.ParkedCar or LevelObjectKind.ParkingBay or LevelObjectKind.FinishLine
-        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck;
+        or LevelObjectKind.RulePoint or LevelObjectKind.RevivePoint or LevelObjectKind.IndicatorCheck or LevelObjectKind.LightCheck
+        or LevelObjectKind.Door or LevelObjectKind.FloorSwitch;
 
     /// <summary>Things that end the run when the car hits them.</summary>
     public static bool IsObstacle(LevelObjectKind kind) => kind is LevelObjectKind.Cone or LevelObjectKind.Barrier
@@ -132,7 +134,37 @@ public static class LevelPieces
             case LevelObjectKind.FinishLine:
                 Render(o, Offset(LevelLook.Strip(size.X, MathF.Max(size.Z, 1.5f), 2f), 0.02f), look.For(piece.Kind, colour, Vector2.One));
                 break;
+            case LevelObjectKind.Door:
+                Shutter(o, size, look.For(LevelObjectKind.Wall, colour, new Vector2(size.X / 2f, size.Y / 2f)));
+                break;
         }
+    }
+
+    /// <summary>Name of a door's shutter and of the clip that rolls it up.</summary>
+    public const string ShutterName = "Shutter";
+    public const string OpenClipName = "Open";
+
+    /// <summary>Seconds the shutter takes to roll up.</summary>
+    public const float ShutterSeconds = 0.8f;
+
+    private const float ShutterThickness = 0.1f;
+
+    /// <summary>
+    /// A thin shutter across the middle of the door's volume, drawn only (a car never meets it shut: the trigger in
+    /// front rolls it up first), and the clip that rolls it up above the opening.
+    /// </summary>
+    private static void Shutter(SceneObject door, Vector3 size, Material material)
+    {
+        var shutter = new SceneObject(ShutterName, door);
+        var shut = new Vector3(0f, size.Y / 2f, 0f);
+        shutter.Transform.LocalPosition = shut;
+        var mesh = new SceneObject("Panel", shutter);
+        Render(mesh, Mesh.Box(new Vector3(size.X, size.Y, ShutterThickness)), material);
+        var clip = new AnimationClip(OpenClipName).AddPosition(ShutterName, new Keyframe<Vector3>(0f, shut), new Keyframe<Vector3>(ShutterSeconds, shut + new Vector3(0f, size.Y * 0.95f, 0f)));
+        var animation = door.AddComponent<Animation>();
+        animation.Clips.Add(clip);
+        animation.Clip = clip;
+        foreach (var r in door.GetComponentsInChildren<MeshRenderer>(true)) r.IsStatic = false;
     }
 
     /// <summary>A sign on a post: the post stands on the sign's position, the face at its top shows both ways.</summary>

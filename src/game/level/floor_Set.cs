@@ -14,6 +14,15 @@ public sealed class floor_Set : Component
     public float Inc_y_value = MultiStorey.StoreyHeight;
     public float Dec_y_value;
 
+    /// <summary>A switch laid by a level file has no scene to point into: it works the level controller's floor and gate.</summary>
+    protected override void OnFirstFrame()
+    {
+        if (floor_obj is not null && wall_gate is not null) return;
+        var gm = Scenes.FindObjectOfType<GameManager>();
+        floor_obj ??= gm?.floor_parking;
+        wall_gate ??= gm?.wall_gate;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(PlayerTag)) return;

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Curbside.Content.Levels;
 
 namespace Curbside.Desktop.Tests.Unit;
@@ -30,7 +31,7 @@ public sealed class LevelValidationTests : IDisposable
     [Fact]
     public void A_broken_copy_of_a_shipped_level_fails_with_a_line_per_fault_naming_file_and_field()
     {
-        var broken = CopyOfFirstLevel(json => json.Replace("\"size\": [2.8, 2, 5.6]", "\"size\": [1.2, 2, 5.6]").Replace("\"par\": 12,", ""));
+        var broken = CopyOfFirstLevel(json => Regex.Replace(json.Replace("\"size\": [2.8, 2, 5.6]", "\"size\": [1.2, 2, 5.6]"), "\"par\": [0-9.]+,", ""));
         var output = new StringWriter();
 
         Assert.Equal(LevelValidation.Faulty, LevelValidation.Run([broken], output));
