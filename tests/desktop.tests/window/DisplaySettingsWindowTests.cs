@@ -65,7 +65,7 @@ public sealed class DisplaySettingsWindowTests : IDisposable
     {
         string script = Path.Combine(_dir, "settings.txt");
         // Menu: the settings button, MORE, then the window size's next arrow.
-        File.WriteAllText(script, "0 mouse 5 5\n120 click 988 96\n160 click 640 560\n200 click 957 240\n");
+        File.WriteAllText(script, "0 mouse 5 5\n120 click 988 96\n160 click 640 560\n200 click 957 214\n");
         var (w, h) = Run("--scene", "MainMenu", "--frames", "240", "--input", script);
         Assert.Equal((1600, 900), (w, h));
         Assert.Contains("\"windowWidth\": 1600", File.ReadAllText(SettingsFile));
