@@ -20,7 +20,7 @@ public sealed partial class MenuBuilder
     /// <summary>Seven columns keep a mode's twenty levels in three rows, clear of the start button in a 16:9 window.</summary>
     private const int GridColumns = 7;
 
-    private const float GridTop = 290f;
+    private const float GridTop = 310f;
     private static readonly Vector2 LevelButtonSize = new(180, 150);
     private static readonly Vector2 LevelSpacing = new(205, 170);
 

@@ -12,12 +12,14 @@ public sealed class LevelScreenWidgetTests
     private static readonly string[] Controls = ["LevelSelect/Start", "LevelSelect/Back", "LevelSelect/PickHint", "LevelSelect/ModeTabs"];
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(1920, 1080)]
-    public void Every_level_button_of_every_mode_is_whole_on_screen_and_clear_of_the_start_back_and_hint(int width, int height)
+    [InlineData(1280, 720, Packages.AdNetworks.AdsMode.Off)]
+    [InlineData(800, 600, Packages.AdNetworks.AdsMode.Off)]
+    [InlineData(1920, 1080, Packages.AdNetworks.AdsMode.Off)]
+    [InlineData(1280, 720, Packages.AdNetworks.AdsMode.Test)]
+    [InlineData(800, 600, Packages.AdNetworks.AdsMode.Test)]
+    public void Every_level_button_of_every_mode_is_whole_on_screen_and_clear_of_the_start_back_and_hint(int width, int height, Packages.AdNetworks.AdsMode ads)
     {
-        using var s = MenuSession.Open(Packages.AdNetworks.AdsMode.Off);
+        using var s = MenuSession.Open(ads);
         s.Runtime.App.Screen.SetResolution(width, height, false);
         s.Mm.modeSelection(1);
         s.Mm.LevelSelect(1);
