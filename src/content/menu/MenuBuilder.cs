@@ -32,8 +32,8 @@ public sealed partial class MenuBuilder
     private static readonly Color Gold = new(1f, 0.82f, 0.2f);
     private static readonly Color Dim = new(1f, 1f, 1f, 0.18f);
 
-    /// <summary>How far the top widgets sit below the top edge of their screen (which itself keeps clear of a top banner).</summary>
-    private const float BannerClearance = 30f;
+    /// <summary>How far the top widgets sit below the top edge, clear of a top banner advert (a taller one moves the screen down).</summary>
+    private const float BannerClearance = 96f;
 
     /// <summary>The height the loading overlay's words and car need: from the title's top to the text's bottom, and a margin.</summary>
     private const float LoadingDesignHeight = 520f;
@@ -80,11 +80,12 @@ public sealed partial class MenuBuilder
     }
 
     /// <summary>A full-screen panel that holds a screen's widgets.</summary>
-    /// <summary>A full-screen menu screen; it keeps clear of the banners shown, so its top row moves below a top banner.</summary>
+    /// <summary>A full-screen menu screen; it keeps clear of the banners shown, its top row below a top banner.</summary>
     private SceneObject Screen(string name, bool active = false)
     {
         var screen = UiKit.Fill(name, _root, active);
-        screen.AddComponent<AdvertSafeArea>();
+        // Its top row already stands a banner's height down; a taller banner (a large window) moves it by the rest.
+        screen.AddComponent<AdvertSafeArea>().reservedTop = BannerClearance;
         return screen;
     }
 

@@ -57,7 +57,8 @@ public sealed partial class HudBuilder
         UiKit.Picture("Sign", park, UiKit.MiddleLeft, new Vector2(-70, 0), new Vector2(60, 60), Icon("Parking", IconArt.Parking), Color.White);
         _uc.ParkFillImage = fill;
 
-        var drag = _kit.Panel("DragHint", hud, UiKit.BottomLeft, new Vector2(60, -440), new Vector2(420, 90), active: false).SceneObject;
+        // Right of the seat-belt column, so a top banner moving the dashboard down does not bring its key cap under the hint.
+        var drag = _kit.Panel("DragHint", hud, UiKit.BottomLeft, new Vector2(210, -440), new Vector2(420, 90), active: false).SceneObject;
         UiKit.Label("Text", drag, UiKit.Centre, Vector2.Zero, new Vector2(400, 80), "Drag the wheel to steer", 36);
         _uc._go_DraggHint = drag;
         var gear = _kit.Panel("GearHint", hud, UiKit.BottomRight, new Vector2(-250, -600), new Vector2(420, 90), active: false).SceneObject;

@@ -5,8 +5,8 @@ namespace Curbside.Content.Ui;
 
 /// <summary>
 /// The level's panels on the panel stack: each comes on top when shown, and Back (Esc, the gamepad's East) does
-/// what its own back or close control does. The revive offer and the video pop-ups are modal; the end-of-level
-/// panels and the loading screen stay when Back is pressed.
+/// what its own back or close control does. The revive offer and the video pop-ups are modal; the revive offer, the
+/// end-of-level panels and the loading screen stay when Back is pressed.
 /// </summary>
 public sealed partial class HudBuilder
 {
@@ -16,7 +16,8 @@ public sealed partial class HudBuilder
         Stacked(_uc.settingPanel, nameof(UIController.CloseSettingPanel));
         Stacked(_uc.levelComplete, null, closes: false);
         Stacked(_uc.levelFail, null, closes: false);
-        Stacked(_uc.rewarded_interestitial_popup, nameof(UIController.ReviveOfferNotNow), modal: true);
+        // Back does not decline the revive offer: one stray press must not cost the level; its own buttons answer it.
+        Stacked(_uc.rewarded_interestitial_popup, null, modal: true, closes: false);
         Stacked(_uc.RewardedVideoPopup, nameof(UIController.CloseRewardedVideoPopup), modal: true);
         Stacked(_uc._goVideoNotAvailable_Popup, nameof(UIController.CloseVideoNotAvailable), modal: true);
         Stacked(_uc.loading, null, closes: false);

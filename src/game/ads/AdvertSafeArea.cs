@@ -21,6 +21,9 @@ public sealed class AdvertSafeArea : Component
     /// <summary>Keep clear of rectangle adverts too.</summary>
     public bool clearRectangles;
 
+    /// <summary>Reference pixels at the top that the content already leaves free: a top banner moves it only by what exceeds them.</summary>
+    public float reservedTop;
+
     /// <summary>The height, in reference pixels, the content is laid out for; 0 leaves the content unscaled.</summary>
     public float designHeight;
 
@@ -43,7 +46,7 @@ public sealed class AdvertSafeArea : Component
             bottom -= bannerBottom;
         }
         float scale = MathF.Max(1e-3f, canvas.ScaleFactor);
-        top /= scale;
+        top = MathF.Max(0f, top / scale - reservedTop);
         bottom /= scale;
         var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         var size = parent?.Size ?? canvas.Size;

@@ -71,6 +71,36 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_daily_gift_is_claimed_and_then_play_leads_on_to_a_level_with_the_menu_taking_every_click()
+    {
+        // Fixed-step frames at 1280x720 with test adverts: the gift, its video to the end and the video's close
+        // control; then Play, select car 0, the parking tab, level 1 and start. Every click after the gift lands
+        // only if the gift has left nothing over the menu.
+        string script = Path.Combine(_dir, "gift.txt");
+        File.WriteAllText(script, """
+            150 click 77 450
+            200 click 513 480
+            560 click 1232 48
+            700 click 640 630
+            920 click 640 637
+            1200 click 193 181
+            1220 click 273 295
+            1240 click 1107 650
+            1700 quit
+
+            """);
+        string data = Path.Combine(_dir, "data-gift");
+        var (code, output) = GameProcess.RunToEnd(_x.Display, "--scene", "MainMenu", "--size", "1280x720", "--input", script, "--no-audio", "--ads", "test", "--data-dir", data);
+        Assert.True(code == 0, output);
+        int gift = output.IndexOf("Analytics: RewardEventsReward1000Coins", StringComparison.Ordinal);
+        int play = output.IndexOf("Analytics: MainMenuEvents ButtonClick=Play", StringComparison.Ordinal);
+        int started = output.IndexOf("Analytics: LevelProgression Started=CareerLevel1", StringComparison.Ordinal);
+        Assert.True(gift >= 0, "The gift paid nothing:\n" + output);
+        Assert.True(play > gift, "Play did not take the click after the gift:\n" + output);
+        Assert.True(started > play, "No level started:\n" + output);
+    }
+
+    [Fact]
     public void From_a_fresh_install_level_one_parked_and_the_next_level_the_menu_shows_level_two_unlocked_and_level_ones_stars()
     {
         // Fixed-step frames at 1280x720 without adverts, from the start-up scene: the splash and the menu's

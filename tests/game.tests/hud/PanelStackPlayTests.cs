@@ -23,7 +23,7 @@ public sealed class PanelStackPlayTests
         runtime.Ui.Focus.Candidates().Select(c => c.Name is "Button" ? c.Transform.Parent!.SceneObject.Name : c.Name).ToArray();
 
     [Fact]
-    public void Esc_over_the_revive_offer_declines_it_and_does_not_pause_under_it()
+    public void Esc_over_the_revive_offer_neither_declines_it_nor_pauses_under_it()
     {
         using var s = PlaySession.Start(PlaySession.CarParking);
         s.Play(0.5f);
@@ -33,8 +33,8 @@ public sealed class PanelStackPlayTests
         Assert.True(offer.ActiveInHierarchy);
         Assert.Same(offer, s.Runtime.Ui.Panels.Modal);
         Press(s, Key.Escape);
-        s.Play(0.5f);
-        Assert.False(offer.ActiveInHierarchy);
+        Assert.True(offer.ActiveInHierarchy);
+        Assert.Same(offer, s.Runtime.Ui.Panels.Top);
         Assert.False(s.Uc.IsPaused);
         Assert.False(s.Uc.pausePanel.ActiveSelf);
     }
