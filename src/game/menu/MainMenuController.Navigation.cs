@@ -4,6 +4,7 @@ using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
+using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 using Curbside.Packages.Vehicles;
 
@@ -15,7 +16,7 @@ public sealed partial class MainMenuController
     /// <summary>Squared distance under which two positions count as the same.</summary>
     private const float SamePlaceSquared = 9.9999994e-11f;
 
-    /// <summary>How long the exit overlay and the gift offer take to close before they are hidden (s).</summary>
+    /// <summary>How long the gift offer takes to close before it is hidden (s).</summary>
     private const float PanelCloseSeconds = 0.7f;
 
     /// <summary>The field of view the main camera gets back on the return glide.</summary>
@@ -91,9 +92,20 @@ public sealed partial class MainMenuController
 
     [NotCopied] private readonly Dictionary<string, Routine> _routines = new();
 
+    [NotCopied] private MenuSettingsPanel _settings = null!;
+    [NotCopied] private MenuExitPanel _exit = null!;
+    [NotCopied] private MenuLinks _links = null!;
+    [NotCopied] private ControlSchemeChoice _controls = null!;
+    [NotCopied] private CoinLabels _coins = null!;
+
     protected override void OnCreated()
     {
         mm = this;
+        _settings = new MenuSettingsPanel(mainMenu, gp, Settings, bfxToggle, SfxToggle, sound, Prefs);
+        _exit = new MenuExitPanel(exitpanel, exitanim, App);
+        _links = new MenuLinks(App, Log, Click);
+        _controls = new ControlSchemeChoice(carControlsButton, Prefs, Log, Click);
+        _coins = new CoinLabels(coinText, Prefs);
         starttime = DateTime.Now;
         Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
     }
@@ -142,7 +154,7 @@ public sealed partial class MainMenuController
             ShowSelectionOfMode();
         }
         WritePriceLabels();
-        ShowStoredSoundChoices();
+        _settings.ShowStoredChoices();
         isRewardedVideoWatched = false;
         CheckStoredGarbage();
     }
@@ -317,114 +329,46 @@ public sealed partial class MainMenuController
 
     // ---- settings ----
 
-    public void openSettings()
-    {
-        mainMenu.SetActive(false);
-        gp.SetActive(false);
-        Settings.SetActive(true);
-        Click();
-    }
+    public void openSettings() => _settings.Open();
 
-    public void backFromSettings()
-    {
-        mainMenu.SetActive(true);
-        gp.SetActive(true);
-        Settings.SetActive(false);
-        Click();
-    }
+    public void backFromSettings() => _settings.Close();
 
     /// <summary>The music toggle: the music plays while it is on.</summary>
-    public void bGToggle() => sound.CheckSoundsbfx(bfxToggle.IsOn ? 0 : 1);
+    public void bGToggle() => _settings.MusicToggled();
 
     /// <summary>The effects toggle: like the level's, off stores 1 under "SFX" and mutes the sound effects.</summary>
-    public void sfxToggle(bool isOn) => sound.checkSoundsSfx(SfxToggle.IsOn ? 0 : 1);
-
-    /// <summary>Shows the stored music and effects choices on the two toggles, without switching anything.</summary>
-    private void ShowStoredSoundChoices()
-    {
-        bfxToggle.SetIsOnWithoutNotify(PrefKeys.Bfx.Get(Prefs) == 0);
-        SfxToggle.SetIsOnWithoutNotify(PrefKeys.Sfx.Get(Prefs) == 0);
-    }
+    public void sfxToggle(bool isOn) => _settings.EffectsToggled();
 
     // ---- exit ----
 
-    public void exitpanelopen()
-    {
-        exitpanel.SetActive(true);
-        Tweener(exitanim);
-    }
+    public void exitpanelopen() => _exit.Open();
 
     public void exitpanelclose()
     {
         if (IsRunning(nameof(exitdelay))) return;
-        Tweener(exitanim);
+        _exit.StartClosing();
         StartOnce(nameof(exitdelay));
     }
 
-    private IEnumerator<object?> exitdelay()
-    {
-        yield return Wait.Seconds(PanelCloseSeconds);
-        exitpanel.SetActive(false);
-    }
+    private IEnumerator<object?> exitdelay() => _exit.HideAfterClosing();
 
-    public void exit() => App.Quit();
+    public void exit() => _exit.Quit();
 
     // ---- links ----
 
-    public void rateus()
-    {
-        Click();
-        OpenAddress(rateUsAddress, "store page");
-    }
+    public void rateus() => _links.Open(rateUsAddress, "store page");
 
-    public void privacy()
-    {
-        Click();
-        OpenAddress(privacyAddress, "privacy policy");
-    }
-
-    /// <summary>Opens a configured address in the system browser; no address, or one that is not http or https, is refused with a line.</summary>
-    private void OpenAddress(string address, string what)
-    {
-        if (string.IsNullOrWhiteSpace(address))
-        {
-            Log.Error($"No {what} address is configured.");
-            return;
-        }
-        App.OpenUrl(address);
-    }
+    public void privacy() => _links.Open(privacyAddress, "privacy policy");
 
     // ---- driving controls ----
 
-    public void SelectCarControls(int controlNo)
-    {
-        PrefKeys.CarControls.Set(Prefs, controlNo);
-        Click();
-        CheckControls();
-    }
+    public void SelectCarControls(int controlNo) => _controls.Select(controlNo);
 
-    public void CheckControls()
-    {
-        foreach (var b in carControlsButton) Tint(b, 0.5f);
-        int chosen = PrefKeys.CarControls.Get(Prefs);
-        if (chosen >= 0 && chosen < carControlsButton.Length) Tint(carControlsButton[chosen], 1f);
-        else Log.Error($"Stored control scheme {chosen} has no button; the menu shows none chosen.");
-    }
-
-    private static void Tint(Button b, float alpha)
-    {
-        foreach (var image in b.SceneObject.GetComponents<Image>()) image.Color = Color.White.WithAlpha(alpha);
-    }
+    public void CheckControls() => _controls.ShowStored();
 
     // ---- coins ----
 
-    public void UpdateCoins()
-    {
-        int coins = PrefKeys.Coins.Get(Prefs);
-        string text = coins.ToString(CultureInfo.InvariantCulture);
-        foreach (var label in coinText) label.Value = text;
-        TotalCoins = coins;
-    }
+    public void UpdateCoins() => TotalCoins = _coins.Refresh();
 
     // ---- content scroll ----
 
