@@ -31,7 +31,12 @@ public sealed partial class UIController : Component
 
     private static void ResetStatics() => instance = null;
 
-    protected override void OnCreated() => AdsHandler.Instance?.HideMREC();
+    protected override void OnCreated()
+    {
+        AdsHandler.Instance?.HideMREC();
+        CreateLevelEndParts();
+        CreatePauseParts();
+    }
 
     protected override void OnEnabled()
     {
@@ -55,7 +60,7 @@ public sealed partial class UIController : Component
         obstacles.oneTime = false;
         ApplySteering();
         SelectCarControls(PrefKeys.CarControls.Get(Prefs));
-        ShowStoredSoundChoices();
+        _soundToggles.ShowStoredChoices();
         _isReverse = true;
         GearChange();
         if (gm.isCarParkingReverse)

@@ -106,6 +106,7 @@ public sealed partial class MainMenuController
         _links = new MenuLinks(App, Log, Click);
         _controls = new ControlSchemeChoice(carControlsButton, Prefs, Log, Click);
         _coins = new CoinLabels(coinText, Prefs);
+        CreateCarShopParts();
         starttime = DateTime.Now;
         Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
     }
