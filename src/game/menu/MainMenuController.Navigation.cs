@@ -1,27 +1,16 @@
 using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Menu;
 
 /// <summary>Start-up, the panels and the moves between them, the showroom cameras, settings, exit and links.</summary>
 public sealed partial class MainMenuController
 {
-    /// <summary>Squared distance under which two positions count as the same.</summary>
-    private const float SamePlaceSquared = 9.9999994e-11f;
-
-    /// <summary>How long the gift offer takes to close before it is hidden (s).</summary>
-    private const float PanelCloseSeconds = 0.7f;
-
-    /// <summary>The field of view the main camera gets back on the return glide.</summary>
-    private const float MainCameraFieldOfView = 60f;
-
     public const string CameraAnimationState = "cameraAnimation";
 
     // ---- screens and overlays ----
@@ -97,6 +86,7 @@ public sealed partial class MainMenuController
     [NotCopied] private MenuLinks _links = null!;
     [NotCopied] private ControlSchemeChoice _controls = null!;
     [NotCopied] private CoinLabels _coins = null!;
+    [NotCopied] private ShowroomCamera _camera = null!;
 
     protected override void OnCreated()
     {
@@ -106,7 +96,10 @@ public sealed partial class MainMenuController
         _links = new MenuLinks(App, Log, Click);
         _controls = new ControlSchemeChoice(carControlsButton, Prefs, Log, Click);
         _coins = new CoinLabels(coinText, Prefs);
+        _camera = new ShowroomCamera(cameraMain, new ShowroomCamera.Markers(startMarker, startMarker_iPad, endMarker, endMarker2, carPivot, campos));
         CreateCarShopParts();
+        CreateLevelParts();
+        CreateOfferParts();
         starttime = DateTime.Now;
         Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
     }
@@ -133,8 +126,8 @@ public sealed partial class MainMenuController
         checklevelAfterRewarded();
         UpdateCoins();
         endTarget = _bIs_Ipad ? endMarker_iPad : endMarker;
-        MainCameraDrivenByAnimator();
-        journeyLength = Vector3.Distance(StartMarker.Transform.Position, endTarget.Transform.Position);
+        _camera.DrivenByAnimator();
+        journeyLength = _camera.JourneyTo(endTarget, _bIs_Ipad);
         CheckControls();
         if (isMainMenu)
         {
@@ -169,25 +162,13 @@ public sealed partial class MainMenuController
 
     protected override void OnPhysicsStep()
     {
-        if (!isCampos) return;
-        float step = Time.PhysicsStep;
-        var t = cameraMain.Transform;
-        t.Position = MathX.MoveTowards(t.Position, campos.Transform.Position, 2f * step);
-        t.Rotation = MathX.Nlerp(t.Rotation, campos.Transform.Rotation, -3f * step);
+        if (isCampos) _camera.StepTowardShop(Time.PhysicsStep);
     }
-
-    private SceneObject StartMarker => _bIs_Ipad ? startMarker_iPad : startMarker;
 
     private IEnumerator<object?> waitForCamera()
     {
         yield return Wait.RealSeconds(0.1f);
-        MainCameraDrivenByAnimator();
-    }
-
-    private void MainCameraDrivenByAnimator()
-    {
-        cameraMain.GetComponent<Animator>()!.Enabled = true;
-        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+        _camera.DrivenByAnimator();
     }
 
     /// <summary>The return glide toward the start marker, every frame while it runs.</summary>
@@ -195,25 +176,7 @@ public sealed partial class MainMenuController
     {
         distCovered = ((float)Time.Now - startTime) * speed;
         float f = journeyLength > 0f ? distCovered / journeyLength : 1f;
-        var t = cameraMain.Transform;
-        if (_bIs_Ipad)
-        {
-            t.Position = startMarker_iPad.Transform.Position;
-        }
-        else
-        {
-            t.Position = MathX.MoveTowards(t.Position, startMarker.Transform.Position, f);
-            if (Vector3.DistanceSquared(endTarget.Transform.Position, endMarker.Transform.Position) < SamePlaceSquared)
-            {
-                t.LookAt(carPivot.Transform.Position);
-                t.Position = startMarker.Transform.Position;
-            }
-            else
-            {
-                t.Rotation = MathX.Nlerp(t.Rotation, endMarker2.Transform.LocalRotation, f);
-            }
-        }
-        if (Vector3.DistanceSquared(t.Position, endTarget.Transform.Position) < SamePlaceSquared) isLerping = false;
+        if (_camera.GlideStep(f, endTarget, _bIs_Ipad)) isLerping = false;
     }
 
     /// <summary>Toggles the side buttons' tweeners; the exit button's only when it has one.</summary>
@@ -256,16 +219,12 @@ public sealed partial class MainMenuController
     {
         if (IsRunning(nameof(playclicked))) return;
         startTime = (float)Time.Now;
-        var animator = cameraMain.GetComponent<Animator>()!;
-        animator.Enabled = false;
+        _camera.StopAnimator();
         checkCarButtonMode();
         Click();
-        animator.Enabled = false;
         isCampos = true;
         StartOnce(nameof(playclicked));
-        var vehicleCamera = cameraMain.GetComponent<VehicleCamera>()!;
-        vehicleCamera.ResetOrbit();
-        vehicleCamera.Target = cars[currentCar].GetComponent<VehicleController>();
+        _camera.FollowCar(cars[currentCar]);
         AnalyticsEvents.MenuClick(AnalyticsEvents.MainMenuEvents, AnalyticsEvents.Play);
     }
 
@@ -306,11 +265,9 @@ public sealed partial class MainMenuController
         car_wheel_manger.mycam.SetActive(false);
         ToggleSideButtons();
         endTarget = _bIs_Ipad ? endMarker2_ipad : endMarker2;
-        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+        _camera.BeginReturn();
         isLerping = true;
         startTime = (float)Time.Now;
-        var mainCamera = cameraMain.GetComponentInChildren<Camera>(true);
-        if (mainCamera is not null) mainCamera.FieldOfView = MainCameraFieldOfView;
         touch_cam_move.SetActive(false);
         if (touch_cam_move.GetComponent<Animator>() is { } rigAnimator) rigAnimator.Enabled = true;
         cameraMain.SetActive(true);
@@ -324,8 +281,7 @@ public sealed partial class MainMenuController
     {
         yield return Wait.Seconds(1f);
         isLerping = false;
-        MainCameraDrivenByAnimator();
-        cameraMain.GetComponent<Animator>()!.Play(CameraAnimationState, 0f);
+        _camera.EndReturn(CameraAnimationState);
     }
 
     // ---- settings ----
