@@ -156,21 +156,23 @@ public static class LevelBenchmark
         report.AtMost($"level_load_frame_ms_{scene}", restarted.Worst, "ms", 1, FrameGoalMs);
 
         var frames = new List<double>(LapFrames);
-        long steadyBytes = 0;
+        long steadyFrom = 0;
         bool stoppedDriving = false;
         for (int frame = 0; frame < LapFrames; frame++)
         {
             Cruise(runtime.Input, frame);
             Play.CloseAdverts();
-            long before = GC.GetTotalAllocatedBytes(true);
+            // Every thread's count is read once where the steady frames start and once after them, as the idle
+            // windows do: a precise read retires each thread's allocation buffer, so reading it around every frame
+            // would count the reads' own cost as the game's.
+            if (frame == SteadyFrom) steadyFrom = GC.GetTotalAllocatedBytes(true);
             watch.Restart();
             runtime.Frame(GameHost.FixedDelta);
             play.Draw();
             frames.Add(watch.Elapsed.TotalMilliseconds);
-            long bytes = GC.GetTotalAllocatedBytes(true) - before;
-            if (frame >= SteadyFrom) steadyBytes += bytes;
             stoppedDriving |= runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
         }
+        long steadyBytes = GC.GetTotalAllocatedBytes(true) - steadyFrom;
         runtime.Input.ReleaseAll();
         if (stoppedDriving) Console.Error.WriteLine($"{scene}: the steady lap met an obstacle, so part of it is the revive offer, not driving.");
         frames.Sort();

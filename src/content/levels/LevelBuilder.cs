@@ -89,6 +89,7 @@ public static class LevelBuilder
                     if (item.TotalAmount is { } total) bay.totalAmount = total;
                     bay.parkingSprt = o.Transform.Find(LevelPieces.MarkingName)?.SceneObject.GetComponent<SpriteRenderer>();
                     bay.particle = Celebration(o);
+                    GoalGuides.Bay(root, o, item, level.Start.Position);
                     break;
                 case LevelObjectKind.FinishLine:
                     o.AddComponent<FinishLine>();
@@ -105,6 +106,7 @@ public static class LevelBuilder
                         point.next_point = nextObject;
                         point.isOpen_nextPoint = true;
                     }
+                    GoalGuides.RulePoint(o, point.next_point);
                     break;
                 case LevelObjectKind.IndicatorCheck:
                     var check = o.AddComponent<Reward_Text_On>();

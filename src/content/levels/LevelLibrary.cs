@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Curbside.Engine;
 
 namespace Curbside.Content.Levels;
@@ -117,8 +118,11 @@ public static class LevelLibrary
         var faults = new List<string>();
         var byNumber = new SortedDictionary<int, (LevelData? Level, string? Fault)>();
         string sceneName = Path.GetFileName(dir);
-        foreach (var path in FilesIn(dir))
+        var paths = FilesIn(dir);
+        var results = ReadAll(paths, rules);
+        for (int i = 0; i < paths.Length; i++)
         {
+            string path = paths[i];
             string file = sceneName + "/" + Path.GetFileName(path);
             if (NumberOf(path) is not { } number)
             {
@@ -130,15 +134,14 @@ public static class LevelLibrary
                 faults.Add($"Level file '{file}': (file): has level number {number}, which another file already has (level left out)");
                 continue;
             }
-            try
-            {
-                byNumber[number] = (Read(path, rules), null);
-            }
-            catch (LevelFileException e)
+            var (level, error) = results[i];
+            if (error is LevelFileException e)
             {
                 faults.Add($"{e.Message} (level {number} cannot be played)");
                 byNumber[number] = (null, e.Message);
             }
+            else if (error is not null) ExceptionDispatchInfo.Throw(error);
+            else byNumber[number] = (level, null);
         }
         int highest = byNumber.Count == 0 ? 0 : byNumber.Keys.Max();
         var slots = new List<LevelSlot>(highest);
@@ -155,6 +158,28 @@ public static class LevelLibrary
         var levels = slots.Where(l => l.Playable).Select(l => l.Level!).ToList();
         if (levels.Count == 0) faults.Add(NoLevelsException.MessageFor(rules.Scene, dir));
         return new SceneLevels(levels, slots, faults);
+    }
+
+    /// <summary>
+    /// Reads and checks the numbered files side by side (checking a city level's routes takes a while): each file's
+    /// level or what went wrong, in the files' order, so the faults come out as they would one file after another.
+    /// </summary>
+    private static (LevelData? Level, Exception? Error)[] ReadAll(string[] paths, LevelRules rules)
+    {
+        var results = new (LevelData?, Exception?)[paths.Length];
+        Parallel.For(0, paths.Length, i =>
+        {
+            if (NumberOf(paths[i]) is null) return;
+            try
+            {
+                results[i] = (Read(paths[i], rules), null);
+            }
+            catch (Exception e)
+            {
+                results[i] = (null, e);
+            }
+        });
+        return results;
     }
 
     /// <summary>The good levels of a folder in number order, every level number with its level or fault, and the error lines.</summary>

@@ -125,9 +125,8 @@ public static class LevelValidator
         }
         var (head, headIndex) = heads[0];
         var seen = new HashSet<int>();
+        var chain = new List<int>();
         int index = headIndex;
-        int? previous = 0;
-        string previousName = "the start";
         while (true)
         {
             var o = level.Objects[index];
@@ -136,13 +135,7 @@ public static class LevelValidator
                 fault($"objects[{index}].next", $"the chain of rule points comes back to '{o.Name}'");
                 return;
             }
-            int? distance = plan.DistanceTo(o.Position);
-            if (distance is null)
-                fault($"objects[{index}].position", $"{Camel(o.Kind)} '{o.Name}' of the rule chain cannot be reached from the start");
-            else if (previous is { } before && distance <= before)
-                fault($"objects[{index}].position", $"{Camel(o.Kind)} '{o.Name}' comes before {previousName} along the route, but after it in the rule chain");
-            previous = distance ?? previous;
-            previousName = $"'{o.Name}'";
+            chain.Add(index);
             if (IsGoal(o, rules)) break;
             if (o.Kind != LevelObjectKind.RulePoint)
             {
@@ -156,9 +149,40 @@ public static class LevelValidator
             }
             index = nextIndex;
         }
+        CheckChainOrder(level, plan, chain, fault);
         foreach (var (o, i) in points)
             if (!seen.Contains(i) && heads.Count == 1)
                 fault($"objects[{i}]", $"rule point '{o.Name}' is not in the chain from '{head.Name}' and never becomes active");
+    }
+
+    /// <summary>
+    /// Leg by leg, from the start and then from each point of the chain, the next point is the nearest of those still
+    /// to come: a route may circle back past its start, but no later point lies on the way to an earlier one.
+    /// </summary>
+    private static void CheckChainOrder(LevelData level, GroundPlan plan, List<int> chain, Action<string, string> fault)
+    {
+        var from = level.Start.Position;
+        string fromName = "the start";
+        var reported = new HashSet<int>();
+        for (int k = 0; k < chain.Count; k++)
+        {
+            var o = level.Objects[chain[k]];
+            plan.SpreadFrom(from);
+            if (plan.DistanceTo(o.Position) is not { } distance)
+            {
+                fault($"objects[{chain[k]}].position", $"{Camel(o.Kind)} '{o.Name}' of the rule chain cannot be reached from {fromName}");
+                continue;
+            }
+            for (int j = k + 1; j < chain.Count; j++)
+            {
+                var later = level.Objects[chain[j]];
+                if (plan.DistanceTo(later.Position) is { } nearer && nearer <= distance && reported.Add(chain[j]))
+                    fault($"objects[{chain[j]}].position", $"{Camel(later.Kind)} '{later.Name}' comes before '{o.Name}' along the route, but after it in the rule chain");
+            }
+            from = o.Position;
+            fromName = $"'{o.Name}'";
+        }
+        plan.SpreadFrom(level.Start.Position);
     }
 
     /// <summary>Room kept between the litter bin and a traffic lane, metres.</summary>

@@ -16,9 +16,13 @@ namespace Curbside.Content.Menu;
 public sealed partial class MenuBuilder
 {
     private static readonly string[] ModeNames = ["PARKING", "REVERSE", "MULTI-STOREY", "PRO PARKING", "CITY DRIVE"];
-    private const int GridColumns = 6;
-    private static readonly Vector2 LevelButtonSize = new(190, 170);
-    private static readonly Vector2 LevelSpacing = new(220, 200);
+
+    /// <summary>Seven columns keep a mode's twenty levels in three rows, clear of the start button in a 16:9 window.</summary>
+    private const int GridColumns = 7;
+
+    private const float GridTop = 310f;
+    private static readonly Vector2 LevelButtonSize = new(180, 150);
+    private static readonly Vector2 LevelSpacing = new(205, 170);
 
     private void Levels()
     {
@@ -27,7 +31,7 @@ public sealed partial class MenuBuilder
         var backdrop = UiKit.Overlay("Backdrop", screen, null, new Color(0.1f, 0.13f, 0.2f, 1f));
         backdrop.RaycastTarget = true;
         int rows = Math.Max(1, (GameModes.All.Max(m => LevelLibrary.Slots(m.SceneName).Count) + GridColumns - 1) / GridColumns);
-        _kit.Panel("GridPlate", screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(1500, 80 + rows * LevelSpacing.Y));
+        _kit.Panel("GridPlate", screen, UiKit.TopCentre, new Vector2(0, GridTop), new Vector2(GridColumns * LevelSpacing.X + 60, 80 + rows * LevelSpacing.Y));
         UiKit.Picture("Car", screen, UiKit.BottomLeft, new Vector2(60, -40), new Vector2(220, 220), Icon("Car", MenuIcons.Car), UiKit.AccentColour.WithAlpha(0.35f));
         Heading(screen, "CHOOSE A LEVEL");
         BackButton(screen).OnClick.Add(_mm, nameof(MainMenuController.backFrom_ModeSelect));
@@ -59,7 +63,7 @@ public sealed partial class MenuBuilder
         {
             var slots = LevelLibrary.Slots(mode.SceneName);
             int count = slots.Count;
-            var container = UiKit.Widget(mode.SceneName, screen, UiKit.TopCentre, new Vector2(0, 330), new Vector2(LevelSpacing.X * GridColumns, 600), active: false);
+            var container = UiKit.Widget(mode.SceneName, screen, UiKit.TopCentre, new Vector2(0, GridTop), new Vector2(LevelSpacing.X * GridColumns, 30 + rows * LevelSpacing.Y), active: false);
             grids[mode.Number - 1] = Enumerable.Range(0, count).Select(i => LevelButton(container, mode.Number, i, count, slots[i].Playable)).ToArray();
             containers[mode.Number - 1] = container;
         }
@@ -72,6 +76,8 @@ public sealed partial class MenuBuilder
         var start = Caption("Start", screen, UiKit.BottomRight, new Vector2(-50, -40), new Vector2(420, 130), "START", Green);
         start.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!.FontSize = 64;
         start.OnClick.Add(_mm, nameof(MainMenuController.Startlevel));
+        TapHint(start.SceneObject);
+        PickHint(screen);
         start.SceneObject.SetActive(false);
         _mm.selectbtn = start.SceneObject;
         _mm.levelSelect = screen;
@@ -86,12 +92,12 @@ public sealed partial class MenuBuilder
         if (playable) b.OnClick.Add(_mm, nameof(MainMenuController.LevelSelect), index + 1);
         var frame = UiKit.Overlay("Selected", b.SceneObject, Icon("Frame", MenuIcons.Frame), UiKit.LitColour, active: false);
         frame.PreserveAspect = false;
-        UiKit.Label("Number", b.SceneObject, UiKit.TopCentre, new Vector2(0, 14), new Vector2(180, 100), (index + 1).ToString(CultureInfo.InvariantCulture), 76, bold: true);
+        UiKit.Label("Number", b.SceneObject, UiKit.TopCentre, new Vector2(0, 8), new Vector2(170, 96), (index + 1).ToString(CultureInfo.InvariantCulture), 76, bold: true);
         var mark = mode == 1 ? Icon("Star", IconArt.Star) : Icon("Pip", MenuIcons.Pip);
         var lit = mode == 1 ? Gold : UiKit.LitColour;
         for (int s = 0; s < 3; s++)
         {
-            var socket = UiKit.Picture($"Mark{s + 1}", b.SceneObject, UiKit.BottomCentre, new Vector2((s - 1) * 50, -14), new Vector2(44, 44), mark, Dim);
+            var socket = UiKit.Picture($"Mark{s + 1}", b.SceneObject, UiKit.BottomCentre, new Vector2((s - 1) * 50, -10), new Vector2(42, 42), mark, Dim);
             UiKit.Overlay("Lit", socket.SceneObject, mark, lit, active: false);
         }
         var locked = UiKit.Overlay("Lock", b.SceneObject, _kit.PanelSprite, new Color(0.03f, 0.04f, 0.06f, 0.82f));

@@ -13,7 +13,7 @@ namespace Curbside.Content.Menu;
 /// Sun (light, ambient)  Floor  Backdrop / Panel0..  LightStrips  Posts
 /// Turntable (Turntable) / Plate, Ring, CarPoint, the nine cars, garage markers (TyreView, TyreHigh, TyreLow, PaintView)
 /// MainCameraRig (Animator "cameraAnimation", VehicleCamera off) / MainCamera
-/// ShowroomRig (Animator) / ShowroomCamera        CloseUpRig / CloseUpCamera (hidden)    CamStartRig / CamStart
+/// ShowroomRig (Animator, InputManager, CameraController) / ShowroomCamera        CloseUpRig / CloseUpCamera (hidden)    CamStartRig / CamStart
 /// Markers: Start, Start_iPad, End, End_iPad, End2, End2_iPad, FlyTo, CarPivot; SecondCamera (hidden)
 /// </code>
 /// </summary>
@@ -205,6 +205,9 @@ public static class Showroom
         var sway = new AnimationClip("Sway") { WrapMode = WrapMode.Loop };
         sway.AddRotation("", new Keyframe<Vector3>(0f, Vector3.Zero), new Keyframe<Vector3>(6f, new Vector3(0f, 4f, 0f)), new Keyframe<Vector3>(12f, Vector3.Zero));
         rig.AddComponent<Animator>().AddState("Sway", sway);
+        // A right-button drag or the right stick turns the car shop's view round the car (the sway stops then).
+        rig.AddComponent<InputManager>();
+        rig.AddComponent<CameraController>();
         rig.SetActive(false);
         return rig;
     }

@@ -39,6 +39,10 @@ public static class MainMenuScene
         MenuBuilder.Build(mm, wheels, paint);
         // The splash panel greets the first menu visit of a run and closes by itself.
         SplashPanelBuilder.Build(mm, mm.mainMenu);
+        // While the menu idles, the cars' and levels' templates are built a step a frame: a level then opens without
+        // building them in its load frame.
+        var levelScenes = Game.State.GameModes.All.Select(m => m.SceneName).ToArray();
+        runtime.Scenes.AddIdleWork(() => TemplateCache.WarmStep(runtime, levelScenes));
     }
 
     /// <summary>The menu's sound objects; the music plays from the start.</summary>

@@ -1,8 +1,12 @@
 using Curbside.Content.App;
+using Curbside.Content.Audio;
+using Curbside.Content.Cars;
+using Curbside.Content.Levels;
 using Curbside.Content.Services;
 using Curbside.Content.Ui;
 using Curbside.Engine;
 using Curbside.Game.App;
+using Curbside.Game.State;
 
 namespace Curbside.Content.Scenes;
 
@@ -21,6 +25,12 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         GameServices.Ensure(scene.Runtime);
+        // The menu lists every mode's levels and shows the cars on their wheels: the level files are read and checked,
+        // the sounds made and the wheels built on worker threads from here on, so by the menu's build (after the
+        // splash) they are ready and it does not wait for them.
+        foreach (var mode in GameModes.All) LevelLibrary.Prepare(mode.SceneName);
+        SoundSamples.Prepare();
+        WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
         new SceneObject("LowMemoryDeviceHandler").AddComponent<LowMemoryDeviceHandler>();
         new SceneObject("loadScene").AddComponent<loadScene>();
         SplashArt.Title(UiKit.Canvas("Startup canvas").SceneObject, SplashArt.Backdrop);

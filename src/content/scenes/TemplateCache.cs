@@ -16,6 +16,7 @@ public static class TemplateCache
     private sealed class Kept
     {
         public readonly Dictionary<string, ObjectTemplate[]> Levels = new();
+        public readonly Dictionary<string, List<ObjectTemplate>> Warmed = new();
         public ObjectTemplate[]? Cars;
     }
 
@@ -30,9 +31,35 @@ public static class TemplateCache
             LevelLibrary.ReadScene(scene, runtime.Log);
             return [.. levels];
         }
-        levels = LevelTemplates.ForScene(scene, runtime.Log, Traffic.TrafficDensity.For(runtime).Factor);
+        levels = LevelTemplates.ForScene(scene, runtime.Log, Traffic.TrafficDensity.For(runtime).Factor, kept.Warmed.GetValueOrDefault(scene));
         kept.Levels[scene] = levels;
+        kept.Warmed.Remove(scene);
         return [.. levels];
+    }
+
+    /// <summary>
+    /// Builds one more template ahead of the scene that uses it (the cars, then each of <paramref name="scenes"/>'
+    /// levels in turn), so that opening a level builds only its own objects; false once all are built. The menu
+    /// calls it a step a frame while it idles.
+    /// </summary>
+    public static bool WarmStep(Runtime runtime, IReadOnlyList<string> scenes)
+    {
+        var kept = All.GetValue(runtime, static _ => new Kept());
+        if (kept.Cars is null)
+        {
+            kept.Cars = CarTemplates.BuildAll();
+            return true;
+        }
+        foreach (string scene in scenes)
+        {
+            if (kept.Levels.ContainsKey(scene)) continue;
+            var slots = LevelLibrary.Slots(scene);
+            if (!kept.Warmed.TryGetValue(scene, out var warmed)) kept.Warmed[scene] = warmed = new List<ObjectTemplate>(slots.Count);
+            if (warmed.Count >= slots.Count) continue;
+            warmed.Add(LevelTemplates.ForSlot(LevelRules.ForScene(scene), slots[warmed.Count], Traffic.TrafficDensity.For(runtime).Factor));
+            return true;
+        }
+        return false;
     }
 
     public static ObjectTemplate[] Cars(Runtime runtime)

@@ -180,6 +180,7 @@ public sealed class Runtime : IDisposable
     {
         Routines.Resume(WaitKind.EndOfFrame);
         FlushDestroyed();
+        Scenes.RunIdleStep();
         Scenes.PerformPendingLoad();
         // After the load, so changes made by the old scene's destroy hooks and the new scene's creation hooks are
         // on disk by the end of this frame too.

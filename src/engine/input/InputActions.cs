@@ -68,8 +68,12 @@ public sealed class InputActions
     /// <summary>The label of the action's first control of <paramref name="device"/>, "" when it has none.</summary>
     public string LabelFor(InputAction action, InputDevice device)
     {
-        foreach (var b in Map.BindingsOf(action))
-            if (device == InputDevice.Gamepad ? b.IsGamepad : b.IsKeyboard) return b.Label;
+        // Read every frame by the key caps: the slots are walked here rather than through an iterator that allocates.
+        for (int s = 0; s < ActionMap.SlotCount; s++)
+        {
+            var b = Map.Get(action, s);
+            if (!b.IsNone && (device == InputDevice.Gamepad ? b.IsGamepad : b.IsKeyboard)) return b.Label;
+        }
         return "";
     }
 

@@ -79,11 +79,23 @@ public readonly record struct InputBinding(BindingKind Kind, int Code, bool Nega
     /// <summary>The short text of the binding's key cap or glyph on the HUD.</summary>
     public string Label => Kind switch
     {
-        BindingKind.Key => KeyLabel(Key),
-        BindingKind.Button => ButtonLabel(Button),
+        BindingKind.Key => KeyLabels[(int)Key],
+        BindingKind.Button => ButtonLabels[(int)Button],
         BindingKind.Axis => AxisLabel(Axis, Negative),
         _ => "",
     };
+
+    // The key caps are read every frame: each label is made once, not formatted again on every read.
+    private static readonly string[] KeyLabels = LabelsOf<Key>(KeyLabel);
+    private static readonly string[] ButtonLabels = LabelsOf<GamepadButton>(ButtonLabel);
+
+    private static string[] LabelsOf<T>(Func<T, string> label) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var labels = new string[values.Max(v => Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)) + 1];
+        foreach (var v in values) labels[Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)] = label(v);
+        return labels;
+    }
 
     private static string KeyLabel(Key key) => key switch
     {

@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly Scene _kept;
     private Scene? _active;
     private int _pendingIndex = -1;
+    private readonly List<Func<bool>> _idleWork = new();
 
     internal SceneManager(Runtime runtime)
     {
@@ -83,6 +84,33 @@ public sealed class SceneManager
         PerformPendingLoad();
     }
 
+    /// <summary>
+    /// Work the active scene's builder leaves for the frames after the load, so that a later load finds it done: at
+    /// the end of each frame in which no load is pending, one step of the oldest work runs, until the step returns
+    /// false. The work dies with its scene; a step that throws is logged and dropped.
+    /// </summary>
+    public void AddIdleWork(Func<bool> step) => _idleWork.Add(step);
+
+    /// <summary>True while idle work of the active scene is left.</summary>
+    public bool HasIdleWork => _idleWork.Count > 0;
+
+    internal void RunIdleStep()
+    {
+        if (_pendingIndex >= 0 || _idleWork.Count == 0) return;
+        var step = _idleWork[0];
+        bool more;
+        try
+        {
+            more = step();
+        }
+        catch (Exception e) when (!_runtime.RethrowExceptions)
+        {
+            _runtime.Log.Error($"Idle work of scene '{Active.Name}' failed: {e}");
+            more = false;
+        }
+        if (!more && _idleWork.Count > 0 && ReferenceEquals(_idleWork[0], step)) _idleWork.RemoveAt(0);
+    }
+
     /// <summary>Moves a root object to the scene that survives loads.</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
@@ -107,6 +135,7 @@ public sealed class SceneManager
         if (_pendingIndex < 0) return;
         int index = _pendingIndex;
         _pendingIndex = -1;
+        _idleWork.Clear();
         if (_active is not null) _runtime.DestroySceneObjects(_active);
         var (name, build) = _buildList[index];
         var scene = new Scene(name, index, _runtime);

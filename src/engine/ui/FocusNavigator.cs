@@ -177,10 +177,14 @@ public sealed class FocusNavigator
         return r.Width >= MinimumSize && r.Height >= MinimumSize;
     }
 
+    // Made once: sorting with a comparison would wrap it in a new comparer on every call, and this runs each frame.
+    private static readonly Comparer<Selectable> ByHeight = Comparer<Selectable>.Create(static (a, b) => Centre(a).Y.CompareTo(Centre(b).Y));
+    private static readonly Comparer<Selectable> ByLeft = Comparer<Selectable>.Create(static (a, b) => Centre(a).X.CompareTo(Centre(b).X));
+
     /// <summary>Rows top to bottom (widgets whose middles lie within half the smaller height share a row), each row left to right.</summary>
     private static void SortReadingOrder(List<Selectable> list)
     {
-        list.Sort(static (a, b) => Centre(a).Y.CompareTo(Centre(b).Y));
+        list.Sort(ByHeight);
         int start = 0;
         while (start < list.Count)
         {
@@ -192,7 +196,7 @@ public sealed class FocusNavigator
                 if (r.Center.Y - first.Center.Y > MathF.Min(first.Height, r.Height) * 0.5f) break;
                 end++;
             }
-            list.Sort(start, end - start, Comparer<Selectable>.Create(static (a, b) => Centre(a).X.CompareTo(Centre(b).X)));
+            list.Sort(start, end - start, ByLeft);
             start = end;
         }
     }

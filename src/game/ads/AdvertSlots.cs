@@ -11,8 +11,9 @@ public static class AdvertSlots
     {
         var slots = new List<Rect>();
         if (AdSimulation.Current?.Screen.Banners is not { Count: > 0 } banners) return slots;
-        foreach (var banner in banners)
+        for (int i = 0; i < banners.Count; i++)
         {
+            var banner = banners[i];
             var (x, y, w, h) = AdPlacement.Banner(banner, width, height, banners);
             slots.Add(new Rect(x, y, w, h));
         }
@@ -27,8 +28,10 @@ public static class AdvertSlots
     {
         float top = 0f, bottom = 0f;
         if (AdSimulation.Current?.Screen.Banners is not { Count: > 0 } banners) return (top, bottom);
-        foreach (var banner in banners)
+        // Indexed rather than foreach: this runs every frame, and an enumerator over the list's interface is an allocation.
+        for (int i = 0; i < banners.Count; i++)
         {
+            var banner = banners[i];
             if (!withRectangles && banner.Format == AdFormats.RectBanner) continue;
             var (_, y, _, h) = AdPlacement.Banner(banner, width, height, banners);
             if (y + h / 2f < height / 2f) top = MathF.Max(top, y + h);

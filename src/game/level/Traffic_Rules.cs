@@ -49,6 +49,7 @@ public sealed class Traffic_Rules : Component
     public List<string> activatorTags = new();
 
     /// <summary>The point's scene actions on entry and on exit.</summary>
+    [CopiedByValue]
     public sealed class TriggerEvents : TriggerEventList;
 
     public TriggerEvents TriggerEnter_Events = new();

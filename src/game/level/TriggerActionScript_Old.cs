@@ -6,6 +6,7 @@ namespace Curbside.Game.Level;
 public sealed class TriggerActionScript_Old : Component
 {
     /// <summary>The relay's scene actions on entry and on exit.</summary>
+    [CopiedByValue]
     public sealed class TriggerEvents : TriggerEventList;
 
     public List<string> activatorTags = new();

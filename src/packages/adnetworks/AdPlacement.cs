@@ -19,7 +19,10 @@ public static class AdPlacement
     {
         var place = Banner(banner, width, height);
         if (banner.Format != AdFormats.RectBanner || banner.Position is not (1 or 4 or 5)) return place;
-        var strip = all.FirstOrDefault(b => b.Format == AdFormats.Banner && b.Position == 1);
+        // Placed every frame: the strip is looked for by index, without an enumerator.
+        ShownBanner? strip = null;
+        for (int i = 0; i < all.Count && strip is null; i++)
+            if (all[i].Format == AdFormats.Banner && all[i].Position == 1) strip = all[i];
         return strip is null ? place : (place.X, place.Y - Banner(strip, width, height).H, place.W, place.H);
     }
 

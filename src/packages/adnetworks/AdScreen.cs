@@ -57,9 +57,13 @@ public sealed class AdScreen
     private readonly AdSimulation _simulation;
     private readonly List<(object Owner, ShownBanner Banner)> _banners = new();
 
+    // The banners as last handed out: callers read them every frame, so a new list is made only when they change.
+    private IReadOnlyList<ShownBanner>? _bannerList;
+
     internal AdScreen(AdSimulation simulation) => _simulation = simulation;
 
-    public IReadOnlyList<ShownBanner> Banners => _banners.Select(b => b.Banner).ToList();
+    /// <summary>The banners on screen, oldest first; a list that stays as it is when banners come or go later.</summary>
+    public IReadOnlyList<ShownBanner> Banners => _bannerList ??= _banners.Select(b => b.Banner).ToList();
 
     /// <summary>Fills <paramref name="into"/> with the banners on screen, in the order <see cref="Banners"/> gives, without making a list.</summary>
     public void CopyBanners(List<ShownBanner> into)
@@ -121,9 +125,18 @@ public sealed class AdScreen
     {
         RemoveBanner(owner);
         _banners.Add((owner, banner));
+        _bannerList = null;
     }
 
-    internal void RemoveBanner(object owner) => _banners.RemoveAll(b => ReferenceEquals(b.Owner, owner));
+    internal void RemoveBanner(object owner)
+    {
+        for (int i = _banners.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_banners[i].Owner, owner)) continue;
+            _banners.RemoveAt(i);
+            _bannerList = null;
+        }
+    }
 
     internal void Update(double now)
     {

@@ -111,8 +111,8 @@ public sealed class MenuWindowTests : IDisposable
         File.WriteAllText(script, """
             220 click 640 630
             440 click 640 637
-            720 click 193 181
-            740 click 420 297
+            720 click 193 136
+            740 click 230 276
             760 click 1107 650
             1160 click 73 197
             1220 key W down
@@ -125,7 +125,7 @@ public sealed class MenuWindowTests : IDisposable
             3000 click 640 413
             3200 click 640 630
             3420 click 640 637
-            3700 click 193 181
+            3700 click 193 136
             3730 key F12 tap
             3750 quit
 
@@ -164,11 +164,11 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Contains("CHOOSE A LEVEL", Ocr.Read(grid).ToUpperInvariant());
         // Level 1's button (its stars along its bottom) holds gold stars; level 2's shows the green frame of the
         // selected, unlocked level; level 3 is still under its dark lock.
-        int gold = Count(image, 365, 312, 110, 36, p => p.R > 200 && p.G > 150 && p.B < 90);
+        int gold = Count(image, 176, 289, 108, 34, p => p.R > 200 && p.G > 150 && p.B < 90);
         Assert.True(gold > 150, $"Level 1 shows no stars ({gold} gold pixels)");
-        int frame = Count(image, 500, 236, 134, 120, p => p.G > 200 && p.R < 140 && p.B < 140);
+        int frame = Count(image, 300, 219, 134, 114, p => p.G > 200 && p.R < 140 && p.B < 140);
         Assert.True(frame > 300, $"Level 2 is not shown unlocked and selected ({frame} green pixels)");
-        int lockWhite = Count(image, 690, 270, 50, 45, p => p.R > 220 && p.G > 220 && p.B > 220);
+        int lockWhite = Count(image, 478, 253, 50, 45, p => p.R > 220 && p.G > 220 && p.B > 220);
         Assert.True(lockWhite > 200, $"Level 3 shows no lock ({lockWhite} white pixels)");
     }
 }

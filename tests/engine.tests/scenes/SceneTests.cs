@@ -158,4 +158,37 @@ public sealed class SceneTests : EngineFixture
         Assert.False(Rt.Scenes.IsLoadPending);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void Idle_work_runs_one_step_a_frame_until_it_says_it_is_done()
+    {
+        Rt.Scenes.LoadNow("menu");
+        var steps = new List<long>();
+        Rt.Scenes.AddIdleWork(() =>
+        {
+            steps.Add(Rt.Time.FrameCount);
+            return steps.Count < 3;
+        });
+        for (int i = 0; i < 5; i++) Rt.Frame(0.02f);
+        Assert.Equal(3, steps.Count);
+        Assert.Equal(steps.Distinct().Count(), steps.Count);
+        Assert.False(Rt.Scenes.HasIdleWork);
+    }
+
+    [Fact]
+    public void Idle_work_dies_with_its_scene_and_waits_out_a_frame_that_loads()
+    {
+        Rt.Scenes.LoadNow("menu");
+        int steps = 0;
+        Rt.Scenes.AddIdleWork(() =>
+        {
+            steps++;
+            return true;
+        });
+        Rt.Scenes.Load("level");
+        Rt.Frame(0.02f);
+        Assert.Equal("level", Rt.Scenes.Active.Name);
+        Assert.Equal(0, steps);
+        Assert.False(Rt.Scenes.HasIdleWork);
+    }
 }

@@ -31,6 +31,29 @@ public class LevelValidatorTests
         Assert.Empty(Faults(City, LevelRules.CarParkingCityMode));
     }
 
+    /// <summary>A route out along one side of a ring and back down the other, ending beside its own start.</summary>
+    private const string CityLoop = """
+        { "name": "loop", "difficulty": 1, "par": 60, "start": { "position": [-10, 0, 0] }, "camera": { "position": [0, 9, 0] },
+          "objects": [ { "kind": "ground", "position": [0, -0.1, 30], "size": [40, 0.2, 80] },
+                       { "kind": "wall", "position": [0, 1, 20], "size": [12, 2, 60] },
+                       { "kind": "rulePoint", "name": "Out", "position": [-10, 0, 20], "size": [6, 3, 1], "next": "Top" },
+                       { "kind": "rulePoint", "name": "Top", "position": [0, 0, 60], "size": [6, 3, 1], "next": "Back" },
+                       { "kind": "rulePoint", "name": "Back", "position": [10, 0, 30], "size": [6, 3, 1], "next": "Finish" },
+                       { "kind": "finishLine", "name": "Finish", "position": [10, 0, 8], "size": [6, 3, 1] } ],
+          "traffic": { "lanes": [ { "name": "L", "points": [[-10, 0], [-10, 60]], "next": ["L"] } ] } }
+        """;
+
+    [Fact]
+    public void A_rule_chain_may_circle_back_past_its_start_but_not_meet_a_later_point_on_the_way_to_an_earlier_one()
+    {
+        Assert.Empty(Faults(CityLoop, LevelRules.CarParkingCityMode));
+        // The finish moved onto the way out: the car meets it before the top of the loop.
+        var broken = Faults(CityLoop.Replace("[10, 0, 8]", "[-10, 0, 40]"), LevelRules.CarParkingCityMode);
+        var fault = Assert.Single(broken);
+        Assert.Equal("objects[5].position", fault.Field);
+        Assert.Contains("comes before 'Top'", fault.Problem);
+    }
+
     /// <summary>A broken copy of a sound level: what is changed, the field the fault must name, a word of its text.</summary>
     public static TheoryData<string, string, string, string> BrokenCopies() => new()
     {
