@@ -111,7 +111,7 @@ public sealed class MenuWindowTests : IDisposable
         File.WriteAllText(script, """
             220 click 640 630
             440 click 640 637
-            720 click 193 136
+            720 click 193 181
             740 click 230 276
             760 click 1107 650
             1160 click 73 197
@@ -125,7 +125,7 @@ public sealed class MenuWindowTests : IDisposable
             3000 click 640 413
             3200 click 640 630
             3420 click 640 637
-            3700 click 193 136
+            3700 click 193 181
             3730 key F12 tap
             3750 quit
 
