@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 
@@ -18,21 +19,14 @@ public sealed partial class UIController
     private const float CelebrationPopupSeconds = 2f;
     private const float CheerleaderPlacingSeconds = 1f;
     private const float CelebrationCameraSeconds = 5f;
-    private const float StarStepSeconds = 0.3f;
-    private const float ThreeStarSeconds = 30f;
-    private const float TwoStarSeconds = 50f;
-    private const float LevelCoins = 500f;
     private const int CompletionCoins = 500;
     private const float OpenUiDelay = 0.5f;
     private const float NoThanksDelay = 2.5f;
     private const float PanelAdvertDelay = 0.5f;
     private const int NavigationShownAtReward = 300;
 
-    /// <summary>The level reward's terms: the base, the seat belt fastened or not, another car touched.</summary>
+    /// <summary>The level reward's base, before the driving summary's terms.</summary>
     private const int LevelReward = 500;
-    private const int SeatBeltPoints = 38;
-    private const int NoSeatBeltPoints = -40;
-    private const int CarHitPoints = -45;
 
     private static readonly Vector3 CheerLeader1Offset = new(2f, 0f, 0f);
     private static readonly Vector3 CheerLeader2Offset = new(-2f, 0f, 0f);
@@ -68,7 +62,17 @@ public sealed partial class UIController
     public SceneObject CheerLeader1 = null!;
     public SceneObject cheerLeader2 = null!;
 
-    private float claimCoins;
+    [NotCopied] private LevelStars _stars = null!;
+    [NotCopied] private ScoreCountUp _score = null!;
+    [NotCopied] private DrivingSummaryMarks _summaryMarks = null!;
+
+    /// <summary>Hands the level end's concerns their widgets; called when the scene has wired them.</summary>
+    private void CreateLevelEndParts()
+    {
+        _stars = new LevelStars([star1, star2, star3], audioplay);
+        _score = new ScoreCountUp(driveRewardText, rewtxt);
+        _summaryMarks = new DrivingSummaryMarks(levelComplete, car_indicatorText, traffic_Signal_text);
+    }
 
     /// <summary>Number of levels per mode.</summary>
     public int i_TotalLevelsInGame;
@@ -87,20 +91,12 @@ public sealed partial class UIController
             if (gm.totalReward >= NavigationShownAtReward) level_com_buttons.SetActive(true);
             // A city run that earned little never reads 1000 nor reaches the threshold: the way on appears once its
             // doubled count has finished, whatever the total.
-            if (claimCoins >= 1f) level_com_buttons.SetActive(true);
+            if (_score.Done) level_com_buttons.SetActive(true);
         }
     }
 
     /// <summary>The score count-up: rises to its end value (times <paramref name="factor"/>) in one second.</summary>
-    private void CountScore(float dt, int factor)
-    {
-        claimCoins += dt;
-        float p = MathX.Clamp01(claimCoins);
-        if (gm.myModeType == GameManager.mode.citymode)
-            driveRewardText.Value = ((int)(p * factor * gm.totalReward)).ToString(CultureInfo.InvariantCulture);
-        else
-            rewtxt.Value = "Score : " + ((int)(p * factor * LevelCoins)).ToString(CultureInfo.InvariantCulture);
-    }
+    private void CountScore(float dt, int factor) => _score.Step(dt, factor, gm.myModeType == GameManager.mode.citymode, gm.totalReward);
 
     /// <summary>The level-complete sequence, started by name by the level controller.</summary>
     public IEnumerator LevelComplete()
@@ -156,8 +152,7 @@ public sealed partial class UIController
     /// <summary>Forward parking's stars, by the game time since the level loaded; starts the matching star routine.</summary>
     private int DecideStars()
     {
-        double played = Time.SinceSceneLoad;
-        int stars = played <= ThreeStarSeconds ? 3 : played <= TwoStarSeconds ? 2 : 1;
+        int stars = LevelStars.ForTimePlayed(Time.SinceSceneLoad);
         StartRoutine(stars switch { 3 => nameof(threestardelay), 2 => nameof(twestardelay), _ => nameof(onestardelay) });
         return stars;
     }
@@ -168,85 +163,10 @@ public sealed partial class UIController
 
     private IEnumerator onestardelay() => ShowStars(1);
 
-    private IEnumerator ShowStars(int count)
-    {
-        var stars = new[] { star1, star2, star3 };
-        for (int i = 0; i < count; i++)
-        {
-            yield return Wait.Seconds(StarStepSeconds);
-            stars[i].SetActive(true);
-            audioplay.Play();
-        }
-    }
+    private IEnumerator ShowStars(int count) => _stars.Show(count);
 
     /// <summary>The city's driving summary: the pass or fail mark of each row and the points behind them.</summary>
-    private void FillDrivingSummary()
-    {
-        var rows = levelComplete.GetComponent<LevelComplete_Rewarded>()!.LC_reward;
-        if (gm.IsseatBelt)
-        {
-            Mark(rows[0], true);
-            gm.seatBelt = SeatBeltPoints;
-        }
-        else
-        {
-            Mark(rows[0], false);
-            gm.seatBelt = NoSeatBeltPoints;
-        }
-        gm.indicator = SummaryRow(rows[2], gm.IsIndicator, isCarIndicator, gm.indicator, car_indicatorText);
-        if (gm.IsCarHit)
-        {
-            Mark(rows[3], false);
-            gm.vehicleHit = CarHitPoints;
-        }
-        else
-        {
-            Mark(rows[3], true);
-            gm.vehicleHit = 0;
-        }
-        gm.trafficLights = SummaryRow(rows[1], gm.IsTrafficSignal, IsTaffic_Signal, gm.trafficLights, traffic_Signal_text);
-    }
-
-    /// <summary>One points row of the summary (indicator or traffic signal); returns the row's points.</summary>
-    private static int SummaryRow(SceneObject row, bool passedOnce, bool failed, int points, Text text)
-    {
-        var red = new Color(1f, 0f, 0f, 1f);
-        string value = points.ToString(CultureInfo.InvariantCulture);
-        if (passedOnce)
-        {
-            text.Value = value;
-            if (points < 0)
-            {
-                ShowMark(row, pass: false, fail: true);
-                text.Color = red;
-            }
-            else
-            {
-                ShowMark(row, pass: true, fail: false);
-                text.Value = "+" + value;
-            }
-            return points;
-        }
-        if (failed)
-        {
-            ShowMark(row, pass: false, fail: true);
-            text.Color = red;
-            text.Value = value;
-            return points;
-        }
-        ShowMark(row, pass: true, fail: false);
-        text.Value = "0";
-        return 0;
-    }
-
-    /// <summary>Shows a row's pass mark (child 1) or its fail mark (child 2).</summary>
-    private static void Mark(SceneObject row, bool pass) => row.Transform.GetChild(pass ? 1 : 2).SceneObject.SetActive(true);
-
-    private static void ShowMark(SceneObject row, bool pass, bool fail)
-    {
-        row.Transform.GetChild(1).SceneObject.SetActive(pass);
-        row.Transform.GetChild(2).SceneObject.SetActive(fail);
-    }
+    private void FillDrivingSummary() => _summaryMarks.Fill(gm, isCarIndicator, IsTaffic_Signal);
 
     /// <summary>Shows the reward buttons, works out the level reward and asks for the rectangle advert.</summary>
     public void lc_buttons_open()

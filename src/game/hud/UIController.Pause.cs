@@ -1,6 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 
@@ -12,9 +13,6 @@ namespace Curbside.Game.Hud;
 /// </summary>
 public sealed partial class UIController
 {
-    private const float ButtonStepSeconds = 0.15f;
-    private const float LastPauseButtonSeconds = 0.1f;
-    private const float LastResumeButtonSeconds = 0.5f;
     private const float PauseMrecDelay = 0.5f;
     private const float PauseInterstitialDelay = 1f;
 
@@ -28,6 +26,16 @@ public sealed partial class UIController
     /// <summary>Music and effects toggles.</summary>
     public Toggle bgSound = null!;
     public Toggle sfxSound = null!;
+
+    [NotCopied] private PauseButtons _pauseButtons = null!;
+    [NotCopied] private LevelSoundToggles _soundToggles = null!;
+
+    /// <summary>Hands the pause and settings concerns their widgets; called when the scene has wired them.</summary>
+    private void CreatePauseParts()
+    {
+        _pauseButtons = new PauseButtons(Resumebutton, Restartbutton, Mainmenubutton);
+        _soundToggles = new LevelSoundToggles(bgSound, sfxSound, () => Sound, Prefs);
+    }
 
     private Routine? _pausing;
     private Routine? _resuming;
@@ -62,12 +70,9 @@ public sealed partial class UIController
         isTimer = false;
         pausePanel.SetActive(true);
         controlsPanel.SetActive(false);
-        Resumebutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(ButtonStepSeconds);
-        Restartbutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(ButtonStepSeconds);
-        Mainmenubutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(LastPauseButtonSeconds);
+        // Stepped here rather than nested, so the waits are this routine's own and a stopped pause stops the slide too.
+        var slideIn = _pauseButtons.SlideIn();
+        while (slideIn.MoveNext()) yield return slideIn.Current;
         if (byPlayer) Sound.PlayClickSound();
         if (byPlayer && AdsAllowed)
         {
@@ -95,12 +100,8 @@ public sealed partial class UIController
     private IEnumerator Resuming()
     {
         Time.Scale = 1f;
-        Resumebutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(ButtonStepSeconds);
-        Restartbutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(ButtonStepSeconds);
-        Mainmenubutton.GetComponent<OpenCloseTweener>()!.Toggle();
-        yield return Wait.RealSeconds(LastResumeButtonSeconds);
+        var slideOut = _pauseButtons.SlideOut();
+        while (slideOut.MoveNext()) yield return slideOut.Current;
         if (AdsAllowed) ScheduleHideMrec();
         pausePanel.SetActive(false);
         isTimer = true;
@@ -133,27 +134,10 @@ public sealed partial class UIController
     }
 
     /// <summary>The music toggle: off stores 1 under "BFX" and silences the music, on stores 0 and plays it.</summary>
-    public void bGToggle()
-    {
-        bool on = bgSound.IsOn;
-        Sound.PlayClickSound();
-        Sound.CheckSoundsbfx(on ? 0 : 1);
-    }
+    public void bGToggle() => _soundToggles.MusicToggled();
 
     /// <summary>The effects toggle: off stores 1 under "SFX" and mutes the sound effects, on stores 0 and unmutes them.</summary>
-    public void sfxToggle()
-    {
-        bool on = sfxSound.IsOn;
-        Sound.PlayClickSound();
-        Sound.checkSoundsSfx(on ? 0 : 1);
-    }
-
-    /// <summary>Shows the stored music and effects choices on the two toggles, without switching anything.</summary>
-    private void ShowStoredSoundChoices()
-    {
-        bgSound.SetIsOnWithoutNotify(PrefKeys.Bfx.Get(Prefs) == 0);
-        sfxSound.SetIsOnWithoutNotify(PrefKeys.Sfx.Get(Prefs) == 0);
-    }
+    public void sfxToggle() => _soundToggles.EffectsToggled();
 
     private SoundManager Sound => Scenes.FindObjectOfType<SoundManager>()!;
 }

@@ -25,7 +25,7 @@ public sealed partial class UIController
     {
         // One doubling per level: a second video finished before the buttons slid away pays nothing more.
         if (isreward2x) return;
-        claimCoins = 0f;
+        _score.Restart();
         isclaimReward = false;
         isreward2x = true;
         int extra = gm.myModeType == GameManager.mode.citymode ? 2 * gm.totalReward : DoubledCoins;

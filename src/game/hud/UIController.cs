@@ -9,9 +9,11 @@ namespace Curbside.Game.Hud;
 
 /// <summary>
 /// The level scene's HUD: driving controls, the driving-summary pop-up, the clock, the level number, the parking
-/// fill, hints and the end-of-level panels. Every widget is assigned by the scene. One class for the scene's
-/// bindings, split into files by concern: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints, Summary,
-/// Rules, LevelEnd, LevelFail, Revive, Reward, Coins, Pause, Navigation, Keys, ControlsHelp, ShowMe, Adverts.
+/// fill, hints and the end-of-level panels. Every widget is assigned by the scene. The class is the facade the
+/// scene's bindings, delayed calls and routines name; concerns that own their widgets and state live in
+/// <c>Curbside.Game.Hud.Parts</c> (level stars, score count-up, coin balance, driving-summary marks, pause buttons, sound toggles),
+/// each handed only its widgets. The partial files: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints,
+/// Summary, Rules, LevelEnd, LevelFail, Revive, Reward, Coins, Pause, Navigation, Keys, ControlsHelp, ShowMe, Adverts.
 /// </summary>
 public sealed partial class UIController : Component
 {
@@ -31,7 +33,13 @@ public sealed partial class UIController : Component
 
     private static void ResetStatics() => instance = null;
 
-    protected override void OnCreated() => AdsHandler.Instance?.HideMREC();
+    protected override void OnCreated()
+    {
+        AdsHandler.Instance?.HideMREC();
+        CreateLevelEndParts();
+        CreatePauseParts();
+        CreateCoinParts();
+    }
 
     protected override void OnEnabled()
     {
@@ -55,7 +63,7 @@ public sealed partial class UIController : Component
         obstacles.oneTime = false;
         ApplySteering();
         SelectCarControls(PrefKeys.CarControls.Get(Prefs));
-        ShowStoredSoundChoices();
+        _soundToggles.ShowStoredChoices();
         _isReverse = true;
         GearChange();
         if (gm.isCarParkingReverse)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Menu;
@@ -59,6 +60,17 @@ public sealed partial class MainMenuController
     public float[] gripfill = Array.Empty<float>();
     public float[] brakefill = Array.Empty<float>();
 
+    [NotCopied] private CarOwnership _ownership = null!;
+    [NotCopied] private CarShopButtons _shopButtons = null!;
+
+    /// <summary>Hands the car shop's concerns their widgets; called when the scene has wired them.</summary>
+    private void CreateCarShopParts()
+    {
+        _ownership = new CarOwnership(Prefs, Log);
+        _shopButtons = new CarShopButtons(prices, price, tryonce, buyButtonCar, new CarShopButtons.BuyButtonSprites(Buy, select, selected),
+            tryOncePopup, car_wheel_manger.button_tyre, car_wheel_manger.button_paint);
+    }
+
     private void FillStatTables()
     {
         int n = CarStats.GetLength(0);
@@ -77,24 +89,11 @@ public sealed partial class MainMenuController
         }
     }
 
-    /// <summary>The stored equipped car; a number that is not a car of the line-up falls back to car 0 with a line.</summary>
-    private int StoredCar()
-    {
-        int stored = PrefKeys.CarNo.Get(Prefs);
-        if (stored >= 0 && stored < cars.Length) return stored;
-        Log.Error($"Stored car {stored} is not one of the {cars.Length} cars; showing car 0.");
-        return 0;
-    }
+    private int StoredCar() => _ownership.StoredCar(cars.Length);
 
-    private int EquippedCar => PrefKeys.CarNo.Get(Prefs);
+    private int EquippedCar => _ownership.Equipped;
 
-    /// <summary>Reports a purchase list with characters that are not car numbers; they are kept and never match a car.</summary>
-    private void CheckStoredGarbage()
-    {
-        string bought = PrefKeys.Bought.Get(Prefs);
-        if (bought.Any(c => !char.IsAsciiDigit(c)))
-            Log.Error($"The purchase list '{bought}' holds characters that are not car numbers; they are ignored.");
-    }
+    private void CheckStoredGarbage() => _ownership.ReportGarbage();
 
     private void MeterLerp()
     {
@@ -179,12 +178,7 @@ public sealed partial class MainMenuController
     private void PlaceCar() => cars[currentCar].Transform.Position = carPoint.Transform.Position;
 
     /// <summary>True when the purchase list holds the car's number as one of its characters.</summary>
-    public bool checkIfCarBought(int carNo)
-    {
-        string bought = PrefKeys.Bought.Get(Prefs);
-        string digit = carNo.ToString(CultureInfo.InvariantCulture);
-        return bought.Any(c => c.ToString() == digit);
-    }
+    public bool checkIfCarBought(int carNo) => _ownership.IsBought(carNo);
 
     /// <summary>The decimal digits of a text other than '0', in order.</summary>
     public static int[] GetOneDigitNumbers(string text) =>
@@ -192,53 +186,10 @@ public sealed partial class MainMenuController
 
     // ---- button look ----
 
-    /// <summary>
-    /// True when the shown car can be equipped: car 0, a car bought with coins, or a car unlocked by the trial videos
-    /// during this menu visit. A trial never takes away what the player bought.
-    /// </summary>
-    private bool IsCarUsable(int car) => car == 0 || checkIfCarBought(car) || IsTrialUnlocked(car);
+    private bool IsCarUsable(int car) => _ownership.IsUsable(car, isRewardedVideoWatched);
 
-    private bool IsTrialUnlocked(int car) => isRewardedVideoWatched && PrefKeys.TryOnceCar.For(car).Get(Prefs) == 0;
-
-    public void checkCarButtonMode()
-    {
-        if (IsCarUsable(currentCar))
-        {
-            OwnedLook();
-            if (IsTrialUnlocked(currentCar)) tryOncePopup.SetActive(false);
-            GarageButtons(true);
-        }
-        else
-        {
-            PriceLook();
-            GarageButtons(false);
-        }
-        if (EquippedCar == currentCar) BuyImage(selected);
-    }
-
-    private void PriceLook()
-    {
-        prices.SetActive(true);
-        foreach (var label in price) label.SceneObject.SetActive(false);
-        if (currentCar < price.Length) price[currentCar].SceneObject.SetActive(true);
-        tryonce.SetActive(true);
-        BuyImage(Buy);
-    }
-
-    private void OwnedLook()
-    {
-        BuyImage(select);
-        prices.SetActive(false);
-        tryonce.SetActive(false);
-    }
-
-    private void BuyImage(Sprite sprite) => buyButtonCar.GetComponent<Image>()!.Sprite = sprite;
-
-    private void GarageButtons(bool interactable)
-    {
-        car_wheel_manger.button_tyre.Interactable = interactable;
-        car_wheel_manger.button_paint.Interactable = interactable;
-    }
+    public void checkCarButtonMode() => _shopButtons.Show(currentCar, IsCarUsable(currentCar),
+        _ownership.IsTrialUnlocked(currentCar, isRewardedVideoWatched), EquippedCar == currentCar);
 
     // ---- equip, buy, unlock ----
 
@@ -287,17 +238,13 @@ public sealed partial class MainMenuController
     public void buyCAr()
     {
         Click();
-        int p = carPrices[currentCar];
-        if (PrefKeys.Coins.Get(Prefs) < p)
+        if (_ownership.Buy(currentCar, carPrices[currentCar]) is not { } balance)
         {
             StartOnce(nameof(WaitForNoCoins));
         }
         else
         {
-            PrefKeys.Bought.Set(Prefs, PrefKeys.Bought.Get(Prefs) + currentCar.ToString(CultureInfo.InvariantCulture));
-            // The balance is taken from the store, not from an older copy, so a reward paid meanwhile is kept.
-            TotalCoins = PrefKeys.Coins.Get(Prefs) - p;
-            PrefKeys.Coins.Set(Prefs, TotalCoins);
+            TotalCoins = balance;
             checkCarButtonMode();
             PrefKeys.CarNo.Set(Prefs, currentCar);
             purchase_popup.SetActive(false);
@@ -322,9 +269,9 @@ public sealed partial class MainMenuController
 
     public void car_unlock()
     {
-        PrefKeys.TryOnceCar.For(currentCar).Set(Prefs, 0);
+        _ownership.UnlockTrial(currentCar);
         checkCarButtonMode();
-        Log.Error("T_O: " + PrefKeys.Bought.Get(Prefs));
+        Log.Error("T_O: " + _ownership.BoughtList);
         AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsTryOnceCar);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Menu;
@@ -12,11 +13,13 @@ namespace Curbside.Game.Menu;
 public sealed partial class MainMenuController
 {
     /// <summary>Level numbers whose stars the forward-parking grid shows.</summary>
-    public const int StarredLevels = 18;
+    public const int StarredLevels = LevelGrid.StarredLevels;
 
-    private const int HighlightChild = 0;
-    private const int LockChild = 5;
-    private static readonly int[] MarkChildren = [2, 3, 4];
+    [NotCopied] private LevelGrid _grid = null!;
+
+    /// <summary>Hands the level grids their buttons and stars; called when the scene has wired them.</summary>
+    private void CreateLevelParts() => _grid = new LevelGrid(
+        [[], levels, levels_reverse, levels_multilevelParking, levels_ProlevelParking, levels_CitylevelParking], star1, star2, star3, Prefs, Log);
 
     public SceneObject parkingMode_Level = null!;
     public SceneObject Reverse_Mode_level = null!;
@@ -52,16 +55,6 @@ public sealed partial class MainMenuController
     public SceneObject[] star2 = Array.Empty<SceneObject>();
     public SceneObject[] star3 = Array.Empty<SceneObject>();
 
-    private SceneObject[] ButtonsOf(int mode) => mode switch
-    {
-        1 => levels,
-        2 => levels_reverse,
-        3 => levels_multilevelParking,
-        4 => levels_ProlevelParking,
-        5 => levels_CitylevelParking,
-        _ => Array.Empty<SceneObject>(),
-    };
-
     private SceneObject? ContainerOf(int mode) => mode switch
     {
         1 => parkingMode_Level,
@@ -94,71 +87,14 @@ public sealed partial class MainMenuController
         _ => 0,
     };
 
-    private static SceneObject Child(SceneObject button, int index) => button.Transform.GetChild(index).SceneObject;
-
-    private static void MakeInteractable(SceneObject button) => button.GetComponent<Button>()!.Interactable = true;
-
     /// <summary>Shows the earned stars of forward-parking levels 1 to 18.</summary>
-    private void ShowStars()
-    {
-        for (int n = 1; n <= StarredLevels; n++)
-        {
-            int stars = PrefKeys.StarLevel.For(n).Get(Prefs);
-            if (stars is < 1 or > 3) continue;
-            if (n - 1 < star1.Length) star1[n - 1].SetActive(true);
-            if (stars >= 2 && n - 1 < star2.Length) star2[n - 1].SetActive(true);
-            if (stars == 3 && n - 1 < star3.Length) star3[n - 1].SetActive(true);
-        }
-    }
+    private void ShowStars() => _grid.ShowStars();
 
     /// <summary>Refreshes every mode's level buttons from the lock keys.</summary>
-    public void checklevelAfterRewarded()
-    {
-        foreach (var m in GameModes.All)
-        {
-            var buttons = ButtonsOf(m.Number);
-            for (int i = 0; i < buttons.Length; i++)
-            {
-                Child(buttons[i], HighlightChild).SetActive(false);
-                if (m.LevelLock.For(i).Get(Prefs) != 0)
-                {
-                    Child(buttons[i], LockChild).SetActive(true);
-                    continue;
-                }
-                Child(buttons[i], LockChild).SetActive(false);
-                MakeInteractable(buttons[i]);
-                if (m.Number >= 2) ShowMarks(buttons[i]);
-                if (m.Number <= 2) Log.Error("level: " + i.ToString(CultureInfo.InvariantCulture));
-            }
-        }
-    }
+    public void checklevelAfterRewarded() => _grid.RefreshFromLocks();
 
     /// <summary>Refreshes every mode's level buttons from the unlock counters.</summary>
-    public void checkLevels()
-    {
-        foreach (var m in GameModes.All)
-        {
-            var buttons = ButtonsOf(m.Number);
-            int u = CounterOf(m.Number);
-            for (int i = 0; i < buttons.Length; i++)
-            {
-                Child(buttons[i], HighlightChild).SetActive(false);
-                if (i > u)
-                {
-                    Child(buttons[i], LockChild).SetActive(true);
-                    continue;
-                }
-                Child(buttons[i], LockChild).SetActive(false);
-                MakeInteractable(buttons[i]);
-                if (m.Number >= 2 && i < u) ShowMarks(buttons[i]);
-            }
-        }
-    }
-
-    private static void ShowMarks(SceneObject button)
-    {
-        foreach (int c in MarkChildren) Child(button, c).Transform.GetChild(0).SceneObject.SetActive(true);
-    }
+    public void checkLevels() => _grid.RefreshFromCounters(CounterOf);
 
     /// <summary>
     /// Chooses mode <paramref name="value"/>. The selection follows the mode: the new mode's grid shows the level
@@ -185,14 +121,10 @@ public sealed partial class MainMenuController
         var info = GameModes.ByNumber(modeType_no);
         if (info is not null)
         {
-            var buttons = ButtonsOf(info.Number);
-            foreach (var b in buttons) Child(b, HighlightChild).SetActive(false);
             int chosen = info.CurrentLevel.Get(Prefs);
-            if (chosen >= 1 && chosen <= buttons.Length && ProgressStore.IsUnlocked(Prefs, info, chosen - 1))
-            {
-                Child(buttons[chosen - 1], HighlightChild).SetActive(true);
-                lvnum = chosen;
-            }
+            bool shown = chosen >= 1 && chosen <= _grid.ButtonsOf(info.Number).Length && ProgressStore.IsUnlocked(Prefs, info, chosen - 1);
+            _grid.Highlight(info.Number, shown ? chosen - 1 : -1);
+            if (shown) lvnum = chosen;
         }
         selectbtn.SetActive(lvnum > 0);
     }
@@ -214,9 +146,7 @@ public sealed partial class MainMenuController
             return;
         }
         info.CurrentLevel.Set(Prefs, no);
-        var buttons = ButtonsOf(info.Number);
-        foreach (var b in buttons) Child(b, HighlightChild).SetActive(false);
-        if (lvl >= 0 && lvl < buttons.Length) Child(buttons[lvl], HighlightChild).SetActive(true);
+        _grid.Highlight(info.Number, lvl);
         lvnum = no;
         selectbtn.SetActive(true);
     }
@@ -235,10 +165,7 @@ public sealed partial class MainMenuController
         ProgressStore.RewardedLevelUnlock(Prefs, info, lvl);
         SetCounter(info.Number, info.UnlockCounter.Get(Prefs));
         if (info.Number == 1) Log.Error("watchedVideoNO: " + unlockLevels.ToString(CultureInfo.InvariantCulture));
-        var buttons = ButtonsOf(info.Number);
-        if (lvl < 0 || lvl >= buttons.Length) return;
-        Child(buttons[lvl], LockChild).SetActive(false);
-        MakeInteractable(buttons[lvl]);
+        _grid.Unlock(info.Number, lvl);
     }
 
     public void Startlevel()

@@ -1,26 +1,16 @@
 using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud;
 using Curbside.Game.Level;
+using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Menu;
 
 /// <summary>Start-up, the panels and the moves between them, the showroom cameras, settings, exit and links.</summary>
 public sealed partial class MainMenuController
 {
-    /// <summary>Squared distance under which two positions count as the same.</summary>
-    private const float SamePlaceSquared = 9.9999994e-11f;
-
-    /// <summary>How long the exit overlay and the gift offer take to close before they are hidden (s).</summary>
-    private const float PanelCloseSeconds = 0.7f;
-
-    /// <summary>The field of view the main camera gets back on the return glide.</summary>
-    private const float MainCameraFieldOfView = 60f;
-
     public const string CameraAnimationState = "cameraAnimation";
 
     // ---- screens and overlays ----
@@ -65,35 +55,23 @@ public sealed partial class MainMenuController
     public bool isLerping;
     public bool isCampos;
 
-    // ---- coins, controls, settings ----
-    public int TotalCoins;
-    public Text[] coinText = Array.Empty<Text>();
-    public Button[] carControlsButton = Array.Empty<Button>();
-    public Toggle bfxToggle = null!;
-    public Toggle SfxToggle = null!;
-
-    // ---- content scroll ----
-    public RectTransform mycontent = null!;
-    public float a;
-
     public DateTime starttime;
 
     /// <summary>The scene's sound manager (click and purchase sounds, the music switch).</summary>
     public SoundManager sound = null!;
 
-    /// <summary>The store page and privacy-policy addresses, from the game's settings.</summary>
-    public string rateUsAddress = "";
-    public string privacyAddress = "";
-
-    /// <summary>The content-scroll limit of the right button.</summary>
-    private const float ContentRightLimit = -708.7794f;
-    private const float ContentStep = 15f;
-
     [NotCopied] private readonly Dictionary<string, Routine> _routines = new();
+
+    [NotCopied] private ShowroomCamera _camera = null!;
 
     protected override void OnCreated()
     {
         mm = this;
+        _camera = new ShowroomCamera(cameraMain, new ShowroomCamera.Markers(startMarker, startMarker_iPad, endMarker, endMarker2, carPivot, campos));
+        CreateSidePanelParts();
+        CreateCarShopParts();
+        CreateLevelParts();
+        CreateOfferParts();
         starttime = DateTime.Now;
         Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
     }
@@ -120,8 +98,8 @@ public sealed partial class MainMenuController
         checklevelAfterRewarded();
         UpdateCoins();
         endTarget = _bIs_Ipad ? endMarker_iPad : endMarker;
-        MainCameraDrivenByAnimator();
-        journeyLength = Vector3.Distance(StartMarker.Transform.Position, endTarget.Transform.Position);
+        _camera.DrivenByAnimator();
+        journeyLength = _camera.JourneyTo(endTarget, _bIs_Ipad);
         CheckControls();
         if (isMainMenu)
         {
@@ -142,7 +120,7 @@ public sealed partial class MainMenuController
             ShowSelectionOfMode();
         }
         WritePriceLabels();
-        ShowStoredSoundChoices();
+        _settings.ShowStoredChoices();
         isRewardedVideoWatched = false;
         CheckStoredGarbage();
     }
@@ -156,25 +134,13 @@ public sealed partial class MainMenuController
 
     protected override void OnPhysicsStep()
     {
-        if (!isCampos) return;
-        float step = Time.PhysicsStep;
-        var t = cameraMain.Transform;
-        t.Position = MathX.MoveTowards(t.Position, campos.Transform.Position, 2f * step);
-        t.Rotation = MathX.Nlerp(t.Rotation, campos.Transform.Rotation, -3f * step);
+        if (isCampos) _camera.StepTowardShop(Time.PhysicsStep);
     }
-
-    private SceneObject StartMarker => _bIs_Ipad ? startMarker_iPad : startMarker;
 
     private IEnumerator<object?> waitForCamera()
     {
         yield return Wait.RealSeconds(0.1f);
-        MainCameraDrivenByAnimator();
-    }
-
-    private void MainCameraDrivenByAnimator()
-    {
-        cameraMain.GetComponent<Animator>()!.Enabled = true;
-        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+        _camera.DrivenByAnimator();
     }
 
     /// <summary>The return glide toward the start marker, every frame while it runs.</summary>
@@ -182,25 +148,7 @@ public sealed partial class MainMenuController
     {
         distCovered = ((float)Time.Now - startTime) * speed;
         float f = journeyLength > 0f ? distCovered / journeyLength : 1f;
-        var t = cameraMain.Transform;
-        if (_bIs_Ipad)
-        {
-            t.Position = startMarker_iPad.Transform.Position;
-        }
-        else
-        {
-            t.Position = MathX.MoveTowards(t.Position, startMarker.Transform.Position, f);
-            if (Vector3.DistanceSquared(endTarget.Transform.Position, endMarker.Transform.Position) < SamePlaceSquared)
-            {
-                t.LookAt(carPivot.Transform.Position);
-                t.Position = startMarker.Transform.Position;
-            }
-            else
-            {
-                t.Rotation = MathX.Nlerp(t.Rotation, endMarker2.Transform.LocalRotation, f);
-            }
-        }
-        if (Vector3.DistanceSquared(t.Position, endTarget.Transform.Position) < SamePlaceSquared) isLerping = false;
+        if (_camera.GlideStep(f, endTarget, _bIs_Ipad)) isLerping = false;
     }
 
     /// <summary>Toggles the side buttons' tweeners; the exit button's only when it has one.</summary>
@@ -243,16 +191,12 @@ public sealed partial class MainMenuController
     {
         if (IsRunning(nameof(playclicked))) return;
         startTime = (float)Time.Now;
-        var animator = cameraMain.GetComponent<Animator>()!;
-        animator.Enabled = false;
+        _camera.StopAnimator();
         checkCarButtonMode();
         Click();
-        animator.Enabled = false;
         isCampos = true;
         StartOnce(nameof(playclicked));
-        var vehicleCamera = cameraMain.GetComponent<VehicleCamera>()!;
-        vehicleCamera.ResetOrbit();
-        vehicleCamera.Target = cars[currentCar].GetComponent<VehicleController>();
+        _camera.FollowCar(cars[currentCar]);
         AnalyticsEvents.MenuClick(AnalyticsEvents.MainMenuEvents, AnalyticsEvents.Play);
     }
 
@@ -293,11 +237,9 @@ public sealed partial class MainMenuController
         car_wheel_manger.mycam.SetActive(false);
         ToggleSideButtons();
         endTarget = _bIs_Ipad ? endMarker2_ipad : endMarker2;
-        cameraMain.GetComponent<VehicleCamera>()!.Enabled = false;
+        _camera.BeginReturn();
         isLerping = true;
         startTime = (float)Time.Now;
-        var mainCamera = cameraMain.GetComponentInChildren<Camera>(true);
-        if (mainCamera is not null) mainCamera.FieldOfView = MainCameraFieldOfView;
         touch_cam_move.SetActive(false);
         if (touch_cam_move.GetComponent<Animator>() is { } rigAnimator) rigAnimator.Enabled = true;
         cameraMain.SetActive(true);
@@ -311,148 +253,6 @@ public sealed partial class MainMenuController
     {
         yield return Wait.Seconds(1f);
         isLerping = false;
-        MainCameraDrivenByAnimator();
-        cameraMain.GetComponent<Animator>()!.Play(CameraAnimationState, 0f);
-    }
-
-    // ---- settings ----
-
-    public void openSettings()
-    {
-        mainMenu.SetActive(false);
-        gp.SetActive(false);
-        Settings.SetActive(true);
-        Click();
-    }
-
-    public void backFromSettings()
-    {
-        mainMenu.SetActive(true);
-        gp.SetActive(true);
-        Settings.SetActive(false);
-        Click();
-    }
-
-    /// <summary>The music toggle: the music plays while it is on.</summary>
-    public void bGToggle() => sound.CheckSoundsbfx(bfxToggle.IsOn ? 0 : 1);
-
-    /// <summary>The effects toggle: like the level's, off stores 1 under "SFX" and mutes the sound effects.</summary>
-    public void sfxToggle(bool isOn) => sound.checkSoundsSfx(SfxToggle.IsOn ? 0 : 1);
-
-    /// <summary>Shows the stored music and effects choices on the two toggles, without switching anything.</summary>
-    private void ShowStoredSoundChoices()
-    {
-        bfxToggle.SetIsOnWithoutNotify(PrefKeys.Bfx.Get(Prefs) == 0);
-        SfxToggle.SetIsOnWithoutNotify(PrefKeys.Sfx.Get(Prefs) == 0);
-    }
-
-    // ---- exit ----
-
-    public void exitpanelopen()
-    {
-        exitpanel.SetActive(true);
-        Tweener(exitanim);
-    }
-
-    public void exitpanelclose()
-    {
-        if (IsRunning(nameof(exitdelay))) return;
-        Tweener(exitanim);
-        StartOnce(nameof(exitdelay));
-    }
-
-    private IEnumerator<object?> exitdelay()
-    {
-        yield return Wait.Seconds(PanelCloseSeconds);
-        exitpanel.SetActive(false);
-    }
-
-    public void exit() => App.Quit();
-
-    // ---- links ----
-
-    public void rateus()
-    {
-        Click();
-        OpenAddress(rateUsAddress, "store page");
-    }
-
-    public void privacy()
-    {
-        Click();
-        OpenAddress(privacyAddress, "privacy policy");
-    }
-
-    /// <summary>Opens a configured address in the system browser; no address, or one that is not http or https, is refused with a line.</summary>
-    private void OpenAddress(string address, string what)
-    {
-        if (string.IsNullOrWhiteSpace(address))
-        {
-            Log.Error($"No {what} address is configured.");
-            return;
-        }
-        App.OpenUrl(address);
-    }
-
-    // ---- driving controls ----
-
-    public void SelectCarControls(int controlNo)
-    {
-        PrefKeys.CarControls.Set(Prefs, controlNo);
-        Click();
-        CheckControls();
-    }
-
-    public void CheckControls()
-    {
-        foreach (var b in carControlsButton) Tint(b, 0.5f);
-        int chosen = PrefKeys.CarControls.Get(Prefs);
-        if (chosen >= 0 && chosen < carControlsButton.Length) Tint(carControlsButton[chosen], 1f);
-        else Log.Error($"Stored control scheme {chosen} has no button; the menu shows none chosen.");
-    }
-
-    private static void Tint(Button b, float alpha)
-    {
-        foreach (var image in b.SceneObject.GetComponents<Image>()) image.Color = Color.White.WithAlpha(alpha);
-    }
-
-    // ---- coins ----
-
-    public void UpdateCoins()
-    {
-        int coins = PrefKeys.Coins.Get(Prefs);
-        string text = coins.ToString(CultureInfo.InvariantCulture);
-        foreach (var label in coinText) label.Value = text;
-        TotalCoins = coins;
-    }
-
-    // ---- content scroll ----
-
-    public void left_content_button()
-    {
-        var offset = mycontent.OffsetMin;
-        if (offset.X < 0f) return;
-        a -= ContentStep;
-        mycontent.OffsetMin = offset with { X = offset.X - a };
-    }
-
-    public void right_content_button()
-    {
-        var offset = mycontent.OffsetMin;
-        if (offset.X <= ContentRightLimit) return;
-        a += ContentStep;
-        mycontent.OffsetMin = offset with { X = offset.X + a };
-    }
-
-    // ---- developer erase ----
-
-    public void ASDSAD() => EraseAll();
-
-    public void ClearAllPrefs() => EraseAll();
-
-    private void EraseAll()
-    {
-        Prefs.DeleteAll();
-        Log.Line("All saved data erased");
+        _camera.EndReturn(CameraAnimationState);
     }
 }

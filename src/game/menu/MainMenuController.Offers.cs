@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Menu;
@@ -106,31 +107,30 @@ public sealed partial class MainMenuController
 
     public void video_not_available() => _goVideoNotAvailable_Popup.SetActive(true);
 
-    /// <summary>Opens the gift: its shade and its body, whatever state an earlier visit left the body in.</summary>
     /// <summary>The gift's message line, empty until it has to say that no video can be had.</summary>
     public Text? giftNotice;
 
+    [NotCopied] private GiftOffer _gift = null!;
+
+    /// <summary>Hands the gift offer its widgets; called when the scene has wired them.</summary>
+    private void CreateOfferParts() => _gift = new GiftOffer(addpanel, addanim, giftNotice);
+
+    /// <summary>Opens the gift: its shade and its body, whatever state an earlier visit left the body in.</summary>
     public void adopen()
     {
         if (IsRunning(nameof(addelay))) return;
-        if (giftNotice is not null) giftNotice.Value = "";
-        addpanel.SetActive(true);
-        addanim.GetComponent<OpenCloseTweener>()!.Open();
+        _gift.Open();
     }
 
     /// <summary>Closes the gift's body, then its shade, so nothing is left over the menu to swallow clicks.</summary>
     public void adclose()
     {
-        if (IsRunning(nameof(addelay)) || !addpanel.ActiveSelf) return;
-        addanim.GetComponent<OpenCloseTweener>()!.Close();
+        if (IsRunning(nameof(addelay)) || !_gift.IsOpen) return;
+        _gift.StartClosing();
         StartOnce(nameof(addelay));
     }
 
-    private IEnumerator<object?> addelay()
-    {
-        yield return Wait.Seconds(PanelCloseSeconds);
-        addpanel.SetActive(false);
-    }
+    private IEnumerator<object?> addelay() => _gift.HideAfterClosing();
 
     /// <summary>The gift's video; once it pays, the whole gift closes (body and shade) and the coins arrive.</summary>
     public void ShowRewardedAd()
@@ -140,7 +140,7 @@ public sealed partial class MainMenuController
             adclose();
             RwardedComplete();
         });
-        if (!coming && giftNotice is not null) giftNotice.Value = RewardedOffer.NoVideoText;
+        if (!coming) _gift.ShowNoVideo();
     }
 
     public void RwardedComplete() => StartRoutine(nameof(GiveReward));

@@ -4,9 +4,12 @@ namespace Curbside.Game.Menu;
 
 /// <summary>
 /// The menu scene's controller. Its statics carry the player's choices from the menu to a level scene and back;
-/// they live as long as the process and return to their initial values with every new run. The controller is one
-/// component for the scene's bindings, split by concern: start-up and navigation, the car shop, the garage, mode
-/// and level selection, the rewarded offers and the keyboard.
+/// they live as long as the process and return to their initial values with every new run. The controller is the
+/// facade the scene's bindings, delayed calls and routines name: it keeps the widgets the scene wires and forwards
+/// to small classes in <c>Curbside.Game.Menu.Parts</c>, each handed only the widgets of its one concern (settings
+/// panel, exit overlay, links, control-scheme buttons, coin labels, showroom camera, car ownership, shop buttons,
+/// level grids, gift offer). Its partial files group the forwards: start-up and screen moves, side panels, the car
+/// shop, the garage, mode and level selection, the rewarded offers and the keyboard.
 /// </summary>
 public sealed partial class MainMenuController : Component
 {

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Curbside.Engine;
+
+namespace Curbside.Game.Hud.Parts;
+
+/// <summary>The level-complete panel's score, counted up to its end value in one second.</summary>
+internal sealed class ScoreCountUp(Text cityRewardText, Text scoreText)
+{
+    private const float LevelCoins = 500f;
+
+    private float _elapsed;
+
+    /// <summary>True once the count-up has reached its end value.</summary>
+    public bool Done => _elapsed >= 1f;
+
+    /// <summary>Starts the count again from zero.</summary>
+    public void Restart() => _elapsed = 0f;
+
+    /// <summary>
+    /// Advances the count by <paramref name="dt"/>: a city run counts toward <paramref name="factor"/> times its
+    /// driving reward, any other level toward that many times the level's coins.
+    /// </summary>
+    public void Step(float dt, int factor, bool cityRun, int cityReward)
+    {
+        _elapsed += dt;
+        float p = MathX.Clamp01(_elapsed);
+        if (cityRun)
+            cityRewardText.Value = ((int)(p * factor * cityReward)).ToString(CultureInfo.InvariantCulture);
+        else
+            scoreText.Value = "Score : " + ((int)(p * factor * LevelCoins)).ToString(CultureInfo.InvariantCulture);
+    }
+}
