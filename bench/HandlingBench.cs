@@ -59,14 +59,14 @@ public static class HandlingBench
         private readonly string _dir = Directory.CreateTempSubdirectory("curbside-handling-").FullName;
         private readonly Runtime _runtime;
 
-        private HandlingRig(CarSpec spec, bool city)
+        private HandlingRig(CarSpec model, bool city)
         {
             _runtime = new Runtime(new RuntimeOptions { DataPath = _dir, LogToConsole = false, RethrowExceptions = true });
             var ground = new SceneObject("ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
             new SceneObject("settings").AddComponent<VehicleSettings>().Behaviour = city ? VehicleBehaviour.racing : VehicleBehaviour.fun;
-            var root = _runtime.Instantiate(CarTemplates.Build(spec), new Vector3(0f, 0.05f, -1000f), Quaternion.Identity);
+            var root = _runtime.Instantiate(CarTemplates.Build(model), new Vector3(0f, 0.05f, -1000f), Quaternion.Identity);
             Car = root.GetComponent<VehicleController>()!;
             if (city) GameManager.TuneForCity(Car);
             Steps(60);
@@ -96,16 +96,16 @@ public static class HandlingBench
             try { Directory.Delete(_dir, true); } catch (IOException) { }
         }
 
-        public static float ZeroToHundred(CarSpec spec, bool city)
+        public static float ZeroToHundred(CarSpec model, bool city)
         {
-            using var rig = new HandlingRig(spec, city);
+            using var rig = new HandlingRig(model, city);
             rig.Car.Throttle = 1f;
             return rig.SecondsUntil(() => rig.Car.SpeedKmh >= 100f, 60f);
         }
 
-        public static float StopFrom100(CarSpec spec)
+        public static float StopFrom100(CarSpec model)
         {
-            using var rig = new HandlingRig(spec, city: false);
+            using var rig = new HandlingRig(model, city: false);
             var car = rig.Car;
             car.Throttle = 1f;
             if (float.IsInfinity(rig.SecondsUntil(() => car.SpeedKmh >= 102f, 60f))) return float.PositiveInfinity;
@@ -119,9 +119,9 @@ public static class HandlingBench
         }
 
         /// <summary>The hard brake from 50 km/h in the city: full brakes with the body's drag ramping up as the hard-brake control ramps it.</summary>
-        public static float HardBrakeFrom50(CarSpec spec)
+        public static float HardBrakeFrom50(CarSpec model)
         {
-            using var rig = new HandlingRig(spec, city: true);
+            using var rig = new HandlingRig(model, city: true);
             var car = rig.Car;
             car.Throttle = 1f;
             if (float.IsInfinity(rig.SecondsUntil(() => car.SpeedKmh >= 50f, 30f))) return float.PositiveInfinity;
@@ -138,9 +138,9 @@ public static class HandlingBench
         }
 
         /// <summary>The diameter of the outer front wheel's path at full lock, creeping.</summary>
-        public static float TurningCircle(CarSpec spec)
+        public static float TurningCircle(CarSpec model)
         {
-            using var rig = new HandlingRig(spec, city: false);
+            using var rig = new HandlingRig(model, city: false);
             var car = rig.Car;
             car.Steer = 1f;
             rig.Steps(40);

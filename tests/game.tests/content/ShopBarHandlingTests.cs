@@ -31,14 +31,14 @@ public sealed class ShopBarHandlingTests(ITestOutputHelper output)
     {
         private readonly ContentRuntime _content = ContentRuntime.Create();
 
-        public Rig(CarSpec spec, Mode mode, Action? build = null, Vector3? at = null, Quaternion? facing = null)
+        public Rig(CarSpec model, Mode mode, Action? build = null, Vector3? at = null, Quaternion? facing = null)
         {
             var ground = new SceneObject("ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
             new SceneObject("settings").AddComponent<VehicleSettings>().Behaviour = mode == Mode.City ? VehicleBehaviour.racing : VehicleBehaviour.fun;
             build?.Invoke();
-            var root = _content.Runtime.Instantiate(CarTemplates.Build(spec), at ?? new Vector3(0f, 0.05f, -1000f), facing ?? Quaternion.Identity);
+            var root = _content.Runtime.Instantiate(CarTemplates.Build(model), at ?? new Vector3(0f, 0.05f, -1000f), facing ?? Quaternion.Identity);
             Car = root.GetComponent<VehicleController>()!;
             var stats = root.GetComponent<VehicleStats>()!;
             switch (mode)
@@ -88,9 +88,9 @@ public sealed class ShopBarHandlingTests(ITestOutputHelper output)
     [MemberData(nameof(CarsAndFastModes))]
     public void Each_car_reaches_100_kmh_inside_its_class_range(int carNumber, Mode mode)
     {
-        var spec = CarCatalog.All[carNumber];
-        var range = CarHandling.ClassOf(spec.Style);
-        using var rig = new Rig(spec, mode);
+        var model = CarCatalog.All[carNumber];
+        var range = CarHandling.ClassOf(model.Style);
+        using var rig = new Rig(model, mode);
         rig.Car.Throttle = 1f;
         float seconds = rig.SecondsUntil(() => rig.Car.SpeedKmh >= 100f, 30f);
         output.WriteLine($"car {carNumber} {mode}: 0-100 km/h in {seconds:F2} s (class {range.Name} {range.ZeroToHundredMin}-{range.ZeroToHundredMax} s)");
@@ -262,9 +262,9 @@ public sealed class ShopBarHandlingTests(ITestOutputHelper output)
     }
 
     /// <summary>A figure of the car in a mode where more is better, for the bar being tried.</summary>
-    private static float Measure(CarSpec spec, string bar, Mode mode)
+    private static float Measure(CarSpec model, string bar, Mode mode)
     {
-        using var rig = new Rig(spec, mode);
+        using var rig = new Rig(model, mode);
         var car = rig.Car;
         float top = MathF.Min(car.TopSpeed, 100f);
         switch (bar)
