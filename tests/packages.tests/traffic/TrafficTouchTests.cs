@@ -91,23 +91,9 @@ public sealed class TrafficTouchTests : DrivingFixture
     [Fact]
     public void A_car_that_runs_into_an_ai_car_rebounds_off_a_heavy_body_and_the_ai_car_brakes_with_its_hazards_on()
     {
-        var o = new SceneObject("AiCar") { Tag = "Car" };
-        o.Transform.Position = _lane.PointAt(60f, out _);
-        var rb = o.AddComponent<RigidBody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
-        rb.Mass = 1300f;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 1.3f, 4.2f);
-        box.Center = new Vector3(0f, 0.77f, 0f);
-        var ai = o.AddComponent<AiCarController>();
-        ai.lane = _lane;
-        ai.distance = 60f;
-        ai.speed = 6f;
-        ai.cruiseSpeed = 6f;
-        ai.hazardLights = new SceneObject("Hazards", o);
+        var ai = AiCarOnLane(6f);
+        ai.hazardLights = new SceneObject("Hazards", ai.SceneObject);
         ai.hazardLights.SetActive(false);
-        _system.vehicles = [ai];
         var player = Car(new Vector3(0f, 0.5f, 0f));
         Steps(30);
         Cruise(player, 50f);
@@ -137,6 +123,23 @@ public sealed class TrafficTouchTests : DrivingFixture
     [Fact]
     public void A_car_that_runs_into_an_ai_car_standing_on_its_brakes_bounces_back_off_it()
     {
+        var ai = AiCarOnLane(0f);
+        var player = Car(new Vector3(0f, 0.5f, 0f));
+        Steps(30);
+        Cruise(player, 30f);
+        Assert.True(StepUntil(() => ai.touches > 0, 20f), "the cars met");
+        float before = player.VelocityBeforeStep.Z;
+        player.Throttle = 0f;
+        Steps(2);
+        _output.WriteLine($"player {before * 3.6f:F1} -> {player.ForwardSpeed * 3.6f:F1} km/h, AI car {ai.speed * 3.6f:F1} km/h");
+        Assert.InRange(player.ForwardSpeed, -(1f + AiVehicle.TouchRestitution) * before, -0.1f * before);
+        Assert.Equal(0f, ai.speed);
+        Assert.True(ai.HazardsOn);
+    }
+
+    /// <summary>A heavy AI car 60 m along the test lane, cruising at <paramref name="speed"/>, the only vehicle of the system.</summary>
+    private AiCarController AiCarOnLane(float speed)
+    {
         var o = new SceneObject("AiCar") { Tag = "Car" };
         o.Transform.Position = _lane.PointAt(60f, out _);
         var rb = o.AddComponent<RigidBody>();
@@ -149,18 +152,9 @@ public sealed class TrafficTouchTests : DrivingFixture
         var ai = o.AddComponent<AiCarController>();
         ai.lane = _lane;
         ai.distance = 60f;
-        ai.cruiseSpeed = 0f;
+        ai.speed = speed;
+        ai.cruiseSpeed = speed;
         _system.vehicles = [ai];
-        var player = Car(new Vector3(0f, 0.5f, 0f));
-        Steps(30);
-        Cruise(player, 30f);
-        Assert.True(StepUntil(() => ai.touches > 0, 20f), "the cars met");
-        float before = player.VelocityBeforeStep.Z;
-        player.Throttle = 0f;
-        Steps(2);
-        _output.WriteLine($"player {before * 3.6f:F1} -> {player.ForwardSpeed * 3.6f:F1} km/h, AI car {ai.speed * 3.6f:F1} km/h");
-        Assert.InRange(player.ForwardSpeed, -(1f + AiVehicle.TouchRestitution) * before, -0.1f * before);
-        Assert.Equal(0f, ai.speed);
-        Assert.True(ai.HazardsOn);
+        return ai;
     }
 }
