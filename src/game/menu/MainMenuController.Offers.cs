@@ -159,7 +159,7 @@ public sealed partial class MainMenuController
     /// <summary>The car trial's second video; with none to be had, the trial offer says so and keeps "no thanks".</summary>
     public void watchVideo()
     {
-        if (!RewardedOffer.Request(onCompleteRewardedInterestitial) && tryOncePopup.ActiveInHierarchy) WatchReward.ShowNoVideo();
+        if (!RewardedOffer.Request(onCompleteRewardedInterestitial)) _trial.ShowNoVideo();
     }
 
     public void onCompleteRewardedInterestitial()
@@ -168,8 +168,5 @@ public sealed partial class MainMenuController
         car_unlock();
     }
 
-    public void delay_reawardOpen()
-    {
-        if (isRewarded_popup) rewarded_interestitial_Popup.SetActive(true);
-    }
+    public void delay_reawardOpen() => _trial.OpenSecond(isRewarded_popup);
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Menu;
 
@@ -39,6 +42,71 @@ public sealed partial class MainMenuController : Component
 
     /// <summary>The live menu controller; set when the menu scene loads.</summary>
     public static MainMenuController? mm;
+
+    protected override void OnCreated()
+    {
+        mm = this;
+        CreateNavigationParts();
+        CreateSidePanelParts();
+        CreateCarShopParts();
+        CreateLevelParts();
+        CreateOfferParts();
+        starttime = DateTime.Now;
+        Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (anim) _screens.ToggleSideButtons();
+        ShowStars();
+        _lineup.Flares(currentCar, bright: true);
+        SelectCarControls(2);
+        AdsHandler.Instance?.ShowBanner(AdPosition.Top);
+        FillStatTables();
+        Time.Scale = 1f;
+        currentCar = StoredCar();
+        checkCar();
+        RefreshGarage();
+        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
+        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
+        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
+        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
+        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
+        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
+        TotalCoins = PrefKeys.Coins.Get(Prefs);
+        checklevelAfterRewarded();
+        UpdateCoins();
+        endTarget = _bIs_Ipad ? endMarker_iPad : endMarker;
+        _camera.DrivenByAnimator();
+        journeyLength = _camera.JourneyTo(endTarget, _bIs_Ipad);
+        CheckControls();
+        if (isMainMenu)
+        {
+            StartOnce(nameof(waitForCamera));
+            _screens.ShowMainMenu();
+        }
+        else
+        {
+            _screens.OpenOnLevelSelection();
+            ShowSelectionOfMode();
+        }
+        WritePriceLabels();
+        _settings.ShowStoredChoices();
+        isRewardedVideoWatched = false;
+        CheckStoredGarbage();
+    }
+
+    protected override void OnFrame()
+    {
+        if (isLerping) ReturnGlide();
+        if (meterLerp) MeterLerp();
+        ReadKeys();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (isCampos) _camera.StepTowardShop(Time.PhysicsStep);
+    }
 
     static MainMenuController() => StaticState.Register(ResetStatics);
 
