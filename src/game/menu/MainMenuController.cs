@@ -49,6 +49,7 @@ public sealed partial class MainMenuController : Component
         CreateNavigationParts();
         CreateSidePanelParts();
         CreateCarShopParts();
+        CreateGarageParts();
         CreateLevelParts();
         CreateOfferParts();
         starttime = DateTime.Now;
