@@ -52,6 +52,7 @@ public sealed partial class MainMenuController : Component
         CreateGarageParts();
         CreateLevelParts();
         CreateOfferParts();
+        CreateKeyParts();
         starttime = DateTime.Now;
         Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
     }
