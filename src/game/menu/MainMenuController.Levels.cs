@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Menu.Parts;
@@ -63,6 +62,17 @@ public sealed partial class MainMenuController
     public SceneObject[] star1 = Array.Empty<SceneObject>();
     public SceneObject[] star2 = Array.Empty<SceneObject>();
     public SceneObject[] star3 = Array.Empty<SceneObject>();
+
+    /// <summary>Reads every mode's unlock counter; the first level of every mode is stored as unlocked on the way.</summary>
+    private void ReadUnlockCounters()
+    {
+        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
+        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
+        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
+        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
+        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
+        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
+    }
 
     private void SetCounter(int mode, int value)
     {

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud;
-using Curbside.Game.Level;
 using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 

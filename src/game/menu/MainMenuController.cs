@@ -69,12 +69,7 @@ public sealed partial class MainMenuController : Component
         currentCar = StoredCar();
         checkCar();
         RefreshGarage();
-        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
-        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
-        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
-        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
-        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
-        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
+        ReadUnlockCounters();
         TotalCoins = PrefKeys.Coins.Get(Prefs);
         checklevelAfterRewarded();
         UpdateCoins();
