@@ -76,11 +76,7 @@ public sealed partial class MainMenuController
             Prefs, Log, Scenes);
     }
 
-    private IEnumerator<object?> waitForCamera()
-    {
-        yield return Wait.RealSeconds(0.1f);
-        _camera.DrivenByAnimator();
-    }
+    private IEnumerator<object?> waitForCamera() => _camera.AnimatorAfterStart();
 
     /// <summary>The return glide toward the start marker, every frame while it runs.</summary>
     private void ReturnGlide()
@@ -144,12 +140,7 @@ public sealed partial class MainMenuController
         AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_CarSelection);
     }
 
-    private IEnumerator<object?> WaitForAnimator()
-    {
-        yield return Wait.Seconds(1f);
-        isLerping = false;
-        _camera.EndReturn(CameraAnimationState);
-    }
+    private IEnumerator<object?> WaitForAnimator() => _camera.EndReturnAfterGlide(CameraAnimationState, () => isLerping = false);
 
     // ---- car shop → level selection → level, and back ----
 
