@@ -7,7 +7,8 @@ namespace Curbside.Game.Menu;
 
 /// <summary>
 /// Mode and level selection: the five mode containers, their level grids with locks, completion marks and stars,
-/// the video unlock of a locked level and the start of the chosen level behind the loading overlay.
+/// the chosen mode and level and the video unlock of a locked level. The move to the chosen level's scene is one of
+/// the screen moves.
 /// </summary>
 public sealed partial class MainMenuController
 {
