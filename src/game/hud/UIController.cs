@@ -44,14 +44,9 @@ public sealed partial class UIController : Component
     protected override void OnEnabled()
     {
         if (gm.myModeType == GameManager.mode.citymode && PrefKeys.TutorialCityMode.Get(Prefs) == 1)
-        {
-            carIgnitionKey.Transform.GetChild(1).SceneObject.SetActive(false);
-            SeatBeltHighlight.Enabled = false;
-        }
+            Dashboard.HideTutorialPrompts();
         instance = this;
-        if (_trGasButton is not null) OrignalScaleGasbutton = _trGasButton.LocalScale;
-        if (_trBrakeButton is not null) OrignalScaleBrakebutton = _trBrakeButton.LocalScale;
-        if (_trHandbrakeButton is not null) OrignalScaleHandBrakeButton = _trHandbrakeButton.LocalScale;
+        ReadPedalRestScales();
         if (!Prefs.HasKey(Pref_SteerType)) Prefs.SetString(Pref_SteerType, SteerWheels);
         ShowHints();
     }
