@@ -30,8 +30,6 @@ public sealed partial class UIController
     private void HideHintsForLevelEnd()
     {
         Hints.Hide();
-        if (summaryPoint is not { IsDestroyed: false } rule || !rule.ActiveSelf) return;
-        if (rule.GetComponent<OpenCloseTweener>() is { } tween) tween.Close();
-        else rule.SetActive(false);
+        Rule.Close();
     }
 }
