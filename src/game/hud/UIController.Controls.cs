@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Hud;
 

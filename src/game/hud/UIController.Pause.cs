@@ -3,7 +3,6 @@ using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
-using Curbside.Game.State;
 
 namespace Curbside.Game.Hud;
 

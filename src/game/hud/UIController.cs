@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Level;
