@@ -57,7 +57,8 @@ public sealed partial class UIController
         Ads?.HideMREC();
         if (AdsAllowed) Ads?.ShowInterstitial();
         MainMenuController.anim = false;
-        StartRoutine(Exits.NextLevel(gm.myModeType, i_TotalLevelsInGame, MenuBuildIndex, BackToMenuAfterLastLevel, () => LogProgress("NextLevel")));
+        StartRoutine(Exits.NextLevel(
+            gm.myModeType, () => i_TotalLevelsInGame, MenuBuildIndex, BackToMenuAfterLastLevel, () => LogProgress("NextLevel")));
         Exits.ShowLoading();
         Sound.PlayClickSound();
         MainMenuController.isMainMenu = false;

@@ -48,7 +48,7 @@ public sealed partial class UIController : Component
             Dashboard.HideTutorialPrompts();
         instance = this;
         ReadPedalRestScales();
-        if (!Prefs.HasKey(Pref_SteerType)) Prefs.SetString(Pref_SteerType, SteerWheels);
+        Steering.StoreWheelUnlessChosen();
         ShowHints();
     }
 

@@ -9,7 +9,7 @@ namespace Curbside.Game.Hud.Parts;
 internal sealed class ChaseCameraPitch
 {
     /// <summary>Pitch of the chase camera, in degrees, while driving forward.</summary>
-    public const float DrivePitch = 10f;
+    private const float DrivePitch = 10f;
 
     private float _towardsReverse;
     private float _towardsDrive;

@@ -42,11 +42,11 @@ internal sealed class LevelExits(SceneObject loading, SceneManager scenes, Prefs
 
     /// <summary>
     /// After 1.25 real seconds, the next level of <paramref name="mode"/>, stored as the mode's current level; after
-    /// the last of its <paramref name="totalLevels"/> the menu at <paramref name="menuIndex"/>, once
+    /// the last of its <paramref name="totalLevels"/> (read once the wait is over) the menu at <paramref name="menuIndex"/>, once
     /// <paramref name="lastLevelPlayed"/> has run. <paramref name="leaving"/> runs just before the load; a mode
     /// without levels loads nothing.
     /// </summary>
-    public IEnumerator NextLevel(GameManager.mode mode, int totalLevels, int menuIndex, Action lastLevelPlayed, Action leaving)
+    public IEnumerator NextLevel(GameManager.mode mode, Func<int> totalLevels, int menuIndex, Action lastLevelPlayed, Action leaving)
     {
         yield return Wait.RealSeconds(NextLevelRealSeconds);
         var info = GameModes.ByMode(mode);
@@ -54,7 +54,7 @@ internal sealed class LevelExits(SceneObject loading, SceneManager scenes, Prefs
         // The level played: an absent or 0 key plays level 1, so the next one is level 2.
         int current = info.PlayedLevel(prefs);
         int scene;
-        if (current < totalLevels)
+        if (current < totalLevels())
         {
             info.CurrentLevel.Set(prefs, current + 1);
             scene = scenes.IndexOf(info.SceneName);

@@ -11,9 +11,6 @@ internal sealed class RewardButtons(SceneObject rewardRow, SceneObject claim, Sc
     /// <summary>True while the claim button is on screen.</summary>
     public bool ClaimShown => claim.ActiveInHierarchy;
 
-    /// <summary>True while the navigation row is on screen.</summary>
-    public bool NavigationShown => navigation.ActiveInHierarchy;
-
     public void SlideClaimIn() => Slide(claim);
 
     public void ShowRewardRow() => rewardRow.SetActive(true);
