@@ -24,7 +24,9 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private const int RlQuads = 0x0007;
 
     private readonly Runtime _runtime;
-    private readonly LitShader _shader;
+    private readonly LitShader _perPixel;
+    private LitShader? _perVertex;
+    private LitShader _shader;
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
@@ -59,9 +61,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _runtime = runtime;
         _cache = cache;
-        _shader = shader ?? new LitShader();
+        _perPixel = shader ?? new LitShader();
+        _shader = _perPixel;
         _static = planned ?? new StaticScene(cache);
-        if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
+        if (!_perPixel.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
@@ -191,7 +194,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         long frame = _runtime.Time.FrameCount;
         if (frame == _preparedFrame) return;
         _preparedFrame = frame;
-        _cache.MipmapLimit = _runtime.App.Quality.TextureMipmapLimit;
+        var quality = _runtime.App.Quality;
+        _cache.MipmapLimit = quality.TextureMipmapLimit;
+        // The cheap lighting is compiled the first time a quality asks for it.
+        _shader = quality.PerVertexLighting ? _perVertex ??= new LitShader(perVertex: true) : _perPixel;
         _components.Clear();
         _runtime.CollectComponents(_components);
         _statics.Clear();
@@ -684,7 +690,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _runtime.Scenes.Loaded -= OnSceneLoaded;
         _static.Dispose();
-        _shader.Dispose();
+        _perPixel.Dispose();
+        _perVertex?.Dispose();
         Raylib.UnloadTexture(_glow);
         Raylib.UnloadTexture(_blob);
     }
