@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<MeshRenderer> _dynamics = new();
     private readonly Dictionary<(EngineMesh, int, BatchLook), List<Matrix4x4>> _batches = new();
     private readonly Stack<List<Matrix4x4>> _spareBatchLists = new();
+    private readonly List<(float Distance, (EngineMesh Mesh, int SubMesh, BatchLook Look) Key, List<Matrix4x4> List)> _batchOrder = new();
     private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
     private readonly List<(float Distance, int Set, Mesh Mesh)> _opaqueChunks = new();
     private readonly List<ParticleEffect> _particles = new();
@@ -274,8 +275,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         SetEnvironment(camera, view);
         var frustum = view.Frustum(aspect);
         int calls = 0;
-        calls += DrawStaticOpaque(frustum, view);
+        // Moving bodies first (the player's car, the menu's turntable), then the still scene nearest first: what lies
+        // behind them fails the depth test before it is shaded.
         calls += DrawDynamic(frustum, view);
+        calls += DrawStaticOpaque(frustum, view);
         DrawBlobShadows(frustum);
         calls += DrawStaticTransparent(frustum);
         calls += DrawTransparent();
@@ -411,12 +414,22 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                 list.Add(gl);
             }
         }
+        // Batches nearest first (by their nearest instance), so near bodies hide the far ones from the shading.
+        _batchOrder.Clear();
+        foreach (var (key, list) in _batches)
+        {
+            if (list.Count == 0) continue;
+            float nearest = float.MaxValue;
+            foreach (var world in list) nearest = MathF.Min(nearest, Vector3.DistanceSquared(eye, world.Translation));
+            _batchOrder.Add((nearest, key, list));
+        }
+        _batchOrder.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int calls = 0;
         var single = _shader.SingleMaterial;
         var instanced = _shader.InstancedMaterial;
-        foreach (var ((mesh, s, look), list) in _batches)
+        foreach (var (_, (mesh, s, look), list) in _batchOrder)
         {
-            if (list.Count == 0 || _cache.Mesh(mesh, s) is not { } gpu) continue;
+            if (_cache.Mesh(mesh, s) is not { } gpu) continue;
             _shader.SetSurface(look.UvTransform, look.Emission, look.Unlit);
             if (list.Count == 1)
             {
