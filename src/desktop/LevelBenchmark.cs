@@ -10,6 +10,7 @@ using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 using Curbside.Packages.AdNetworks;
+using Curbside.Packages.Vehicles;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
@@ -358,13 +359,17 @@ public static class LevelBenchmark
             return Until(() => !obstacles.isHit, ReviveOfferTimeoutFrames);
         }
 
-        /// <summary>Holds the handbrake until the player's car stands (at most a few seconds), then lets go.</summary>
+        /// <summary>
+        /// Holds the handbrake until the player's car stands (at most a few seconds), then takes its control away as
+        /// the game's own finishes do, so it does not creep on in gear.
+        /// </summary>
         public void Halt(GameManager gm)
         {
             var body = gm.CurrentCar.GetComponentInChildren<RigidBody>();
             Runtime.Input.ReleaseAll();
             Runtime.Input.SetKey(Engine.Key.Space, true);
             Until(() => body is null || body.Velocity.Length() < StandingSpeed, HaltTimeoutFrames);
+            if (gm.CurrentCar.GetComponentInChildren<VehicleController>() is { } car) car.CanControl = false;
             Runtime.Input.ReleaseAll();
         }
 
