@@ -17,6 +17,8 @@ public static class AutopilotBench
 
     public static int Run(string[] args)
     {
+        int only = Array.IndexOf(args, "--level");
+        if (only >= 0 && only + 2 < args.Length) return RunOne(args[only + 1], int.Parse(args[only + 2], CultureInfo.InvariantCulture), args.Contains("--trace"));
         var c = CultureInfo.InvariantCulture;
         var clock = Stopwatch.StartNew();
         var faults = LevelFileCheck.Faults(LevelFileCheck.ShippedFiles());
@@ -37,5 +39,13 @@ public static class AutopilotBench
         Console.WriteLine(string.Format(c, "autopilot_all_levels_s: {0:F1} s (goal ≤ {1})", seconds, GoalSeconds));
         Console.WriteLine(string.Format(c, "autopilot_levels_won: {0} of {1} (goal {1})", won, total));
         return seconds <= GoalSeconds && won == total && faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>One level only, for working on it: its result, and with <paramref name="trace"/> the car's state twice a second.</summary>
+    private static int RunOne(string scene, int level, bool trace)
+    {
+        var result = AutopilotTrial.Run(scene, level, trace ? Console.Error.WriteLine : null);
+        Console.WriteLine(result);
+        return result.Passed ? 0 : 1;
     }
 }

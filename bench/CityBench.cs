@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbside.Content;
 using Curbside.Content.Scenes;
 using Curbside.Content.Traffic;
@@ -28,7 +30,7 @@ namespace Curbside.Bench;
 /// on the grass, against the city as authored in the same process: the cost of a frame, the traffic's cost per
 /// vehicle, and the longest any vehicle stood still (a jam that never clears would grow it without end).
 /// </summary>
-public static class CityBench
+public static partial class CityBench
 {
     private const int Level = 1;
     private const float Frame = 1f / 60f;
@@ -66,8 +68,15 @@ public static class CityBench
     /// <summary>Where the player's car waits in the scaled runs: on the grass of a block, so the traffic alone is measured.</summary>
     private static readonly Vector3 OffRoad = new(-31.5f, 0.3f, -31f);
 
+    /// <summary>The argument that makes a child process of the benchmark measure one window half and print its figures.</summary>
+    private const string WindowArgument = "--window-half";
+
+    /// <summary>The line a window child prints its figures on, so the parent finds them among raylib's own output.</summary>
+    private const string WindowLine = "city_window_figures:";
+
     public static int Run(string[] args)
     {
+        if (args.Length == 2 && args[0] == WindowArgument) return WindowHalf(args[1] == "traffic");
         int? factor = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -110,17 +119,27 @@ public static class CityBench
             report.Fail($"city: no window could be opened ({problem}), so the window half is not measured; run under xvfb-run -a");
             return;
         }
-        var window = Window(dir, traffic: true);
-        var bareWindow = window is null ? null : Window(dir, traffic: false);
-        if (window is null || bareWindow is null)
-        {
-            report.Fail("city: the window did not open (raylib could not make it), so the window half is not measured");
-            return;
-        }
-        report.AtLeast("city_chase_fps", window.Value.Fps, "fps", 1, FpsGoal);
-        report.AtMost("city_frame_p99_ms", window.Value.P99, "ms", 2, FrameGoalMs);
-        report.Value("city_frame_median_ms", window.Value.Median, "ms", 2);
+        var window = WindowInChild(report, traffic: true);
+        var bareWindow = window is null ? null : WindowInChild(report, traffic: false);
+        if (window is null || bareWindow is null) return;
+        var w = window.Value;
+        report.AtLeast("city_chase_fps", w.Fps, "fps", 1, FpsGoal);
+        report.AtMost("city_frame_p99_ms", w.P99, "ms", 2, FrameGoalMs);
+        report.Value("city_frame_median_ms", w.Median, "ms", 2);
+        // Where the slowest frames (the 99th percentile and above) went, on average, and whether a collection fell in them.
+        report.Value("city_worst_frames_sim_ms", w.Worst.Sim, "ms", 2);
+        report.Value("city_worst_frames_draw_ms", w.Worst.Draw, "ms", 2);
+        report.Value("city_worst_frames_present_ms", w.Worst.Present, "ms", 2);
+        report.Value("city_worst_frames_collections", w.Worst.Collections, "", 0);
+        report.Value("city_worst_frames_methods_compiled", w.Worst.Compiled, "", 0);
+        // The frame whose simulation took longest, and what fell in it.
+        report.Value("city_frame_sim_max_ms", w.SlowestSim.Sim, "ms", 2);
+        report.Value("city_frame_sim_max_collections", w.SlowestSim.Collections, "", 0);
+        report.Value("city_frame_sim_max_methods_compiled", w.SlowestSim.Compiled, "", 0);
+        report.Value("city_frame_sim_max_cpu_ms", w.SlowestSim.SimCpu, "ms", 2);
+        report.Value("city_draw_calls", w.DrawCalls, "", 0);
         report.Value("city_without_traffic_chase_fps", bareWindow.Value.Fps, "fps", 1);
+        report.Value("city_without_traffic_draw_calls", bareWindow.Value.DrawCalls, "", 0);
     }
 
     private static void Scaled(BenchmarkReport report, string dir, int factor)
@@ -287,10 +306,79 @@ public static class CityBench
         return longest;
     }
 
-    private static (double Fps, double P99, double Median)? Window(string dir, bool traffic)
+    /// <summary>
+    /// One window frame in its parts: the simulation (the driver's input and the runtime's frame), drawing (the scene's
+    /// cameras and the HUD handed to the GPU), presenting (the GPU finishing the frame and showing it), and the garbage
+    /// collections and methods compiled that fell in it; with the processor time the main thread spent on the
+    /// simulation, which falls short of its wall time when the thread was waiting for a core.
+    /// </summary>
+    private readonly record struct FrameParts(double Sim, double Draw, double Present, int Collections, int Compiled, double SimCpu)
     {
-        // Asked again right before the window opens: on a shared machine the display can go away while the headless half runs.
-        if (DisplayProbe.Problem() is not null) return null;
+        public double Total => Sim + Draw + Present;
+    }
+
+    private readonly record struct WindowFigures(double Fps, double P99, double Median, FrameParts Worst, FrameParts SlowestSim, double DrawCalls);
+
+    /// <summary>
+    /// Measures one window half in a child process: the window library crashes the process when the display goes
+    /// away between the probe and the window opening (a race on a shared machine), and a child's crash can be reported.
+    /// </summary>
+    private static WindowFigures? WindowInChild(BenchmarkReport report, bool traffic)
+    {
+        int code = PublishedGame.Exec(Environment.ProcessPath!, ["city", WindowArgument, traffic ? "traffic" : "none"], echo: false, out string output);
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(WindowLine, StringComparison.Ordinal));
+        if (code == 0 && line is not null && ParseFigures(line[WindowLine.Length..]) is { } figures) return figures;
+        string why = code switch
+        {
+            0 => "it gave no figures",
+            2 => "no display could be opened",
+            3 => "raylib could not make it",
+            _ => $"the window library crashed the process, exit code {code}: the display went away as it opened",
+        };
+        report.Fail($"city: the window did not open ({why}), so the window half is not measured; run under xvfb-run -a");
+        return null;
+    }
+
+    /// <summary>The window half of a child process: 0 with its figures printed, 2 with no display, 3 when the window did not open.</summary>
+    private static int WindowHalf(bool traffic)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"city: no window could be opened ({problem})");
+            return 2;
+        }
+        string dir = Directory.CreateTempSubdirectory("curbside-city-").FullName;
+        try
+        {
+            if (Window(dir, traffic) is not { } f) return 3;
+            var parts = new double[]
+            {
+                f.Fps, f.P99, f.Median, f.Worst.Sim, f.Worst.Draw, f.Worst.Present, f.Worst.Collections, f.Worst.Compiled, f.Worst.SimCpu,
+                f.SlowestSim.Sim, f.SlowestSim.Draw, f.SlowestSim.Present, f.SlowestSim.Collections, f.SlowestSim.Compiled, f.SlowestSim.SimCpu,
+                f.DrawCalls,
+            };
+            Console.WriteLine(WindowLine + string.Join(' ', parts.Select(v => v.ToString("R", CultureInfo.InvariantCulture))));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static WindowFigures? ParseFigures(string text)
+    {
+        var v = new double[16];
+        var fields = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (fields.Length != v.Length) return null;
+        for (int i = 0; i < v.Length; i++)
+            if (!double.TryParse(fields[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i])) return null;
+        return new WindowFigures(v[0], v[1], v[2], new FrameParts(v[3], v[4], v[5], (int)v[6], (int)v[7], v[8]), new FrameParts(v[9], v[10], v[11], (int)v[12], (int)v[13], v[14]), v[15]);
+    }
+
+    /// <summary>The city drawn in a 1280×720 window, once its code is steady; null when the window did not open.</summary>
+    private static WindowFigures? Window(string dir, bool traffic)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Curbside city benchmark");
         if (!Raylib.IsWindowReady()) return null;
@@ -305,37 +393,65 @@ public static class CityBench
             using var gpu = new GpuCache();
             using var renderer = new SceneRenderer(runtime, gpu);
             using var ui = new UiPainter(runtime, FontLibrary.Load(runtime.Log), gpu);
-            void Draw()
+            FrameParts Draw()
             {
+                int collections = GC.CollectionCount(0);
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+                double cpu = ThreadCpuMilliseconds();
+                long start = Stopwatch.GetTimestamp();
                 driver.Steer(runtime.Input);
                 runtime.Frame(GameHost.FixedDelta);
+                long simulated = Stopwatch.GetTimestamp();
+                double simCpu = ThreadCpuMilliseconds() - cpu;
                 renderer.RenderTargetCameras();
                 Raylib.BeginDrawing();
                 renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
+                return new FrameParts(Stopwatch.GetElapsedTime(start, simulated).TotalMilliseconds, Stopwatch.GetElapsedTime(simulated, drawn).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds, GC.CollectionCount(0) - collections,
+                    (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled), simCpu);
             }
-            WarmUp(Draw);
+            WarmUp(() => Draw());
             var fps = new double[Rounds];
-            var times = new double[Rounds * WindowRoundFrames];
-            var frame = new Stopwatch();
+            var frames = new FrameParts[Rounds * WindowRoundFrames];
+            var calls = new double[frames.Length];
             for (int round = 0; round < Rounds; round++)
             {
                 var total = Stopwatch.StartNew();
                 for (int i = 0; i < WindowRoundFrames; i++)
                 {
-                    frame.Restart();
-                    Draw();
-                    times[round * WindowRoundFrames + i] = frame.Elapsed.TotalMilliseconds;
+                    frames[round * WindowRoundFrames + i] = Draw();
+                    calls[round * WindowRoundFrames + i] = renderer.LastDrawCalls;
                 }
                 fps[round] = WindowRoundFrames / total.Elapsed.TotalSeconds;
             }
-            Array.Sort(times);
-            return (BenchmarkReport.Median(fps), times[(int)(times.Length * 0.99)], times[times.Length / 2]);
+            var times = frames.Select(f => f.Total).Order().ToArray();
+            double p99 = times[(int)(times.Length * 0.99)];
+            var worst = frames.Where(f => f.Total >= p99).ToArray();
+            var worstParts = new FrameParts(worst.Average(f => f.Sim), worst.Average(f => f.Draw), worst.Average(f => f.Present), worst.Sum(f => f.Collections), worst.Sum(f => f.Compiled), worst.Average(f => f.SimCpu));
+            return new WindowFigures(BenchmarkReport.Median(fps), p99, times[times.Length / 2], worstParts, frames.MaxBy(f => f.Sim), BenchmarkReport.Median(calls));
         }
         finally
         {
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Processor time the calling thread has used, in milliseconds.</summary>
+    private static double ThreadCpuMilliseconds() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 }

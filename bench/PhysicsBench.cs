@@ -49,12 +49,16 @@ public static class PhysicsBench
             using var cityScene = new EngineScene(dir, BuildCity);
             using var bareCity = new BareCity();
             // Rounds alternate between the two, so load from other work on the machine falls on both alike.
-            var timings = Time([cityScene.Step, bareCity.Step]);
+            var timings = Time([cityScene.Step, bareCity.Step], () =>
+            {
+                cityScene.ResetSplit();
+                bareCity.ResetSplit();
+            });
             report.AtMost("physics_city_step_us", timings[0].Mean, "us", 1, CityGoalUs);
             report.AtMost("physics_city_step_p99_us", timings[0].P99, "us", 1, CityP99GoalUs);
             report.Value("physics_bare_city_step_us", timings[1].Mean, "us", 1);
             report.AtMost("physics_overhead_ratio", timings[2].Mean, "", 2, OverheadGoal);
-            // Where each side's step goes, averaged over every step run: the components' physics hooks (the driving
+            // Where each side's step goes, averaged over the timed steps: the components' physics hooks (the driving
             // law and the ray-cast wheels with their filters) or the driving loop, and the world step with, on the
             // engine's side, its trigger and collision events and the poses written back to the transforms.
             report.Value("physics_city_hooks_us", cityScene.HooksMicroseconds, "us", 1);
@@ -72,17 +76,19 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// Warms each of <paramref name="steps"/> up, then times <see cref="Rounds"/> rounds of steps, taking turns so
-    /// load from other work falls on all alike, and gives each one's median round (mean and 99th percentile). With
-    /// two steps, a third timing holds the median over the rounds of the first's mean over the second's.
+    /// Warms each of <paramref name="steps"/> up, then (after <paramref name="warmedUp"/>, if given) times
+    /// <see cref="Rounds"/> rounds of steps, taking turns so load from other work falls on all alike, and gives each
+    /// one's median round (mean and 99th percentile). With two steps, a third timing holds the median over the rounds
+    /// of the first's mean over the second's.
     /// </summary>
-    internal static Timing[] Time(Func<double>[] steps)
+    internal static Timing[] Time(Func<double>[] steps, Action? warmedUp = null)
     {
         foreach (var step in steps)
         {
             var warm = Stopwatch.StartNew();
             while (warm.Elapsed < WarmupTime) step();
         }
+        warmedUp?.Invoke();
         var means = steps.Select(_ => new double[Rounds]).ToArray();
         var p99s = steps.Select(_ => new double[Rounds]).ToArray();
         var us = new double[Measured];
@@ -132,6 +138,9 @@ public static class PhysicsBench
         public double HooksMicroseconds => _steps == 0 ? 0 : _hooks / _steps;
 
         public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _hooks) / _steps;
+
+        /// <summary>Starts the split afresh, so it covers only the steps timed from here on.</summary>
+        public void ResetSplit() => (_hooks, _total, _steps) = (0, 0, 0);
 
         public double Step()
         {
@@ -345,6 +354,9 @@ internal sealed class BareCity : IDisposable
     public double DriveMicroseconds => _steps == 0 ? 0 : _drive / _steps;
 
     public double WorldMicroseconds => _steps == 0 ? 0 : (_total - _drive) / _steps;
+
+    /// <summary>Starts the split afresh, so it covers only the steps timed from here on.</summary>
+    public void ResetSplit() => (_drive, _total, _steps) = (0, 0, 0);
 
     public double Step()
     {

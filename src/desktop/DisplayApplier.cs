@@ -47,13 +47,25 @@ public sealed class DisplayApplier
     }
 
     /// <summary>
+    /// The largest share of the window's rows a quality's row cap leaves for it still to be applied. Stretching a
+    /// smaller picture over the window is a whole-window pass of its own, which on a software renderer costs about
+    /// as much as drawing the cheap (per-corner lit) view straight into the window: only a cap that removes more
+    /// than half the rows saves time.
+    /// </summary>
+    public const float WorthwhileRowShare = 0.5f;
+
+    /// <summary>
     /// The fraction of the window's rows the 3D view is drawn at: the player's render scale, lowered further when the
-    /// quality caps the rows.
+    /// quality caps the rows and that saves time (see <see cref="WorthwhileRowShare"/>).
     /// </summary>
     public static float ViewScale(DisplayOptions display, QualityInfo quality, int windowRows)
     {
         float scale = display.RenderScale;
-        if (quality.RenderHeightLimit > 0 && windowRows > quality.RenderHeightLimit) scale = MathF.Min(scale, quality.RenderHeightLimit / (float)windowRows);
+        if (quality.RenderHeightLimit > 0 && windowRows > quality.RenderHeightLimit)
+        {
+            float capped = quality.RenderHeightLimit / (float)windowRows;
+            if (capped <= WorthwhileRowShare) scale = MathF.Min(scale, capped);
+        }
         return scale;
     }
 }

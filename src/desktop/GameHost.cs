@@ -37,6 +37,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Printed once the first frame is on screen; tests wait for it.</summary>
     public const string ReadyMarker = "Curbside ready";
 
+    /// <summary>Logged when the window loses the focus or is minimised.</summary>
+    public static readonly string UnfocusedLine = $"Out of focus: paused, drawing at most {DisplayApplier.UnfocusedFrameRate} frames a second";
+
+    /// <summary>Starts the line logged when the window is back in focus (or the game ends out of focus): how long and how many frames.</summary>
+    public const string UnfocusedSpellLine = "Out of focus for";
+
     private static readonly Color Background = new(20, 22, 28, 255);
 
     private readonly HostOptions _options;
@@ -53,6 +59,8 @@ public sealed class GameHost : IDisposable
     private RenderTexture2D _capture;
     private bool _windowOpen;
     private bool _focused = true;
+    private long _unfocusedSince;
+    private int _unfocusedFrames;
     private int _screenshotCount;
     private bool _f11Down;
 
@@ -135,6 +143,7 @@ public sealed class GameHost : IDisposable
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is null && screenshotKey) shot = NextScreenshotPath(app.DataPath);
             if (!DrawFrame(shot) && last) outputFailed = true;
+            if (!_focused) _unfocusedFrames++;
             if (!ready)
             {
                 ready = true;
@@ -144,6 +153,7 @@ public sealed class GameHost : IDisposable
             }
             frame++;
         }
+        if (!_focused) LogUnfocusedSpell(runtime.Log);
 
         if (_options.DumpStatePath is { } statePath)
         {
@@ -251,8 +261,25 @@ public sealed class GameHost : IDisposable
         // While an advert covers the game it owns the foreground switch; a focus change shows once it has closed.
         if (focused == _focused || Packages.AdNetworks.AdSimulation.Current?.Screen.CoversGame == true) return;
         _focused = focused;
-        if (!focused) runtime.Input.ReleaseAll();
+        if (focused)
+        {
+            LogUnfocusedSpell(runtime.Log);
+        }
+        else
+        {
+            runtime.Input.ReleaseAll();
+            _unfocusedSince = Stopwatch.GetTimestamp();
+            _unfocusedFrames = 0;
+            runtime.Log.Line(UnfocusedLine);
+        }
         runtime.RaiseApplicationPause(!focused);
+    }
+
+    /// <summary>How long the window was out of focus and how many frames were drawn meanwhile (the cap at work).</summary>
+    private void LogUnfocusedSpell(Engine.Log log)
+    {
+        double seconds = Stopwatch.GetElapsedTime(_unfocusedSince).TotalSeconds;
+        log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{UnfocusedSpellLine} {seconds:F2} s: {_unfocusedFrames} frames drawn"));
     }
 
     private static void UpdateScreen(ScreenInfo screen)

@@ -14,7 +14,9 @@ namespace Curbside.Desktop;
 
 /// <summary>
 /// The quality presets measured on the city level from its chase camera, HUD and traffic included, the way the game
-/// draws a frame (the 3D view at the preset's resolution): frames a second at low, medium and high. Low must reach
+/// draws a frame (the 3D view at the preset's resolution): frames a second at low, medium and high. One level runs
+/// throughout and the preset changes between short rounds, each preset's figure the median of its
+/// <see cref="Rounds"/> rounds, so a busy spell of a shared machine hits the three alike. Low must reach
 /// <see cref="LowOverHighGoal"/> times high.
 /// </summary>
 public static class QualityBenchmark
@@ -25,29 +27,25 @@ public static class QualityBenchmark
     /// <summary>Frames simulated (not drawn) before measuring: past the opening flight, the traffic spread out.</summary>
     private const int PastOpening = 900;
 
-    private const int Warmup = 60;
-    private const int Measured = 300;
+    /// <summary>Frames drawn after a preset change before its round is timed (textures are uploaded again at their new size).</summary>
+    private const int Settle = 20;
+
+    private const int Measured = 80;
+    private const int Rounds = 9;
 
     private static readonly Color Background = new(20, 22, 28, 255);
 
     /// <summary>Reports the three frame rates and low over high, whose goal is <see cref="LowOverHighGoal"/>.</summary>
     public static void Run(string dataDir, BenchmarkReport report)
     {
-        var fps = new Dictionary<QualityPreset, double>();
-        foreach (var preset in new[] { QualityPreset.Low, QualityPreset.Medium, QualityPreset.High }) fps[preset] = Measure(dataDir, preset);
-        foreach (var (preset, value) in fps) report.Value($"render_chase_fps_{preset.ToString().ToLowerInvariant()}", value, "fps", 1);
-        report.AtLeast("render_quality_low_over_high", fps[QualityPreset.Low] / fps[QualityPreset.High], "", 2, LowOverHighGoal);
-    }
-
-    private static double Measure(string dataDir, QualityPreset preset)
-    {
+        QualityPreset[] presets = [QualityPreset.Low, QualityPreset.Medium, QualityPreset.High];
+        var rounds = presets.ToDictionary(p => p, _ => new List<double>());
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
         runtime.App.Screen.Width = Raylib.GetScreenWidth();
         runtime.App.Screen.Height = Raylib.GetScreenHeight();
         // No adverts: an opening advert would cover the city and stop its clock.
         AdsHost.Install(runtime, "off");
         GameSetup.Install(runtime);
-        QualityLevels.Apply(preset, runtime.App.Quality);
         GameModes.PrepareDirectStart(runtime.Prefs, runtime.Log, BuildList.CarParkingCityMode, 1);
         runtime.Scenes.LoadNow(BuildList.CarParkingCityMode);
         using var gpu = new GpuCache();
@@ -69,9 +67,19 @@ public static class QualityBenchmark
             ui.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
         }
-        for (int i = 0; i < Warmup; i++) Draw();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Measured; i++) Draw();
-        return Measured / watch.Elapsed.TotalSeconds;
+        for (int round = 0; round < Rounds; round++)
+            for (int turn = 0; turn < presets.Length; turn++)
+            {
+                // Each round starts with the next preset, so none is always timed straight after the same other.
+                var preset = presets[(round + turn) % presets.Length];
+                QualityLevels.Apply(preset, runtime.App.Quality);
+                for (int i = 0; i < Settle; i++) Draw();
+                var watch = Stopwatch.StartNew();
+                for (int i = 0; i < Measured; i++) Draw();
+                rounds[preset].Add(Measured / watch.Elapsed.TotalSeconds);
+            }
+        var fps = presets.ToDictionary(p => p, p => BenchmarkReport.Median(rounds[p]));
+        foreach (var (preset, value) in fps) report.Value($"render_chase_fps_{preset.ToString().ToLowerInvariant()}", value, "fps", 1);
+        report.AtLeast("render_quality_low_over_high", fps[QualityPreset.Low] / fps[QualityPreset.High], "", 2, LowOverHighGoal);
     }
 }

@@ -16,8 +16,9 @@ namespace Curbside.Content.Menu;
 ///   CarShop (CarSelect): Back, Title, Coins, CarName, Stats (5 bars), Left, Right, ShopMain (price tag, try free,
 ///     buy / select, wheels, paint), WheelPanel (per-car design rows, fit, back), PaintPanel (per-car swatches, paint, back)
 ///   LevelSelect: Back, Title, Coins, ModeTabs (5), ChooseMode, the five level grids, Start
-///   Settings: music, sound, control schemes, rate, privacy, controls (the controls screen), back
-///   pop-ups: try once, purchase, no coins, free coins, wheel/colour offer, no video, gift, locked level, trial offer
+///   Settings: music, sound, control schemes, rate, privacy, controls (the controls screen), your rating (the rating pop-up), back
+///   pop-ups: try once, purchase, no coins, free coins, wheel/colour offer, no video, gift, locked level, trial offer,
+///     rating (five stars) and its thank-you and feedback pop-ups
 ///   Loading (loading car), Exit (confirmation), Fade
 /// </code>
 /// </summary>
@@ -201,6 +202,7 @@ public sealed partial class MenuBuilder
         var moreButton = Caption("MoreSettings", screen, UiKit.Centre, new Vector2(0, 300), new Vector2(330, 90), "MORE");
         moreButton.OnClick.Add(SettingsScreenBuilder.Build(_kit, screen, overRectangleAdvert: false, _mm, nameof(MainMenuController.openControls)), nameof(Game.Settings.SettingsScreen.OpenSettingsScreen));
         Caption("Controls", screen, UiKit.Centre, new Vector2(0, 384), new Vector2(330, 72), "CONTROLS").OnClick.Add(_mm, nameof(MainMenuController.openControls));
+        Caption("RateStars", screen, UiKit.Centre, new Vector2(-360, 384), new Vector2(330, 72), "YOUR RATING").OnClick.Add(RatingPanels(), nameof(PanelSwitch.Show));
         _mm.controlsScreen = ControlsScreenBuilder.Build(pausesGame: false);
         _mm.Settings = screen;
     }

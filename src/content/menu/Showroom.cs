@@ -97,7 +97,7 @@ public static class Showroom
         lighting.FogStart = 18f;
         lighting.FogEnd = 40f;
 
-        Render(new SceneObject("Floor"), Mesh.Plane(80f, 80f), new Color(0.16f, 0.17f, 0.2f));
+        Render(new SceneObject("Floor"), Mesh.Plane(80f, 80f), new Color(0.16f, 0.17f, 0.2f), still: true);
         var backdrop = new SceneObject("Backdrop");
         const int panels = 16;
         const float radius = 14f, height = 7f;
@@ -108,22 +108,22 @@ public static class Showroom
             var dir = new Vector3(MathF.Sin(angle * MathF.PI / 180f), 0f, MathF.Cos(angle * MathF.PI / 180f));
             panel.Transform.LocalPosition = dir * radius + new Vector3(0f, height / 2f, 0f);
             panel.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
-            Render(panel, Mesh.Box(new Vector3(2f * radius * MathF.Tan(MathF.PI / panels) + 0.05f, height, 0.3f)), i % 2 == 0 ? new Color(0.2f, 0.22f, 0.27f) : new Color(0.18f, 0.2f, 0.25f));
+            Render(panel, Mesh.Box(new Vector3(2f * radius * MathF.Tan(MathF.PI / panels) + 0.05f, height, 0.3f)), i % 2 == 0 ? new Color(0.2f, 0.22f, 0.27f) : new Color(0.18f, 0.2f, 0.25f), still: true);
             var strip = new SceneObject($"Strip{i}", panel);
             strip.Transform.LocalPosition = new Vector3(0f, -height / 2f + 0.5f, -0.2f);
-            Render(strip, Mesh.Box(new Vector3(2f * radius * MathF.Tan(MathF.PI / panels), 0.08f, 0.05f)), new Color(0.2f, 0.75f, 1f), unlit: true);
+            Render(strip, Mesh.Box(new Vector3(2f * radius * MathF.Tan(MathF.PI / panels), 0.08f, 0.05f)), new Color(0.2f, 0.75f, 1f), unlit: true, still: true);
             if (i % 2 != 0) continue;
             var lamp = new SceneObject($"Lamp{i}", panel);
             lamp.Transform.LocalPosition = new Vector3(0f, height / 2f - 0.6f, -0.25f);
-            Render(lamp, Mesh.Box(new Vector3(1.6f, 0.18f, 0.1f)), new Color(1f, 0.97f, 0.9f), unlit: true);
+            Render(lamp, Mesh.Box(new Vector3(1.6f, 0.18f, 0.1f)), new Color(1f, 0.97f, 0.9f), unlit: true, still: true);
         }
         var posts = new SceneObject("Posts");
         foreach (var (x, z) in new[] { (-6f, -5f), (6f, -5f), (-7.5f, 3f), (7.5f, 3f) })
         {
             var post = new SceneObject("Post", posts);
             post.Transform.LocalPosition = new Vector3(x, 0f, z);
-            Render(new SceneObject("Pole", post), Mesh.Cylinder(0.08f, 3.4f, 10), new Color(0.12f, 0.12f, 0.14f), y: 1.7f);
-            Render(new SceneObject("Head", post), Mesh.Cylinder(0.28f, 0.16f, 16), new Color(1f, 0.95f, 0.85f), y: 3.45f, unlit: true);
+            Render(new SceneObject("Pole", post), Mesh.Cylinder(0.08f, 3.4f, 10), new Color(0.12f, 0.12f, 0.14f), y: 1.7f, still: true);
+            Render(new SceneObject("Head", post), Mesh.Cylinder(0.28f, 0.16f, 16), new Color(1f, 0.95f, 0.85f), y: 3.45f, unlit: true, still: true);
         }
     }
 
@@ -231,10 +231,17 @@ public static class Showroom
         return o;
     }
 
-    private static void Render(SceneObject o, Mesh mesh, Color colour, float y = 0f, bool unlit = false)
+    /// <summary>
+    /// Gives <paramref name="o"/> a renderer of <paramref name="mesh"/> in <paramref name="colour"/>, raised by
+    /// <paramref name="y"/>, <paramref name="unlit"/> for lamps and light strips. A <paramref name="still"/> part never
+    /// moves (the room itself): it is merged with the other still parts into a few meshes drawn after the turntable and
+    /// the car, nearest first, so the depth test skips the floor and walls hidden behind them.
+    /// </summary>
+    private static void Render(SceneObject o, Mesh mesh, Color colour, float y = 0f, bool unlit = false, bool still = false)
     {
         if (y != 0f) o.Transform.LocalPosition = new Vector3(0f, y, 0f);
         var r = o.AddComponent<MeshRenderer>();
+        r.IsStatic = still;
         r.Mesh = mesh;
         r.SharedMaterial = new Material(colour, o.Name) { Unlit = unlit };
     }

@@ -43,6 +43,7 @@ public sealed class GpuCache : IDisposable
     {
         public int Version;
         public int Scene;
+        public int MipmapLimit;
         public Texture2D Texture;
     }
 
@@ -115,13 +116,16 @@ public sealed class GpuCache : IDisposable
 
     public unsafe Texture2D Texture(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version)
+        // A quality change takes effect at once: a texture uploaded at another size is uploaded again.
+        if (_textures.TryGetValue(texture, out var t) && t.Version == texture.Version && t.MipmapLimit == MipmapLimit)
         {
             t.Scene = _scene;
             return t.Texture;
         }
         if (t is not null) Raylib.UnloadTexture(t.Texture);
-        bool mipmaps = texture.Mipmaps && texture.Filter != EngineTextureFilter.Point;
+        // Half-size textures (a lower quality) are sampled from their one level, bilinear: much cheaper for a software
+        // renderer than blending two levels of a mipmap chain, and at half size little is minified far enough to shimmer.
+        bool mipmaps = texture.Mipmaps && texture.Filter != EngineTextureFilter.Point && MipmapLimit == 0;
         // Mipmaps are made on the CPU: the software GL driver compiles a shader for glGenerateMipmap (about 100 ms).
         var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
         texture.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, texture.Pixels.Length));
@@ -139,7 +143,7 @@ public sealed class GpuCache : IDisposable
         });
         if (mipmaps) Raylib.SetTextureFilter(uploaded, Raylib_cs.TextureFilter.Anisotropic16X);
         Raylib.SetTextureWrap(uploaded, texture.Wrap == EngineTextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
-        _textures[texture] = new TextureEntry { Version = texture.Version, Scene = _scene, Texture = uploaded };
+        _textures[texture] = new TextureEntry { Version = texture.Version, Scene = _scene, MipmapLimit = MipmapLimit, Texture = uploaded };
         return uploaded;
     }
 

@@ -6,6 +6,9 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// The one lighting model of the game: a directional light, ambient light and distance fog, per pixel. Compiled twice
 /// from the same source: for single meshes (model matrix uniform) and for instanced meshes (per-instance attribute).
+/// The cheap version (a lower quality) lights each corner of a triangle and blends the light across it: on a software
+/// renderer the per-pixel normal and light cost a large share of the picture. Fog stays per pixel there too, since
+/// a long road or ground triangle reaches from the car into the fog.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -23,8 +26,15 @@ public sealed class LitShader : IDisposable
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef PER_VERTEX
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        #else
+        out vec3 fragNormal;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -35,8 +45,13 @@ public sealed class LitShader : IDisposable
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #ifdef PER_VERTEX
+            float diffuse = max(dot(normalize(mat3(model) * vertexNormal), -lightDirection), 0.0);
+            fragColor = vec4(vertexColor.rgb * mix(ambientColor + lightColor * diffuse, vec3(1.0), unlit), vertexColor.a);
+        #else
             fragNormal = mat3(model) * vertexNormal;
             fragColor = vertexColor;
+        #endif
         #ifdef INSTANCED
             gl_Position = mvp * world;
         #else
@@ -49,24 +64,30 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
-        uniform float unlit;
         uniform vec3 emission;
+        #ifndef PER_VERTEX
+        in vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef PER_VERTEX
+            vec3 lit = baseColor.rgb + emission;
+        #else
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = mix(baseColor.rgb * (ambientColor + lightColor * diffuse), baseColor.rgb, unlit) + emission;
+        #endif
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
@@ -76,10 +97,14 @@ public sealed class LitShader : IDisposable
     private readonly Locations _single;
     private readonly Locations _instanced;
 
-    public LitShader()
+    /// <param name="perVertex">Light each triangle's corners instead of each pixel: the cheap version.</param>
+    public LitShader(bool perVertex = false)
     {
-        SingleMesh = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Instanced = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource);
+        PerVertex = perVertex;
+        string vertex = perVertex ? Define(VertexSource, "PER_VERTEX") : VertexSource;
+        string fragment = perVertex ? Define(FragmentSource, "PER_VERTEX") : FragmentSource;
+        SingleMesh = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Instanced = Raylib.LoadShaderFromMemory(Define(vertex, "INSTANCED"), fragment);
         unsafe
         {
             Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
@@ -90,6 +115,9 @@ public sealed class LitShader : IDisposable
         InstancedMaterial = MakeMaterial(Instanced);
         SetSurface(Vector4.UnitX + Vector4.UnitY, Vector3.Zero, false);
     }
+
+    /// <summary>True for the cheap version, lit per corner.</summary>
+    public bool PerVertex { get; }
 
     public Shader SingleMesh { get; }
 
@@ -142,6 +170,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(s, l.Emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    private static string Define(string source, string name) => source.Replace("#version 330", $"#version 330\n#define {name}");
 
     private static Material MakeMaterial(Shader shader)
     {

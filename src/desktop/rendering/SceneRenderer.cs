@@ -24,7 +24,9 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private const int RlQuads = 0x0007;
 
     private readonly Runtime _runtime;
-    private readonly LitShader _shader;
+    private readonly LitShader _perPixel;
+    private LitShader? _perVertex;
+    private LitShader _shader;
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
     private readonly Texture2D _glow;
@@ -37,6 +39,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<MeshRenderer> _dynamics = new();
     private readonly Dictionary<(EngineMesh, int, BatchLook), List<Matrix4x4>> _batches = new();
     private readonly Stack<List<Matrix4x4>> _spareBatchLists = new();
+    private readonly List<(float Distance, (EngineMesh Mesh, int SubMesh, BatchLook Look) Key, List<Matrix4x4> List)> _batchOrder = new();
     private readonly List<(float Distance, Mesh Mesh, EngineMaterial Material, Matrix4x4 World)> _transparent = new();
     private readonly List<(float Distance, int Set, Mesh Mesh)> _opaqueChunks = new();
     private readonly List<ParticleEffect> _particles = new();
@@ -64,9 +67,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _runtime = runtime;
         _cache = cache;
-        _shader = shader ?? new LitShader();
+        _perPixel = shader ?? new LitShader();
+        _shader = _perPixel;
         _static = planned ?? new StaticScene(cache);
-        if (!_shader.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
+        if (!_perPixel.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
@@ -259,7 +263,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         long frame = _runtime.Time.FrameCount;
         if (frame == _preparedFrame) return;
         _preparedFrame = frame;
-        _cache.MipmapLimit = _runtime.App.Quality.TextureMipmapLimit;
+        var quality = _runtime.App.Quality;
+        _cache.MipmapLimit = quality.TextureMipmapLimit;
+        // The cheap lighting is compiled the first time a quality asks for it.
+        _shader = quality.PerVertexLighting ? _perVertex ??= new LitShader(perVertex: true) : _perPixel;
         _components.Clear();
         _runtime.CollectComponents(_components);
         _statics.Clear();
@@ -336,8 +343,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         SetEnvironment(camera, view);
         var frustum = view.Frustum(aspect);
         int calls = 0;
-        calls += DrawStaticOpaque(frustum, view);
+        // Moving bodies first (the player's car, the menu's turntable), then the still scene nearest first: what lies
+        // behind them fails the depth test before it is shaded.
         calls += DrawDynamic(frustum, view);
+        calls += DrawStaticOpaque(frustum, view);
         DrawBlobShadows(frustum);
         calls += DrawStaticTransparent(frustum);
         calls += DrawTransparent();
@@ -472,12 +481,22 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
                 list.Add(gl);
             }
         }
+        // Batches nearest first (by their nearest instance), so near bodies hide the far ones from the shading.
+        _batchOrder.Clear();
+        foreach (var (key, list) in _batches)
+        {
+            if (list.Count == 0) continue;
+            float nearest = float.MaxValue;
+            foreach (var world in list) nearest = MathF.Min(nearest, Vector3.DistanceSquared(eye, world.Translation));
+            _batchOrder.Add((nearest, key, list));
+        }
+        _batchOrder.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int calls = 0;
         var single = _shader.SingleMaterial;
         var instanced = _shader.InstancedMaterial;
-        foreach (var ((mesh, s, look), list) in _batches)
+        foreach (var (_, (mesh, s, look), list) in _batchOrder)
         {
-            if (list.Count == 0 || _cache.Mesh(mesh, s) is not { } gpu) continue;
+            if (_cache.Mesh(mesh, s) is not { } gpu) continue;
             _shader.SetSurface(look.UvTransform, look.Emission, look.Unlit);
             if (list.Count == 1)
             {
@@ -751,7 +770,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     {
         _runtime.Scenes.Loaded -= OnSceneLoaded;
         _static.Dispose();
-        _shader.Dispose();
+        _perPixel.Dispose();
+        _perVertex?.Dispose();
         Raylib.UnloadTexture(_glow);
         Raylib.UnloadTexture(_blob);
     }

@@ -41,6 +41,12 @@ public sealed class QualityInfo
 
     /// <summary>The fraction of each particle effect's particles that are drawn.</summary>
     public float ParticleFraction { get; set; } = 1f;
+
+    /// <summary>
+    /// Light is worked out at each corner of a triangle and blended across it, instead of at every pixel (fog stays
+    /// per pixel): flat surfaces look the same, curved ones a little coarser, and every pixel costs much less.
+    /// </summary>
+    public bool PerVertexLighting { get; set; }
 }
 
 /// <summary>Facts about the machine.</summary>

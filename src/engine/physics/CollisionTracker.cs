@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Curbside.Engine;
@@ -11,11 +13,15 @@ internal sealed class CollisionTracker
 {
     public const int GraceSteps = 5;
 
+    // Room for the contacts of a busy scene from the start (a city's traffic, its kerbs and the player's car), so a
+    // step that meets a new largest number of touches does not grow the sets in the middle of play.
+    private const int TouchRoom = 256;
+
     private readonly Dictionary<ulong, Collider> _shapeColliders;
-    private readonly HashSet<Arbiter> _live = new();
-    private readonly Dictionary<ObjectPair, Touch> _touches = new();
-    private readonly List<Begin> _begins = new();
-    private readonly List<ObjectPair> _ended = new();
+    private readonly HashSet<Arbiter> _live = new(TouchRoom);
+    private readonly Dictionary<ObjectPair, Touch> _touches = new(TouchRoom);
+    private readonly List<Begin> _begins = new(TouchRoom);
+    private readonly List<ObjectPair> _ended = new(TouchRoom);
     private readonly HashSet<int> _leavingIds = new();
     private long _step;
 
@@ -69,14 +75,10 @@ internal sealed class CollisionTracker
         if (!_shapeColliders.TryGetValue(data.Key.Key1, out var a) || !_shapeColliders.TryGetValue(data.Key.Key2, out var b)) return;
         var key = ObjectPair.Of(a, b, out bool swapped);
         if (swapped) (a, b) = (b, a);
-        if (_touches.TryGetValue(key, out var touch))
-        {
-            touch.Contacts++;
-            touch.LastStep = _step;
-            return;
-        }
-        _touches[key] = new Touch { Contacts = 1, LastStep = _step };
-        _begins.Add(new Begin(key, a, b));
+        ref var touch = ref CollectionsMarshal.GetValueRefOrAddDefault(_touches, key, out bool known);
+        touch.Contacts = known ? touch.Contacts + 1 : 1;
+        touch.LastStep = _step;
+        if (!known) _begins.Add(new Begin(key, a, b));
     }
 
     private void OnEnd(Arbiter arbiter)
@@ -85,11 +87,10 @@ internal sealed class CollisionTracker
         ref var data = ref arbiter.Handle.Data;
         if (!_shapeColliders.TryGetValue(data.Key.Key1, out var a) || !_shapeColliders.TryGetValue(data.Key.Key2, out var b)) return;
         var key = ObjectPair.Of(a, b, out _);
-        if (_touches.TryGetValue(key, out var touch))
-        {
-            touch.Contacts = Math.Max(0, touch.Contacts - 1);
-            touch.LastStep = _step;
-        }
+        ref var touch = ref CollectionsMarshal.GetValueRefOrNullRef(_touches, key);
+        if (Unsafe.IsNullRef(ref touch)) return;
+        touch.Contacts = Math.Max(0, touch.Contacts - 1);
+        touch.LastStep = _step;
     }
 
     /// <summary>Sorts this step's begins and retires touches that have been apart long enough.</summary>
@@ -98,10 +99,7 @@ internal sealed class CollisionTracker
         _begins.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         _ended.Clear();
         foreach (var (key, touch) in _touches)
-        {
-            if (touch.Contacts > 0) touch.LastStep = _step;
-            else if (_step - touch.LastStep >= GraceSteps) _ended.Add(key);
-        }
+            if (touch.Contacts == 0 && _step - touch.LastStep >= GraceSteps) _ended.Add(key);
         foreach (var k in _ended) _touches.Remove(k);
     }
 
@@ -112,7 +110,8 @@ internal sealed class CollisionTracker
         _begins.Clear();
     }
 
-    private sealed class Touch
+    /// <summary>How many shape pairs of two objects are in contact, and the last step one began or ended.</summary>
+    private struct Touch
     {
         public int Contacts;
         public long LastStep;

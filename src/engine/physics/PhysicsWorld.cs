@@ -35,14 +35,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly HashSet<RigidBody> _dirtyBodySet = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private readonly List<Component> _hookBuffer = new();
-    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly TreeRay _treeRay = new();
     private int _nextColliderId;
     private int _nextRigidBodyId;
     private int _nextBodyId;
     private bool _stepping;
-    private int _rayMask;
-    private bool _rayTriggers;
-    private PhysicsBody? _rayIgnore;
     private bool _disposed;
 
     internal PhysicsWorld(Runtime runtime)
@@ -52,7 +49,6 @@ public sealed class PhysicsWorld : IDisposable
         _world = CreateWorld();
         _world.NarrowPhaseFilter = _triggers;
         _collisions = new CollisionTracker(_shapeColliders);
-        _rayFilter = RayAccepts;
     }
 
     internal Runtime Runtime => _runtime;
@@ -409,11 +405,8 @@ public sealed class PhysicsWorld : IDisposable
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
-        _rayMask = layerMask;
-        _rayTriggers = hitTriggers;
-        _rayIgnore = ignore?.Handle;
-        bool found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda);
-        _rayIgnore = null;
+        var filter = new RayFilter(layerMask, hitTriggers, ignore?.Handle);
+        bool found = _treeRay.Cast(_world.DynamicTree, origin, dir, maxDistance, ref filter, out var proxy, out var normal, out float lambda);
         if (!found || proxy is not IColliderShape shape) return false;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
@@ -422,14 +415,18 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    private bool RayAccepts(IDynamicTreeProxy proxy)
+    /// <summary>Skips triggers unless asked for, the colliders of the body ignored, and layers outside the mask.</summary>
+    private readonly struct RayFilter(int mask, bool triggers, PhysicsBody? ignore) : IRayFilter
     {
-        if (proxy is not IColliderShape shape) return false;
-        var c = shape.Collider;
-        if (!_rayTriggers && c.IsTrigger) return false;
-        if (_rayIgnore is not null && ReferenceEquals(c.Owner, _rayIgnore)) return false;
-        var o = c.RawSceneObject;
-        return o is not null && (_rayMask & (1 << (o.Layer & 31))) != 0;
+        public bool Accepts(IDynamicTreeProxy proxy)
+        {
+            if (proxy is not IColliderShape shape) return false;
+            var c = shape.Collider;
+            if (!triggers && c.IsTrigger) return false;
+            if (ignore is not null && ReferenceEquals(c.Owner, ignore)) return false;
+            var o = c.RawSceneObject;
+            return o is not null && (mask & (1 << (o.Layer & 31))) != 0;
+        }
     }
 
     /// <summary>A hash of every moving body's pose and velocity, the same for the same simulation in any process.</summary>

@@ -5,8 +5,9 @@ namespace Curbside.Game.App;
 /// <summary>
 /// Lowers the graphics on machines with little memory. It lives for the whole run and, after every scene load,
 /// checks the machine's memory: at or under <see cref="RAM_Limit"/> MB the drawing resolution drops to
-/// <see cref="LeastScreenResolution"/> rows, shadows go off, textures use half their resolution, cameras draw no
-/// farther than <see cref="CameraFar"/> and vertical sync goes off. Larger machines are left as they are.
+/// <see cref="LeastScreenResolution"/> rows, shadows go off, textures use half their resolution, light is worked out
+/// per corner instead of per pixel, cameras draw no farther than <see cref="CameraFar"/> and vertical sync goes off.
+/// Larger machines are left as they are.
 /// </summary>
 public sealed class LowMemoryDeviceHandler : Component
 {
@@ -59,10 +60,11 @@ public sealed class LowMemoryDeviceHandler : Component
         fSetScreenResolution(LeastScreenResolution);
         TurnShadowOff();
         LowTextureQuality();
+        LowLightingQuality();
         LowTheCameraFar();
         LowVSyncQuality();
         var screen = App.Screen;
-        Log.Line($"Low-memory graphics ({App.Device.SystemMemoryMB} MB): {screen.Width}x{screen.Height}, shadows off, half-size textures, view distance {CameraFar}, vsync off");
+        Log.Line($"Low-memory graphics ({App.Device.SystemMemoryMB} MB): {screen.Width}x{screen.Height}, shadows off, half-size textures, light per corner, view distance {CameraFar}, vsync off");
     }
 
     private void fSetScreenResolution(int newHeight)
@@ -86,6 +88,9 @@ public sealed class LowMemoryDeviceHandler : Component
 
     /// <summary>Every texture is drawn from its half-resolution level.</summary>
     public void LowTextureQuality() => App.Quality.TextureMipmapLimit = 1;
+
+    /// <summary>Light is worked out at each corner of a triangle instead of at every pixel.</summary>
+    public void LowLightingQuality() => App.Quality.PerVertexLighting = true;
 
     public void LowVSyncQuality() => App.Quality.VSyncCount = 0;
 }

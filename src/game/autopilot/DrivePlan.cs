@@ -9,7 +9,8 @@ namespace Curbside.Game.Autopilot;
 /// the car. A box blocks a surface when it rises more than a step above it and reaches below the car's roof, grown by
 /// half the car's width and a margin; a forbidden trigger (the double road line) blocks like a wall. Finds the
 /// cheapest way between two points with A*, preferring the middle of a corridor, staying off kerbs and, where
-/// traffic lanes run, keeping to the lane that runs the way the car drives.
+/// traffic lanes run, keeping to the lane that runs the way the car drives. The level validator asks the same plan,
+/// laid for the largest car, which goals a path reaches at all (<see cref="SpreadFrom"/>).
 /// </summary>
 public sealed class DrivePlan
 {
@@ -48,6 +49,7 @@ public sealed class DrivePlan
     private int[] _cellOf = [];
     private float[] _clearance = [];
     private Vector2[]?[] _laneDirection = [];
+    private float[]? _reach;
 
     /// <summary>A fixed box of the scene, world space.</summary>
     public readonly record struct Box(Vector3 Centre, Quaternion Rotation, Vector3 Half, bool Forbidden);
@@ -373,6 +375,40 @@ public sealed class DrivePlan
         for (int n = goal; n != -1; n = cameFrom[n]) cells.Add(PointOf(n));
         cells.Reverse();
         return Smooth(cells);
+    }
+
+    /// <summary>
+    /// Spreads out from <paramref name="start"/> over the free surfaces; afterwards <see cref="DistanceTo"/> gives the
+    /// length of the shortest way to a point. The start itself counts as free, whatever stands next to it.
+    /// </summary>
+    public void SpreadFrom(Vector3 start)
+    {
+        _reach = new float[_nodes];
+        Array.Fill(_reach, float.MaxValue);
+        int first = NodeAt(start);
+        if (first < 0) return;
+        var open = new PriorityQueue<int, float>();
+        _reach[first] = 0f;
+        open.Enqueue(first, 0f);
+        while (open.TryDequeue(out int node, out float at))
+        {
+            if (at > _reach[node]) continue;
+            foreach (var (next, _, length) in Neighbours(node))
+            {
+                float total = at + length;
+                if (total >= _reach[next]) continue;
+                _reach[next] = total;
+                open.Enqueue(next, total);
+            }
+        }
+    }
+
+    /// <summary>Metres along the free surfaces from the point last spread from to the surface under <paramref name="point"/>; null when no free way leads there.</summary>
+    public float? DistanceTo(Vector3 point)
+    {
+        if (_reach is null) throw new InvalidOperationException("Spread from a start first.");
+        int node = NodeAt(point);
+        return node < 0 || _reach[node] == float.MaxValue ? null : _reach[node];
     }
 
     /// <summary>Averages each point with its neighbours along the path, so the steps of the grid do not make the car weave; the ends stay.</summary>

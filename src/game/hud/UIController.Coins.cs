@@ -12,15 +12,8 @@ public sealed partial class UIController
     /// <summary>The balance text of the level-complete panel; a scene may leave it out.</summary>
     public Text? coinsText;
 
-    [NotCopied] private CoinBalanceCountUp _coinBalance = null!;
-
-    /// <summary>Hands the balance count-up its label; called when the scene has wired it.</summary>
-    private void CreateCoinParts() => _coinBalance = new CoinBalanceCountUp(coinsText, Prefs);
+    [NotCopied] private CoinBalanceCountUp? _coinBalance;
 
     /// <summary>From the panel's first frame on screen: shows the balance, counting up to each new one.</summary>
-    private void CoinsTick(float realDelta) => _coinBalance.Tick(realDelta);
-
-    public void CloseRewardedVideoPopup() => RewardedVideoPopup.SetActive(false);
-
-    public void CloseVideoNotAvailable() => _goVideoNotAvailable_Popup.SetActive(false);
+    private void CoinsTick(float realDelta) => (_coinBalance ??= new CoinBalanceCountUp(coinsText, Prefs)).Tick(realDelta);
 }

@@ -1,16 +1,17 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
-using Curbside.Packages.Vehicles;
 
 namespace Curbside.Game.Hud;
 
-/// <summary>The dashboard and pedals: ignition key, seat belt, indicator highlight, pedals and the gear buttons.</summary>
+/// <summary>
+/// The driving controls' widgets: ignition key, seat belt, indicator highlight, pedals and the gear buttons. The
+/// pedals and the gear buttons are their own classes; the gear change wires them to the camera pitch and the level's
+/// mirror and rear camera.
+/// </summary>
 public sealed partial class UIController
 {
-    private const float PedalPressedScale = 0.8f;
-
     /// <summary>Left-indicator button; the image on its parent is its highlight.</summary>
     public SceneObject leftTurn = null!;
 
@@ -42,9 +43,12 @@ public sealed partial class UIController
     /// <summary>HUD gear: true for reverse.</summary>
     public bool _isReverse;
 
-    private Image SeatBeltHighlight => seatBelt.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+    [NotCopied] private PedalButtons? _pedalButtons;
+    [NotCopied] private GearButtons? _gearButtons;
 
-    private SceneObject GearGroup => ReverseGearBtn.Transform.Parent!.SceneObject;
+    private PedalButtons Pedals => _pedalButtons ??= new PedalButtons(_trGasButton, _trBrakeButton, _trHandbrakeButton);
+
+    private GearButtons Gears => _gearButtons ??= new GearButtons(DriveGearBtn, ReverseGearBtn, VxMobile);
 
     /// <summary>
     /// Switches the gear between drive and reverse: the car's gear, the gear buttons, the mirror, the rear camera
@@ -52,27 +56,21 @@ public sealed partial class UIController
     /// </summary>
     public void GearChange()
     {
-        bool old = _isReverse;
-        _isReverse = !old;
-        DriveGearBtn.SetActive(old);
-        ReverseGearBtn.SetActive(_isReverse);
-        if (_isReverse) VxMobile.SelectReverse();
-        else VxMobile.SelectDrive();
+        _isReverse = !_isReverse;
+        Gears.Show(_isReverse);
         switch (gm.myModeType)
         {
             case GameManager.mode.paking:
             case GameManager.mode.ProLevelParking:
-                time = 0f;
-                time2 = 0f;
+                RestartPitchBlend();
                 cam_Y_value = 4f;
                 break;
             case GameManager.mode.multilevelParking:
-                time = 0f;
-                time2 = 0f;
+                RestartPitchBlend();
                 break;
             case GameManager.mode.reversePaking:
                 // The scene has no drive gear to choose, but the player backs into the bay: keep the rear view.
-                GearGroup.SetActive(false);
+                Gears.HideGroup();
                 break;
             case GameManager.mode.citymode:
                 return;
@@ -83,21 +81,13 @@ public sealed partial class UIController
     }
 
     /// <summary>Shrinks a pressed pedal button; any other button is left alone.</summary>
-    public void NewScalingOnButtonsDown(SceneObject btn)
-    {
-        if (RestScaleOf(btn) is Vector3 rest) btn.Transform.LocalScale = rest * PedalPressedScale;
-    }
+    public void NewScalingOnButtonsDown(SceneObject btn) =>
+        Pedals.Press(btn, OrignalScaleGasbutton, OrignalScaleBrakebutton, OrignalScaleHandBrakeButton);
 
-    public void NewScalingOnButtonsUp(SceneObject btn)
-    {
-        if (RestScaleOf(btn) is Vector3 rest) btn.Transform.LocalScale = rest;
-    }
+    public void NewScalingOnButtonsUp(SceneObject btn) =>
+        Pedals.Release(btn, OrignalScaleGasbutton, OrignalScaleBrakebutton, OrignalScaleHandBrakeButton);
 
-    private Vector3? RestScaleOf(SceneObject btn)
-    {
-        if (_trGasButton is not null && _trGasButton.SceneObject == btn) return OrignalScaleGasbutton;
-        if (_trBrakeButton is not null && _trBrakeButton.SceneObject == btn) return OrignalScaleBrakebutton;
-        if (_trHandbrakeButton is not null && _trHandbrakeButton.SceneObject == btn) return OrignalScaleHandBrakeButton;
-        return null;
-    }
+    /// <summary>Takes the pedals' rest scales as the scene left them.</summary>
+    private void ReadPedalRestScales() =>
+        Pedals.ReadRestScales(ref OrignalScaleGasbutton, ref OrignalScaleBrakebutton, ref OrignalScaleHandBrakeButton);
 }

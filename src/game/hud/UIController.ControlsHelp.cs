@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Hud.Parts;
 
 namespace Curbside.Game.Hud;
 
@@ -13,32 +14,33 @@ public sealed partial class UIController
     /// <summary>The controls screen of this level; stops the game while it is open.</summary>
     public ControlsScreen? controlsScreen;
 
-    private bool _controlsShownBeforeHelp;
-    private bool _timerBeforeHelp;
+    [NotCopied] private ControlsHelpOverlay? _controlsHelp;
+
+    private ControlsHelpOverlay ControlsHelp => _controlsHelp ??= new ControlsHelpOverlay(controlsScreen, controlsPanel);
 
     /// <summary>True while the controls help is over the level, and on the frame it closed.</summary>
-    public bool IsControlsHelpOpen => controlsScreen is { HoldsKeys: true };
+    public bool IsControlsHelpOpen => ControlsHelp.HoldsKeys;
 
     /// <summary>Bound to the pause panel's CONTROLS button and to the controls-help action.</summary>
     public void OpenControlsHelp()
     {
-        if (controlsScreen is null || controlsScreen.IsOpen || _leaving) return;
-        _controlsShownBeforeHelp = controlsPanel.ActiveSelf;
-        _timerBeforeHelp = isTimer;
-        controlsPanel.SetActive(false);
+        if (Leaving) return;
+        ControlsHelp.Open(isTimer, StandStillForHelp);
+    }
+
+    private void StandStillForHelp()
+    {
         isTimer = false;
         // The pause and settings panels' rectangle advert would cover the screen's lower rows.
         Ads?.HideMREC();
         Sound.PlayClickSound();
-        controlsScreen.Open();
     }
 
     /// <summary>Bound to the controls screen's closing: the level carries on as it was.</summary>
     public void ControlsHelpClosed()
     {
-        if (_leaving) return;
-        controlsPanel.SetActive(_controlsShownBeforeHelp && !IsPaused && !settingPanel.ActiveSelf);
-        isTimer = _timerBeforeHelp;
+        if (Leaving) return;
+        isTimer = ControlsHelp.Closed(standingStill: IsPaused || settingPanel.ActiveSelf);
         // A pause that finished while the help was up keeps the game stopped, and its panel gets its advert back.
         if (IsPaused || settingPanel.ActiveSelf) Time.Scale = 0f;
         // Not over the settings screen, whose rows reach down where the advert would be.

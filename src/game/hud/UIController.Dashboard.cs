@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Hud.Parts;
 
 namespace Curbside.Game.Hud;
 
@@ -9,12 +10,9 @@ public sealed partial class UIController
     public Image? _imgSeatBelt;
     public Sprite? _spriteSeatBeltFastened;
 
-    private SceneObject IgnitionPrompt => carIgnitionKey.Transform.GetChild(1).SceneObject;
+    [NotCopied] private DashboardMarks? _dashboardMarks;
 
-    private void ShowDashboard()
-    {
-        if (gm.IsEnginerStart && IgnitionPrompt.ActiveSelf) IgnitionPrompt.SetActive(false);
-        if (gm.IsseatBelt && _imgSeatBelt is not null && _spriteSeatBeltFastened is not null && _imgSeatBelt.Sprite != _spriteSeatBeltFastened)
-            _imgSeatBelt.Sprite = _spriteSeatBeltFastened;
-    }
+    private DashboardMarks Dashboard => _dashboardMarks ??= new DashboardMarks(carIgnitionKey, seatBelt, _imgSeatBelt, _spriteSeatBeltFastened);
+
+    private void ShowDashboard() => Dashboard.Show(gm.IsEnginerStart, gm.IsseatBelt);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
 
 namespace Curbside.Game.Hud;
@@ -15,21 +16,25 @@ public sealed partial class UIController
 
     public SceneObject ReviveButton = null!;
 
+    [NotCopied] private FailAndRevive? _failAndRevive;
+
+    private FailAndRevive Fail => _failAndRevive ??= new FailAndRevive(levelFail, ReviveButton, Scenes);
+
     /// <summary>The level-fail sequence, started by name by the level controller.</summary>
     public IEnumerator LevelFail()
     {
         yield return Wait.Seconds(FailPanelDelay);
         if (!ifDone)
         {
-            levelFail.SetActive(true);
+            Fail.ShowPanel();
             controlsPanel.SetActive(false);
             HideHintsForLevelEnd();
             if (AdsAllowed)
             {
                 ScheduleMrec(PanelAdvertDelay);
-                ScheduleInterstitial(FailInterstitialDelay, () => levelFail.ActiveSelf);
+                ScheduleInterstitial(FailInterstitialDelay, () => Fail.PanelUp);
             }
-            if (CanRevive) ReviveButton.SetActive(true);
+            if (Fail.CanRevive) Fail.OfferRevive();
             ifDone = true;
         }
         LogProgress("Failed");
@@ -43,12 +48,9 @@ public sealed partial class UIController
     {
         obstacles.oneTime = false;
         obstacles.isHit = false;
-        Scenes.FindObjectOfType<reviveManager>()?.Revive();
+        Fail.Revive();
         Ads?.HideMREC();
         ifDone = false;
-        ReviveButton.SetActive(false);
+        Fail.WithdrawRevive();
     }
-
-    /// <summary>The level has a revive point the car has passed; before the first one there is nowhere to revive at.</summary>
-    private bool CanRevive => Scenes.FindObjectOfType<reviveManager>() is { CanRevive: true };
 }

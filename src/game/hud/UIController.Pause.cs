@@ -3,7 +3,6 @@ using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud.Parts;
 using Curbside.Game.Level;
-using Curbside.Game.State;
 
 namespace Curbside.Game.Hud;
 
@@ -27,15 +26,12 @@ public sealed partial class UIController
     public Toggle bgSound = null!;
     public Toggle sfxSound = null!;
 
-    [NotCopied] private PauseButtons _pauseButtons = null!;
-    [NotCopied] private LevelSoundToggles _soundToggles = null!;
+    [NotCopied] private PauseButtons? _pauseButtons;
+    [NotCopied] private LevelSoundToggles? _levelSoundToggles;
 
-    /// <summary>Hands the pause and settings concerns their widgets; called when the scene has wired them.</summary>
-    private void CreatePauseParts()
-    {
-        _pauseButtons = new PauseButtons(Resumebutton, Restartbutton, Mainmenubutton);
-        _soundToggles = new LevelSoundToggles(bgSound, sfxSound, () => Sound, Prefs);
-    }
+    private PauseButtons PauseSlide => _pauseButtons ??= new PauseButtons(Resumebutton, Restartbutton, Mainmenubutton);
+
+    private LevelSoundToggles SoundToggles => _levelSoundToggles ??= new LevelSoundToggles(bgSound, sfxSound, () => Sound, Prefs);
 
     private Routine? _pausing;
     private Routine? _resuming;
@@ -50,9 +46,7 @@ public sealed partial class UIController
     /// True while a pop-up that asks the player something is up (the revive offer and the hit that leads to it, a
     /// video offer or notice, the completion celebration): pause and settings wait, so two panels are never up at once.
     /// </summary>
-    public bool ModalUp => obstacles.isHit || Runtime.Ui.Panels.Modal is not null || Up(levelCompletePopup);
-
-    private static bool Up(SceneObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
+    public bool ModalUp => obstacles.isHit || Runtime.Ui.Panels.Modal is not null || Celebration.PopupUp;
 
     /// <summary>
     /// Pauses unless the game is already paused or a pop-up is up; a pause the player did not ask for (focus lost)
@@ -71,7 +65,7 @@ public sealed partial class UIController
         pausePanel.SetActive(true);
         controlsPanel.SetActive(false);
         // Stepped here rather than nested, so the waits are this routine's own and a stopped pause stops the slide too.
-        var slideIn = _pauseButtons.SlideIn();
+        var slideIn = PauseSlide.SlideIn();
         while (slideIn.MoveNext()) yield return slideIn.Current;
         if (byPlayer) Sound.PlayClickSound();
         if (byPlayer && AdsAllowed)
@@ -100,7 +94,7 @@ public sealed partial class UIController
     private IEnumerator Resuming()
     {
         Time.Scale = 1f;
-        var slideOut = _pauseButtons.SlideOut();
+        var slideOut = PauseSlide.SlideOut();
         while (slideOut.MoveNext()) yield return slideOut.Current;
         if (AdsAllowed) ScheduleHideMrec();
         pausePanel.SetActive(false);
@@ -134,10 +128,10 @@ public sealed partial class UIController
     }
 
     /// <summary>The music toggle: off stores 1 under "BFX" and silences the music, on stores 0 and plays it.</summary>
-    public void bGToggle() => _soundToggles.MusicToggled();
+    public void bGToggle() => SoundToggles.MusicToggled();
 
     /// <summary>The effects toggle: off stores 1 under "SFX" and mutes the sound effects, on stores 0 and unmutes them.</summary>
-    public void sfxToggle() => _soundToggles.EffectsToggled();
+    public void sfxToggle() => SoundToggles.EffectsToggled();
 
     private SoundManager Sound => Scenes.FindObjectOfType<SoundManager>()!;
 }

@@ -1,18 +1,20 @@
 using System.Collections;
 using Curbside.Engine;
-using Curbside.Game.Level;
-using Curbside.Game.State;
+using Curbside.Game.Hud.Parts;
 
 namespace Curbside.Game.Hud;
 
 /// <summary>The doubled reward of the level-complete panel and the rewarded-video pop-ups.</summary>
 public sealed partial class UIController
 {
-    private const int DoubledCoins = 1000;
     private const float NoThanksSlideSeconds = 0.55f;
 
     public SceneObject RewardedVideoPopup = null!;
     public SceneObject _goVideoNotAvailable_Popup = null!;
+
+    [NotCopied] private VideoPopups? _videoPopups;
+
+    private VideoPopups Videos => _videoPopups ??= new VideoPopups(RewardedVideoPopup, _goVideoNotAvailable_Popup);
 
     /// <summary>The claim-2x button: a rewarded video whose completion doubles the reward.</summary>
     public void RewardedTowXCoins()
@@ -25,14 +27,13 @@ public sealed partial class UIController
     {
         // One doubling per level: a second video finished before the buttons slid away pays nothing more.
         if (isreward2x) return;
-        _score.Restart();
+        Score.Restart();
         isclaimReward = false;
         isreward2x = true;
-        int extra = gm.myModeType == GameManager.mode.citymode ? 2 * gm.totalReward : DoubledCoins;
-        PrefKeys.Coins.Set(Prefs, PrefKeys.Coins.Get(Prefs) + extra);
+        Coins.PayDoubling(CityRun, gm.totalReward);
         Log.Line("Rewarded Avail claimed 2x");
-        if (claim2x_button.ActiveInHierarchy) SlideRewardButtonsOut();
-        rewarded_interestitial_popup.SetActive(false);
+        if (RewardRow.ClaimShown) RewardRow.SlideRewardOut();
+        ReviveOffer.Close();
     }
 
     /// <summary>The no-thanks button: the reward buttons slide out and the way on appears.</summary>
@@ -41,25 +42,23 @@ public sealed partial class UIController
     private IEnumerator NoThanks()
     {
         yield return Wait.Seconds(NoThanksSlideSeconds);
-        SlideRewardButtonsOut();
-        level_com_buttons.SetActive(true);
-    }
-
-    private void SlideRewardButtonsOut()
-    {
-        claim2x_button.GetComponent<OpenCloseTweener>()!.Toggle();
-        nothanksButton.GetComponent<OpenCloseTweener>()!.Toggle();
+        RewardRow.SlideRewardOut();
+        RewardRow.ShowNavigation();
     }
 
     public void OpenRewardedVideoPopup()
     {
-        RewardedVideoPopup.SetActive(true);
+        Videos.ShowOffer();
         Ads?.HideMREC();
     }
 
     public void RewardedVideoNotAvailable()
     {
-        _goVideoNotAvailable_Popup.SetActive(true);
-        rewarded_interestitial_popup.SetActive(false);
+        Videos.ShowNotAvailable();
+        ReviveOffer.Close();
     }
+
+    public void CloseRewardedVideoPopup() => Videos.CloseOffer();
+
+    public void CloseVideoNotAvailable() => Videos.CloseNotAvailable();
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Level;
+using Curbside.Game.Hud.Parts;
 using Curbside.Game.State;
 using Curbside.Packages.Vehicles;
 
@@ -10,8 +8,8 @@ namespace Curbside.Game.Hud;
 /// <summary>The steering layouts (wheel or arrow buttons) and the control scheme they hand the vehicle controls.</summary>
 public sealed partial class UIController
 {
-    public const string SteerWheels = "Steerwheels";
-    public const string SteerButtons = "Steerbuttons";
+    public const string SteerWheels = SteeringLayout.WheelChoice;
+    public const string SteerButtons = SteeringLayout.ButtonsChoice;
 
     /// <summary>Preference key of the steering layout.</summary>
     public static readonly string Pref_SteerType = PrefKeys.SteerType.Key;
@@ -26,40 +24,27 @@ public sealed partial class UIController
     public SceneObject SteerSelectedImage = null!;
     public SceneObject ButtonsSelectedImage = null!;
 
+    [NotCopied] private SteeringLayout? _steeringLayout;
+
+    private SteeringLayout Steering => _steeringLayout ??= new SteeringLayout(_goSteeringWheel, _goLeftRightButtons, SteerSelectedImage, ButtonsSelectedImage, Prefs, Pref_SteerType);
+
     /// <summary>Shows the stored steering layout; an unknown stored value keeps the current one.</summary>
     private void ApplySteering()
     {
-        switch (Prefs.GetString(Pref_SteerType))
-        {
-            case SteerWheels: _StreeningType = SteeringType.SteeringWheel; break;
-            case SteerButtons: _StreeningType = SteeringType.SteeringButtons; break;
-        }
-        if (_StreeningType == SteeringType.SteeringWheel)
-        {
-            _goSteeringWheel.SetActive(true);
-            foreach (var b in _goLeftRightButtons) b.SetActive(false);
-            SteerSelectedImage.SetActive(true);
-            ButtonsSelectedImage.SetActive(false);
-        }
-        else if (_StreeningType == SteeringType.SteeringButtons)
-        {
-            foreach (var b in _goLeftRightButtons) b.SetActive(true);
-            _goSteeringWheel.SetActive(false);
-            SteerSelectedImage.SetActive(false);
-            ButtonsSelectedImage.SetActive(true);
-        }
-        WordSteeringHint();
+        if (Steering.StoredButtons() is bool buttons) _StreeningType = buttons ? SteeringType.SteeringButtons : SteeringType.SteeringWheel;
+        Steering.Show(_StreeningType == SteeringType.SteeringWheel, _StreeningType == SteeringType.SteeringButtons);
+        Hints.WordSteering(_StreeningType == SteeringType.SteeringButtons);
     }
 
     public void SelectSteerSteerType()
     {
-        Prefs.SetString(Pref_SteerType, SteerWheels);
+        Steering.Store(SteerWheels);
         ApplySteering();
     }
 
     public void SelelctButtonSteerType()
     {
-        Prefs.SetString(Pref_SteerType, SteerButtons);
+        Steering.Store(SteerButtons);
         ApplySteering();
     }
 
@@ -73,6 +58,6 @@ public sealed partial class UIController
     public void SelectCarControls(int controlNo)
     {
         VxMobile.SetControlScheme(controlNo);
-        Scenes.FindObjectOfType<SoundManager>()!.PlayClickSound();
+        Sound.PlayClickSound();
     }
 }

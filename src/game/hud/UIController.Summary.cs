@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Level;
-using Curbside.Game.State;
-using Curbside.Packages.Vehicles;
+using Curbside.Game.Hud.Parts;
 
 namespace Curbside.Game.Hud;
 
@@ -41,24 +37,24 @@ public sealed partial class UIController
     /// <summary>Parking-marker sprite of a filled bay.</summary>
     public Sprite? green_Parking;
 
+    [NotCopied] private RewardFlash? _rewardFlash;
+    [NotCopied] private DrivingSummaryPopup? _summaryPopup;
+    [NotCopied] private ParkingFill? _parkingFill;
+
+    private RewardFlash Flash => _rewardFlash ??= new RewardFlash(carHit_Reward_img);
+
+    private DrivingSummaryPopup SummaryPopup => _summaryPopup ??= new DrivingSummaryPopup(drivingSummaryPoint, drivingText, drivngIcon);
+
+    private ParkingFill ParkFill => _parkingFill ??= new ParkingFill(ParkFillImage);
+
     /// <summary>The reward or penalty flash: the icon opens and closes 0.2 s later.</summary>
-    public void carReward_hit() => StartRoutine(RewardFlash());
+    public void carReward_hit() => StartRoutine(Flash.Run());
 
-    private IEnumerator RewardFlash()
-    {
-        carHit_Reward_img.Toggle();
-        yield return Wait.Seconds(0.2f);
-        carHit_Reward_img.Toggle();
-    }
+    public void objAnimate() => SummaryPopup.Toggle();
 
-    public void objAnimate() => drivingSummaryPoint.GetComponent<OpenCloseTweener>()!.Toggle();
+    public void DrivingIcon_off() => SummaryPopup.HideIcons();
 
-    public void DrivingIcon_off()
-    {
-        foreach (var icon in drivngIcon) icon.SetActive(false);
-    }
+    public void FillParkAmount(float amount) => ParkFill.Fill(amount);
 
-    public void FillParkAmount(float amount) => ParkFillImage.FillAmount = amount;
-
-    public void SetActivationParkImage(bool show) => ParkFillImage.SceneObject.SetActive(show);
+    public void SetActivationParkImage(bool show) => ParkFill.Show(show);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Level;
@@ -9,11 +7,17 @@ namespace Curbside.Game.Hud;
 
 /// <summary>
 /// The level scene's HUD: driving controls, the driving-summary pop-up, the clock, the level number, the parking
-/// fill, hints and the end-of-level panels. Every widget is assigned by the scene. The class is the facade the
-/// scene's bindings, delayed calls and routines name; concerns that own their widgets and state live in
-/// <c>Curbside.Game.Hud.Parts</c> (level stars, score count-up, coin balance, driving-summary marks, pause buttons, sound toggles),
-/// each handed only its widgets. The partial files: Controls, Gears, Dashboard, Steering, CameraPitch, Clock, Hints,
-/// Summary, Rules, LevelEnd, LevelFail, Revive, Reward, Coins, Pause, Navigation, Keys, ControlsHelp, ShowMe, Adverts.
+/// fill, hints and the end-of-level panels. Every widget is assigned by the scene. The class is a facade: it keeps the
+/// fields the scene assigns and other components read and write, and the operations the scene's bindings, delayed
+/// calls, routines and the level controller name; each operation forwards to a class of
+/// <c>Curbside.Game.Hud.Parts</c> that owns one concern and is handed only its widgets (made on first use). Where two
+/// concerns meet (a gear change moves the camera pitch, the end of a level clears the hints and the rule pop-up), the
+/// facade wires them; no concern holds another. The partial files, each the facade of one area: Controls (pedals,
+/// gear change), Gears (gear requests), Dashboard, Steering, CameraPitch (pitch blend, camera button), Clock (clock,
+/// level number), Hints, Summary (pop-up, reward flash, parking fill), Rules, LevelEnd (celebration, stars, score,
+/// summary marks, reward buttons, coins), LevelFail, Revive (revive offer), Reward (doubling, video pop-ups), Coins
+/// (balance count-up), Pause (pause buttons, sound toggles), Navigation (ways out, loading screen), Keys, ControlsHelp,
+/// ShowMe, Adverts.
 /// </summary>
 public sealed partial class UIController : Component
 {
@@ -36,23 +40,15 @@ public sealed partial class UIController : Component
     protected override void OnCreated()
     {
         AdsHandler.Instance?.HideMREC();
-        CreateLevelEndParts();
-        CreatePauseParts();
-        CreateCoinParts();
     }
 
     protected override void OnEnabled()
     {
         if (gm.myModeType == GameManager.mode.citymode && PrefKeys.TutorialCityMode.Get(Prefs) == 1)
-        {
-            carIgnitionKey.Transform.GetChild(1).SceneObject.SetActive(false);
-            SeatBeltHighlight.Enabled = false;
-        }
+            Dashboard.HideTutorialPrompts();
         instance = this;
-        if (_trGasButton is not null) OrignalScaleGasbutton = _trGasButton.LocalScale;
-        if (_trBrakeButton is not null) OrignalScaleBrakebutton = _trBrakeButton.LocalScale;
-        if (_trHandbrakeButton is not null) OrignalScaleHandBrakeButton = _trHandbrakeButton.LocalScale;
-        if (!Prefs.HasKey(Pref_SteerType)) Prefs.SetString(Pref_SteerType, SteerWheels);
+        ReadPedalRestScales();
+        Steering.StoreWheelUnlessChosen();
         ShowHints();
     }
 
@@ -63,7 +59,7 @@ public sealed partial class UIController : Component
         obstacles.oneTime = false;
         ApplySteering();
         SelectCarControls(PrefKeys.CarControls.Get(Prefs));
-        _soundToggles.ShowStoredChoices();
+        SoundToggles.ShowStoredChoices();
         _isReverse = true;
         GearChange();
         if (gm.isCarParkingReverse)

@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game.Hud;
+using Curbside.Game.Menu.Parts;
 
 namespace Curbside.Game.Menu;
 
@@ -11,6 +12,15 @@ namespace Curbside.Game.Menu;
 /// </summary>
 public sealed partial class MainMenuController
 {
+    /// <summary>The controls screen, opened from the settings panel.</summary>
+    public ControlsScreen? controlsScreen;
+
+    [NotCopied] private ShopKeys _keys = null!;
+
+    /// <summary>Hands the shop's keys the screens and pop-ups they watch; called when the scene has wired them.</summary>
+    private void CreateKeyParts() => _keys = new ShopKeys(CarSelect, car_wheel_manger.mycam,
+        [purchase_popup, noCoinsPopUp, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, addpanel, _goVideoNotAvailable_Popup], garageBackButtons);
+
     private void ReadKeys()
     {
         if (IsChangingScreen)
@@ -19,14 +29,9 @@ public sealed partial class MainMenuController
             return;
         }
         if (controlsScreen is { HoldsKeys: true }) return;
-        var actions = Input.Actions;
-        if (!CarSelect.ActiveInHierarchy || car_wheel_manger.mycam.ActiveSelf || AnyOpen(ShopPopups)) return;
-        if (actions.WasPressed(InputAction.MenuLeft)) left();
-        else if (actions.WasPressed(InputAction.MenuRight)) right();
+        int step = _keys.BrowseStep(Input.Actions);
+        if (step != 0) Browse(step);
     }
-
-    /// <summary>The controls screen, opened from the settings panel.</summary>
-    public ControlsScreen? controlsScreen;
 
     /// <summary>The settings panel's CONTROLS button: the controls screen over the menu.</summary>
     public void openControls()
@@ -36,25 +41,10 @@ public sealed partial class MainMenuController
         controlsScreen.Open();
     }
 
-    /// <summary>Pop-ups that stop the arrow keys while they are open (the trial offer does not: browsing replaces it).</summary>
-    // Made on first use (the scene has wired the pop-ups by then) and kept: the keys are read every frame.
-    private SceneObject[]? _shopPopups;
-
-    private SceneObject[] ShopPopups => _shopPopups ??= [purchase_popup, noCoinsPopUp, _gotyreRewardedVideo_Popup, _goRewardedVideo_Popup, addpanel, _goVideoNotAvailable_Popup];
-
-    private static bool AnyOpen(SceneObject[] popups)
-    {
-        foreach (var p in popups)
-            if (p.ActiveInHierarchy) return true;
-        return false;
-    }
-
     /// <summary>The shop's back button: leaves an open wheel or paint view first, else the shop.</summary>
     public void backFromShopOrGarage()
     {
-        var garageBack = garageBackButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
-        if (garageBack is not null) garageBack.Press();
-        else backFromCarSelect();
+        if (!_keys.LeaveGarageView()) backFromCarSelect();
     }
 
     /// <summary>One step back: closes whatever was opened last.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Menu.Parts;
@@ -8,7 +7,8 @@ namespace Curbside.Game.Menu;
 
 /// <summary>
 /// Mode and level selection: the five mode containers, their level grids with locks, completion marks and stars,
-/// the video unlock of a locked level and the start of the chosen level behind the loading overlay.
+/// the chosen mode and level and the video unlock of a locked level. The move to the chosen level's scene is one of
+/// the screen moves.
 /// </summary>
 public sealed partial class MainMenuController
 {
@@ -16,10 +16,19 @@ public sealed partial class MainMenuController
     public const int StarredLevels = LevelGrid.StarredLevels;
 
     [NotCopied] private LevelGrid _grid = null!;
+    [NotCopied] private LevelChoice _choice = null!;
 
-    /// <summary>Hands the level grids their buttons and stars; called when the scene has wired them.</summary>
-    private void CreateLevelParts() => _grid = new LevelGrid(
-        [[], levels, levels_reverse, levels_multilevelParking, levels_ProlevelParking, levels_CitylevelParking], star1, star2, star3, Prefs, Log);
+    /// <summary>Hands the level grids and the level choice their widgets; called when the scene has wired them.</summary>
+    private void CreateLevelParts()
+    {
+        _grid = new LevelGrid(
+            [[], levels, levels_reverse, levels_multilevelParking, levels_ProlevelParking, levels_CitylevelParking], star1, star2, star3, Prefs, Log);
+        _choice = new LevelChoice(
+            new LevelChoice.Widgets([null, parkingMode_Level, Reverse_Mode_level, Multi_mode_level, Pro_mode_level, cityDriving_mode],
+                modeSelet_Panel, levelSelect, selectbtn, VideoLevelPopup),
+            new LevelChoice.Grid(_grid.Highlight, mode => _grid.ButtonsOf(mode).Length, _grid.Unlock),
+            Prefs, Log);
+    }
 
     public SceneObject parkingMode_Level = null!;
     public SceneObject Reverse_Mode_level = null!;
@@ -55,15 +64,16 @@ public sealed partial class MainMenuController
     public SceneObject[] star2 = Array.Empty<SceneObject>();
     public SceneObject[] star3 = Array.Empty<SceneObject>();
 
-    private SceneObject? ContainerOf(int mode) => mode switch
+    /// <summary>Reads every mode's unlock counter; the first level of every mode is stored as unlocked on the way.</summary>
+    private void ReadUnlockCounters()
     {
-        1 => parkingMode_Level,
-        2 => Reverse_Mode_level,
-        3 => Multi_mode_level,
-        4 => Pro_mode_level,
-        5 => cityDriving_mode,
-        _ => null,
-    };
+        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
+        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
+        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
+        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
+        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
+        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
+    }
 
     private void SetCounter(int mode, int value)
     {
@@ -104,51 +114,17 @@ public sealed partial class MainMenuController
     public void modeSelection(int value)
     {
         modeType_no = value;
-        if (GameModes.ByNumber(value) is not null)
-        {
-            if (value == 4 && PrefKeys.ShowAds.Get(Prefs) != 1) AdsHandler.Instance?.ShowInterstitial();
-            modeSelet_Panel.SetActive(false);
-            for (int m = 1; m <= GameModes.All.Count; m++) ContainerOf(m)!.SetActive(m == value);
-            ShowSelectionOfMode();
-        }
-        levelSelect.SetActive(true);
+        lvnum = _choice.ChooseMode(value, lvnum);
     }
 
     /// <summary>Makes the shown selection that of the current mode: its stored chosen level when unlocked, else none.</summary>
-    private void ShowSelectionOfMode()
-    {
-        lvnum = 0;
-        var info = GameModes.ByNumber(modeType_no);
-        if (info is not null)
-        {
-            int chosen = info.CurrentLevel.Get(Prefs);
-            bool shown = chosen >= 1 && chosen <= _grid.ButtonsOf(info.Number).Length && ProgressStore.IsUnlocked(Prefs, info, chosen - 1);
-            _grid.Highlight(info.Number, shown ? chosen - 1 : -1);
-            if (shown) lvnum = chosen;
-        }
-        selectbtn.SetActive(lvnum > 0);
-    }
+    private void ShowSelectionOfMode() => lvnum = _choice.ShowChosenOf(modeType_no);
 
     public void LevelSelect(int no)
     {
         Click();
         lvl = no - 1;
-        var info = GameModes.ByNumber(modeType_no);
-        if (info is null)
-        {
-            selectbtn.SetActive(lvnum > 0);
-            return;
-        }
-        if (info.LevelLock.For(lvl).Get(Prefs) == 1)
-        {
-            VideoLevelPopup.SetActive(true);
-            selectbtn.SetActive(lvnum > 0);
-            return;
-        }
-        info.CurrentLevel.Set(Prefs, no);
-        _grid.Highlight(info.Number, lvl);
-        lvnum = no;
-        selectbtn.SetActive(true);
+        lvnum = _choice.Select(modeType_no, no, lvnum);
     }
 
     /// <summary>The locked level's video; with none to be had, the no-video notice says so.</summary>
@@ -159,78 +135,6 @@ public sealed partial class MainMenuController
 
     public void rewardForlevelUnlock()
     {
-        Log.Error("MN: " + modeType_no.ToString(CultureInfo.InvariantCulture));
-        var info = GameModes.ByNumber(modeType_no);
-        if (info is null) return;
-        ProgressStore.RewardedLevelUnlock(Prefs, info, lvl);
-        SetCounter(info.Number, info.UnlockCounter.Get(Prefs));
-        if (info.Number == 1) Log.Error("watchedVideoNO: " + unlockLevels.ToString(CultureInfo.InvariantCulture));
-        _grid.Unlock(info.Number, lvl);
-    }
-
-    public void Startlevel()
-    {
-        if (lvnum > 0) StartOnce(nameof(WaitForLoading));
-    }
-
-    private IEnumerator<object?> WaitForLoading()
-    {
-        Log.Line("Level no " + lvnum.ToString(CultureInfo.InvariantCulture));
-        Tweener(fadepanel);
-        yield return Wait.Seconds(0.3f);
-        Tweener(fadepanel);
-        loading.SetActive(true);
-        AdsHandler.Instance?.ShowMREC(AdPosition.Bottom);
-        yield return Wait.Seconds(2f);
-        yield return Wait.RealSeconds(2f);
-        Tweener(fadepanel);
-        yield return Wait.Seconds(1f);
-        Tweener(fadepanel);
-        AdsHandler.Instance?.HideBanner();
-        var info = GameModes.ByNumber(modeType_no);
-        if (info is null) yield break;
-        Scenes.Load(info.SceneName);
-        if (PrefKeys.ShowAds.Get(Prefs) != 1) AdsHandler.Instance?.ShowBanner(AdPosition.Top);
-    }
-
-    // ---- back to the car shop ----
-
-    public void backFrom_ModeSelect()
-    {
-        if (IsChangingScreen) return;
-        foreach (var m in modeSelection_) Tweener(m);
-        if (anim) ToggleSideButtons();
-        touch_cam_move.SetActive(true);
-        StartOnce(nameof(backmodesel));
-        checkCarButtonMode();
-        Click();
-        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_ModeSelection);
-    }
-
-    private IEnumerator<object?> backmodesel()
-    {
-        yield return Wait.Seconds(0.0001f);
-        CarSelect.SetActive(true);
-        touch_cam_move.SetActive(true);
-        modeSelet_Panel.SetActive(false);
-        // The level selection goes too: left on screen it would cover the car shop it returns to.
-        levelSelect.SetActive(false);
-    }
-
-    public void backFromLevelSelect()
-    {
-        if (IsChangingScreen) return;
-        StartOnce(nameof(backcarsel));
-        Click();
-        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_LevelSelection);
-    }
-
-    private IEnumerator<object?> backcarsel()
-    {
-        yield return Wait.Seconds(0.0001f);
-        CarSelect.SetActive(true);
-        touch_cam_move.SetActive(true);
-        car_wheel_manger.mycam.SetActive(false);
-        levelSelect.SetActive(false);
+        if (_choice.UnlockByVideo(modeType_no, lvl) is { } counter) SetCounter(modeType_no, counter);
     }
 }

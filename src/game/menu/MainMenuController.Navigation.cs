@@ -1,14 +1,12 @@
-using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Ads;
 using Curbside.Game.Hud;
-using Curbside.Game.Level;
 using Curbside.Game.Menu.Parts;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Menu;
 
-/// <summary>Start-up, the panels and the moves between them, the showroom cameras, settings, exit and links.</summary>
+/// <summary>The screens, the showroom cameras and the moves between the screens.</summary>
 public sealed partial class MainMenuController
 {
     public const string CameraAnimationState = "cameraAnimation";
@@ -63,85 +61,22 @@ public sealed partial class MainMenuController
     [NotCopied] private readonly Dictionary<string, Routine> _routines = new();
 
     [NotCopied] private ShowroomCamera _camera = null!;
+    [NotCopied] private ScreenMoves _screens = null!;
 
-    protected override void OnCreated()
+    /// <summary>Hands the showroom camera and the screen moves their widgets; called when the scene has wired them.</summary>
+    private void CreateNavigationParts()
     {
-        mm = this;
         _camera = new ShowroomCamera(cameraMain, new ShowroomCamera.Markers(startMarker, startMarker_iPad, endMarker, endMarker2, carPivot, campos));
-        CreateSidePanelParts();
-        CreateCarShopParts();
-        CreateLevelParts();
-        CreateOfferParts();
-        starttime = DateTime.Now;
-        Log.Line("start time:" + starttime.ToString(CultureInfo.InvariantCulture));
+        _screens = new ScreenMoves(
+            new ScreenMoves.Screens(mainMenu, gp, CarSelect, levelSelect, loading, fadepanel, loadingcar, modeSelet_Panel, modeSelection_),
+            new ScreenMoves.Cameras(cameraMain, touch_cam_move, cam, car_wheel_manger.mycam),
+            new ScreenMoves.SideButtons(exitbtnanim, moregamesanim, privacybtnanim, ratebtnanim, bottomanim),
+            new ScreenMoves.Hooks(() => currentCar, bright => _lineup.Flares(currentCar, bright), modeSelection, () => lvnum,
+                () => GameModes.ByNumber(modeType_no)?.SceneName),
+            Prefs, Log, Scenes);
     }
 
-    protected override void OnFirstFrame()
-    {
-        if (anim) ToggleSideButtons();
-        ShowStars();
-        Flares(cars[currentCar], bright: true);
-        SelectCarControls(2);
-        AdsHandler.Instance?.ShowBanner(AdPosition.Top);
-        FillStatTables();
-        Time.Scale = 1f;
-        currentCar = StoredCar();
-        checkCar();
-        RefreshGarage();
-        unlockLevels = PrefKeys.UnlockLevels.Get(Prefs);
-        foreach (var m in GameModes.All) m.LevelLock.For(0).Set(Prefs, 0);
-        unlockLevels_reverse = PrefKeys.UnlockLevelsReverse.Get(Prefs);
-        unlockLevels_multiLevelParking = PrefKeys.UnlockLevelsMultiLevel.Get(Prefs);
-        unlockLevels_ProLevelParking = PrefKeys.UnlockLevelsProLevel.Get(Prefs);
-        unlockLevels_CityLevelParking = PrefKeys.UnlockLevelsCityMode.Get(Prefs);
-        TotalCoins = PrefKeys.Coins.Get(Prefs);
-        checklevelAfterRewarded();
-        UpdateCoins();
-        endTarget = _bIs_Ipad ? endMarker_iPad : endMarker;
-        _camera.DrivenByAnimator();
-        journeyLength = _camera.JourneyTo(endTarget, _bIs_Ipad);
-        CheckControls();
-        if (isMainMenu)
-        {
-            StartOnce(nameof(waitForCamera));
-            mainMenu.SetActive(true);
-            gp.SetActive(true);
-        }
-        else
-        {
-            CarSelect.SetActive(false);
-            cam.SetActive(false);
-            car_wheel_manger.mycam.SetActive(false);
-            mainMenu.SetActive(false);
-            gp.SetActive(false);
-            levelSelect.SetActive(true);
-            // The mode buttons start closed and open when a car is chosen; opening straight on the selection opens them here.
-            foreach (var m in modeSelection_) Tweener(m);
-            ShowSelectionOfMode();
-        }
-        WritePriceLabels();
-        _settings.ShowStoredChoices();
-        isRewardedVideoWatched = false;
-        CheckStoredGarbage();
-    }
-
-    protected override void OnFrame()
-    {
-        if (isLerping) ReturnGlide();
-        if (meterLerp) MeterLerp();
-        ReadKeys();
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (isCampos) _camera.StepTowardShop(Time.PhysicsStep);
-    }
-
-    private IEnumerator<object?> waitForCamera()
-    {
-        yield return Wait.RealSeconds(0.1f);
-        _camera.DrivenByAnimator();
-    }
+    private IEnumerator<object?> waitForCamera() => _camera.AnimatorAfterStart();
 
     /// <summary>The return glide toward the start marker, every frame while it runs.</summary>
     private void ReturnGlide()
@@ -150,20 +85,6 @@ public sealed partial class MainMenuController
         float f = journeyLength > 0f ? distCovered / journeyLength : 1f;
         if (_camera.GlideStep(f, endTarget, _bIs_Ipad)) isLerping = false;
     }
-
-    /// <summary>Toggles the side buttons' tweeners; the exit button's only when it has one.</summary>
-    private void ToggleSideButtons()
-    {
-        exitbtnanim.GetComponent<OpenCloseTweener>()?.Toggle();
-        Tweener(moregamesanim);
-        Tweener(privacybtnanim);
-        Tweener(ratebtnanim);
-        Tweener(bottomanim);
-    }
-
-    private static void Tweener(SceneObject o) => o.GetComponent<OpenCloseTweener>()!.Toggle();
-
-    private static void Flares(SceneObject car, bool bright) => car.GetComponent<flare_intesensity>()?.changelensSetting(bright);
 
     private void Click() => sound.PlayClickSound();
 
@@ -200,59 +121,57 @@ public sealed partial class MainMenuController
         AnalyticsEvents.MenuClick(AnalyticsEvents.MainMenuEvents, AnalyticsEvents.Play);
     }
 
-    private IEnumerator<object?> playclicked()
-    {
-        ToggleSideButtons();
-        Tweener(fadepanel);
-        yield return Wait.Seconds(0.3f);
-        Tweener(fadepanel);
-        loading.SetActive(true);
-        Tweener(loadingcar);
-        mainMenu.SetActive(false);
-        gp.SetActive(false);
-        yield return Wait.Seconds(1f);
-        yield return Wait.Seconds(1.5f);
-        Tweener(fadepanel);
-        yield return Wait.Seconds(0.3f);
-        Tweener(fadepanel);
-        touch_cam_move.SetActive(true);
-        cameraMain.SetActive(false);
-        Flares(cars[currentCar], bright: false);
-        car_wheel_manger.mycam.SetActive(false);
-        CarSelect.SetActive(true);
-        loading.SetActive(false);
-        AdsHandler.Instance?.HideMREC();
-        AdsHandler.Instance?.ShowBanner(AdPosition.Top);
-    }
+    private IEnumerator<object?> playclicked() => _screens.ToShop();
 
     // ---- car shop → main menu ----
 
     public void backFromCarSelect()
     {
         if (IsChangingScreen) return;
-        mainMenu.SetActive(true);
-        gp.SetActive(true);
-        CarSelect.SetActive(false);
-        cam.SetActive(false);
-        car_wheel_manger.mycam.SetActive(false);
-        ToggleSideButtons();
+        _screens.LeaveShop();
         endTarget = _bIs_Ipad ? endMarker2_ipad : endMarker2;
         _camera.BeginReturn();
         isLerping = true;
         startTime = (float)Time.Now;
-        touch_cam_move.SetActive(false);
-        if (touch_cam_move.GetComponent<Animator>() is { } rigAnimator) rigAnimator.Enabled = true;
-        cameraMain.SetActive(true);
-        Flares(cars[currentCar], bright: true);
+        _screens.MainCameraBack();
+        _lineup.Flares(currentCar, bright: true);
         StartOnce(nameof(WaitForAnimator));
         Click();
         AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_CarSelection);
     }
 
-    private IEnumerator<object?> WaitForAnimator()
+    private IEnumerator<object?> WaitForAnimator() => _camera.EndReturnAfterGlide(CameraAnimationState, () => isLerping = false);
+
+    // ---- car shop → level selection → level, and back ----
+
+    private IEnumerator<object?> carselected() => _screens.ToLevelSelection();
+
+    public void Startlevel()
     {
-        yield return Wait.Seconds(1f);
-        isLerping = false;
-        _camera.EndReturn(CameraAnimationState);
+        if (lvnum > 0) StartOnce(nameof(WaitForLoading));
     }
+
+    private IEnumerator<object?> WaitForLoading() => _screens.ToLevel();
+
+    public void backFrom_ModeSelect()
+    {
+        if (IsChangingScreen) return;
+        _screens.CloseLevelSelection(slideSideButtons: anim);
+        StartOnce(nameof(backmodesel));
+        checkCarButtonMode();
+        Click();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_ModeSelection);
+    }
+
+    private IEnumerator<object?> backmodesel() => _screens.BackFromModes();
+
+    public void backFromLevelSelect()
+    {
+        if (IsChangingScreen) return;
+        StartOnce(nameof(backcarsel));
+        Click();
+        AnalyticsEvents.MenuClick(AnalyticsEvents.LevelDesignEvents, AnalyticsEvents.Back_LevelSelection);
+    }
+
+    private IEnumerator<object?> backcarsel() => _screens.BackFromLevels();
 }

@@ -21,15 +21,13 @@ public sealed partial class MainMenuController
     public string rateUsAddress = "";
     public string privacyAddress = "";
 
-    /// <summary>The content-scroll limit of the right button.</summary>
-    private const float ContentRightLimit = -708.7794f;
-    private const float ContentStep = 15f;
-
     [NotCopied] private MenuSettingsPanel _settings = null!;
     [NotCopied] private MenuExitPanel _exit = null!;
     [NotCopied] private MenuLinks _links = null!;
     [NotCopied] private ControlSchemeChoice _controls = null!;
     [NotCopied] private CoinLabels _coins = null!;
+    [NotCopied] private ContentScroll _scroll = null!;
+    [NotCopied] private StoreEraser _eraser = null!;
 
     /// <summary>Hands the side panels' concerns their widgets; called when the scene has wired them.</summary>
     private void CreateSidePanelParts()
@@ -39,6 +37,8 @@ public sealed partial class MainMenuController
         _links = new MenuLinks(App, Log, Click);
         _controls = new ControlSchemeChoice(carControlsButton, Prefs, Log, Click);
         _coins = new CoinLabels(coinText, Prefs);
+        _scroll = new ContentScroll(mycontent);
+        _eraser = new StoreEraser(Prefs, Log);
     }
 
     // ---- settings ----
@@ -86,31 +86,13 @@ public sealed partial class MainMenuController
 
     // ---- content scroll ----
 
-    public void left_content_button()
-    {
-        var offset = mycontent.OffsetMin;
-        if (offset.X < 0f) return;
-        a -= ContentStep;
-        mycontent.OffsetMin = offset with { X = offset.X - a };
-    }
+    public void left_content_button() => a = _scroll.Left(a);
 
-    public void right_content_button()
-    {
-        var offset = mycontent.OffsetMin;
-        if (offset.X <= ContentRightLimit) return;
-        a += ContentStep;
-        mycontent.OffsetMin = offset with { X = offset.X + a };
-    }
+    public void right_content_button() => a = _scroll.Right(a);
 
     // ---- developer erase ----
 
-    public void ASDSAD() => EraseAll();
+    public void ASDSAD() => _eraser.EraseAll();
 
-    public void ClearAllPrefs() => EraseAll();
-
-    private void EraseAll()
-    {
-        Prefs.DeleteAll();
-        Log.Line("All saved data erased");
-    }
+    public void ClearAllPrefs() => _eraser.EraseAll();
 }

@@ -3,8 +3,9 @@ using Curbside.Engine;
 namespace Curbside.Game.Settings;
 
 /// <summary>
-/// What each quality preset sets: shadows, view distance (the fog closes in with it), texture size, particles and the
-/// 3D view's resolution. Low is the reduction a machine with little memory gets.
+/// What each quality preset sets: shadows, view distance (the fog closes in with it), texture size, particles, the
+/// 3D view's resolution and whether light is worked out per pixel. Low is the reduction a machine with little memory
+/// gets.
 /// </summary>
 public static class QualityLevels
 {
@@ -30,6 +31,7 @@ public static class QualityLevels
                 quality.MaxDrawDistance = SmallMachineViewDistance;
                 quality.RenderHeightLimit = SmallMachineRows;
                 quality.ParticleFraction = LowParticles;
+                quality.PerVertexLighting = true;
                 break;
             case QualityPreset.Medium:
                 quality.ShadowsEnabled = true;
@@ -37,6 +39,7 @@ public static class QualityLevels
                 quality.MaxDrawDistance = MediumViewDistance;
                 quality.RenderHeightLimit = 0;
                 quality.ParticleFraction = MediumParticles;
+                quality.PerVertexLighting = false;
                 break;
             default:
                 quality.ShadowsEnabled = true;
@@ -44,6 +47,7 @@ public static class QualityLevels
                 quality.MaxDrawDistance = float.PositiveInfinity;
                 quality.RenderHeightLimit = 0;
                 quality.ParticleFraction = 1f;
+                quality.PerVertexLighting = false;
                 break;
         }
     }

@@ -137,7 +137,7 @@ public sealed class VehicleController : Component
     private int _geometryWheels = -1;
     private float _geometryCircle;
     private VehicleSettings? _settings;
-    private int _settingsLookup;
+    private VehicleSettingsLookup? _settingsLookup;
 
     /// <summary>When cleared the car ignores its driver and coasts.</summary>
     public bool CanControl { get; set; } = true;
@@ -331,12 +331,9 @@ public sealed class VehicleController : Component
     {
         if (_settings is null || _settings.IsDestroyed)
         {
-            _settings = null;
-            if (_settingsLookup-- <= 0)
-            {
-                _settings = Runtime.FindObjectOfType<VehicleSettings>();
-                _settingsLookup = 50;
-            }
+            var runtime = Runtime;
+            _settingsLookup ??= VehicleSettingsLookup.For(runtime);
+            _settings = _settingsLookup.Find(runtime);
         }
         return _settings is null ? VehiclePreset.Fun : _settings.Preset;
     }
@@ -605,7 +602,7 @@ public sealed class VehicleController : Component
                 continue;
             }
             grounded++;
-            StrikeKerb(body, i, hit, v, mass);
+            StrikeKerb(body, i, hit, v, up, mass);
             float previous = float.IsNaN(_compression[i]) ? compression : _compression[i];
             float compressionSpeed = Math.Clamp((compression - previous) / dt, -MaxCompressionSpeed, MaxCompressionSpeed);
             _compression[i] = compression;
@@ -673,7 +670,7 @@ public sealed class VehicleController : Component
     /// A wheel whose contact rose above the plane it stood on a step ago has struck a kerb: the car loses speed by
     /// the kerb's height and its own speed, the camera jolts and the thud plays. Climbing at walking pace is no strike.
     /// </summary>
-    private void StrikeKerb(RigidBody body, int wheel, RaycastHit hit, Vector3 v, float mass)
+    private void StrikeKerb(RigidBody body, int wheel, RaycastHit hit, Vector3 v, Vector3 up, float mass)
     {
         var before = _contactNormal[wheel];
         var from = _contactPoint[wheel];
@@ -681,9 +678,10 @@ public sealed class VehicleController : Component
         _contactNormal[wheel] = hit.Normal;
         if (before == Vector3.Zero) return;
         float height = Vector3.Dot(hit.Point - from, before);
-        var flat = v - Transform.Up * Vector3.Dot(v, Transform.Up);
+        if (height < KerbMinHeight || height > KerbMaxHeight) return;
+        var flat = v - up * Vector3.Dot(v, up);
         float speed = flat.Length();
-        if (height < KerbMinHeight || height > KerbMaxHeight || speed < KerbMinSpeed || hit.Collider?.AttachedRigidBody is { IsKinematic: false }) return;
+        if (speed < KerbMinSpeed || hit.Collider?.AttachedRigidBody is { IsKinematic: false }) return;
         // An axle's two wheels share the loss.
         float loss = speed * MathX.Clamp01(KerbSpeedLossPerMetre * height) / 2f;
         body.AddImpulse(-flat / speed * (mass * loss));

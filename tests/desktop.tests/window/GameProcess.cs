@@ -43,6 +43,12 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
+    /// How long a run may take before it counts as hung: long scripted runs play about a minute of frames, and a
+    /// busy machine can draw them at half speed.
+    /// </summary>
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(240);
+
+    /// <summary>
     /// Runs the game to its end without the rights to override file permissions (when the tests run as root, those
     /// rights are dropped), so a folder or file mode that shuts a player out shuts the game out too.
     /// </summary>
@@ -51,7 +57,7 @@ public sealed class GameProcess : IDisposable
         bool root = File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
         string[] command = root ? ["setpriv", "--bounding-set", "-all", "--inh-caps", "-all", "dotnet", GameDll, .. args] : ["dotnet", GameDll, .. args];
         using var game = new GameProcess(Process.Start(Info(display, new Dictionary<string, string>(), command))!);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        int code = game.WaitForExit(HangGuard);
         return (code, game.Output);
     }
 
@@ -72,7 +78,7 @@ public sealed class GameProcess : IDisposable
     public static (int Code, string Output) RunToEnd(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         using var game = Start(display, environment, args);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        int code = game.WaitForExit(HangGuard);
         return (code, game.Output);
     }
 

@@ -37,6 +37,15 @@ public static class Xdotool
         game.LineIndexOf(" button Left up", Seen, down + 1);
     }
 
+    /// <summary>Gives the keyboard focus to the root window, as a click on another program's window would take it from the game.</summary>
+    public static void FocusAway(string display)
+    {
+        var (code, output) = Try(display, "search", "--maxdepth", "0", "--name", "");
+        var root = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (code != 0 || root is null) throw new InvalidOperationException($"No root window on {display}: {output}");
+        Run(display, "windowfocus", root.Trim());
+    }
+
     private static string FindWindow(string display, string title)
     {
         var (code, output) = Try(display, "search", "--sync", "--name", title);

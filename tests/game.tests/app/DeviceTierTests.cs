@@ -44,6 +44,7 @@ public sealed class DeviceTierTests
         Assert.Equal(reduced, screen.Fullscreen);
         Assert.Equal(!reduced, app.Runtime.FindObjectOfType<DirectionalLight>()!.Shadows);
         Assert.Equal(reduced ? 1 : 0, quality.TextureMipmapLimit);
+        Assert.Equal(reduced, quality.PerVertexLighting);
         Assert.Equal(reduced ? 0 : 1, quality.VSyncCount);
         Assert.Equal(reduced ? [120f, 150f, 150f] : CameraFars, app.Runtime.FindObjectsOfType<Camera>().Select(c => c.Far));
         Assert.Equal(reduced ? 1 : 0, app.LogLines.Count(l => l.Text.StartsWith("Low-memory graphics", StringComparison.Ordinal)));

@@ -70,7 +70,7 @@ public sealed class PanelStackPlayTests
     public static TheoryData<string, string[]> MenuScreens() => new()
     {
         { "main", ["Settings", "More", "Rate", "FreeCoins", "Privacy", "Gift", "Exit", "Play"] },
-        { "settings", ["Back", "Music", "Sound", "WHEEL", "ARROWS", "KEYBOARD", "Rate", "MoreSettings", "Privacy", "Controls"] },
+        { "settings", ["Back", "Music", "Sound", "WHEEL", "ARROWS", "KEYBOARD", "Rate", "MoreSettings", "Privacy", "RateStars", "Controls"] },
     };
 
     [Theory]

@@ -120,7 +120,9 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(150f, q.MaxDrawDistance);
         Assert.Equal(560, q.RenderHeightLimit);
         Assert.True(q.ParticleFraction < 1f);
+        Assert.True(q.PerVertexLighting);
         Settings.SetQuality(QualityPreset.High);
+        Assert.False(q.PerVertexLighting);
         Assert.True(q.ShadowsEnabled);
         Assert.Equal(float.PositiveInfinity, q.MaxDrawDistance);
         Assert.Equal(0, q.RenderHeightLimit);

@@ -10,6 +10,9 @@ namespace Curbside.Game.Hud.Parts;
 /// </summary>
 internal sealed class DrivingSummaryMarks(SceneObject panel, Text indicatorText, Text signalText)
 {
+    /// <summary>Rows the rule checks mark during play.</summary>
+    public const int TrafficLightRow = 1, IndicatorRow = 2;
+
     private const int SeatBeltPoints = 38;
     private const int NoSeatBeltPoints = -40;
     private const int CarHitPoints = -45;
@@ -20,10 +23,23 @@ internal sealed class DrivingSummaryMarks(SceneObject panel, Text indicatorText,
         var rows = panel.GetComponent<LevelComplete_Rewarded>()!.LC_reward;
         Mark(rows[0], gm.IsseatBelt);
         gm.seatBelt = gm.IsseatBelt ? SeatBeltPoints : NoSeatBeltPoints;
-        gm.indicator = Row(rows[2], gm.IsIndicator, indicatorFailed, gm.indicator, indicatorText);
+        gm.indicator = Row(rows[IndicatorRow], gm.IsIndicator, indicatorFailed, gm.indicator, indicatorText);
         Mark(rows[3], !gm.IsCarHit);
         gm.vehicleHit = gm.IsCarHit ? CarHitPoints : 0;
-        gm.trafficLights = Row(rows[1], gm.IsTrafficSignal, signalFailed, gm.trafficLights, signalText);
+        gm.trafficLights = Row(rows[TrafficLightRow], gm.IsTrafficSignal, signalFailed, gm.trafficLights, signalText);
+    }
+
+    /// <summary>
+    /// Shows the pass (child 1) or fail (child 2) mark of row <paramref name="row"/>; with <paramref name="hideOther"/>
+    /// the other mark is hidden. A panel without the rows, or a row without both marks, is left alone.
+    /// </summary>
+    public void MarkRow(int row, bool pass, bool hideOther)
+    {
+        var rows = panel.GetComponent<LevelComplete_Rewarded>()?.LC_reward;
+        if (rows is null || row >= rows.Length || rows[row].Transform.ChildCount < 3) return;
+        var marks = rows[row].Transform;
+        marks.GetChild(pass ? 1 : 2).SceneObject.SetActive(true);
+        if (hideOther) marks.GetChild(pass ? 2 : 1).SceneObject.SetActive(false);
     }
 
     /// <summary>One points row (indicator or traffic signal); returns the row's points.</summary>

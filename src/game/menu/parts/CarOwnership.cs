@@ -13,6 +13,9 @@ internal sealed class CarOwnership(Prefs prefs, Log log)
     /// <summary>The equipped car as stored, whatever its value.</summary>
     public int Equipped => PrefKeys.CarNo.Get(prefs);
 
+    /// <summary>Stores <paramref name="car"/> as the equipped car.</summary>
+    public void Equip(int car) => PrefKeys.CarNo.Set(prefs, car);
+
     /// <summary>The stored equipped car; a number that is not one of <paramref name="carCount"/> cars falls back to car 0 with a line.</summary>
     public int StoredCar(int carCount)
     {
@@ -60,6 +63,10 @@ internal sealed class CarOwnership(Prefs prefs, Log log)
 
     /// <summary>Marks the car unlocked by the trial videos.</summary>
     public void UnlockTrial(int car) => PrefKeys.TryOnceCar.For(car).Set(prefs, 0);
+
+    /// <summary>The decimal digits of a text other than '0', in order.</summary>
+    public static int[] DigitsOf(string text) =>
+        text.Where(c => char.IsAsciiDigit(c) && c != '0').Select(c => c - '0').ToArray();
 
     /// <summary>The purchase list as stored.</summary>
     public string BoughtList => PrefKeys.Bought.Get(prefs);

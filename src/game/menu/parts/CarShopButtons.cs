@@ -1,3 +1,4 @@
+using System.Globalization;
 using Curbside.Engine;
 
 namespace Curbside.Game.Menu.Parts;
@@ -27,6 +28,13 @@ internal sealed class CarShopButtons(SceneObject prices, Text[] priceLabels, Sce
             Garage(false);
         }
         if (equipped) BuyImage(sprites.Selected);
+    }
+
+    /// <summary>Writes each car's price on its label.</summary>
+    public void WritePrices(int[] carPrices)
+    {
+        for (int i = 0; i < carPrices.Length && i < priceLabels.Length; i++)
+            priceLabels[i].Value = carPrices[i].ToString(CultureInfo.InvariantCulture);
     }
 
     private void PriceLook(int car)

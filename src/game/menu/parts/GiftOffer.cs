@@ -1,11 +1,18 @@
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Menu.Parts;
 
-/// <summary>The gift offer over the menu: its shade, its body that opens and closes, and its message line.</summary>
-internal sealed class GiftOffer(SceneObject shade, SceneObject body, Text? notice)
+/// <summary>The gift offer over the menu: its shade, its body that opens and closes, its message line, and its 1000 coins.</summary>
+internal sealed class GiftOffer(SceneObject shade, SceneObject body, Text? notice, Prefs prefs, Log log, Action coinsChanged)
 {
+    /// <summary>What the gift's video pays.</summary>
+    public const int GiftCoins = 1000;
+
+    /// <summary>How long after the payout its analytics event is logged (s).</summary>
+    private const float PaidEventDelay = 0.15f;
+
     /// <summary>How long the body takes to close before the shade is hidden (s).</summary>
     private const float CloseSeconds = 0.7f;
 
@@ -34,5 +41,15 @@ internal sealed class GiftOffer(SceneObject shade, SceneObject body, Text? notic
     public void ShowNoVideo()
     {
         if (notice is not null) notice.Value = RewardedOffer.NoVideoText;
+    }
+
+    /// <summary>Pays the gift's coins, then logs the payout.</summary>
+    public IEnumerator<object?> Pay()
+    {
+        PrefKeys.Coins.Set(prefs, PrefKeys.Coins.Get(prefs) + GiftCoins);
+        coinsChanged();
+        log.Line("reward SuccessFull ");
+        yield return Wait.Seconds(PaidEventDelay);
+        AnalyticsEvents.LogEvent(AnalyticsEvents.RewardEventsReward1000Coins);
     }
 }

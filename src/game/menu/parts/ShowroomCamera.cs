@@ -25,6 +25,12 @@ internal sealed class ShowroomCamera(SceneObject camera, ShowroomCamera.Markers 
     /// <summary>The field of view the camera gets back on the return glide.</summary>
     private const float MainFieldOfView = 60f;
 
+    /// <summary>How long after the menu starts the animator takes the camera again (real s).</summary>
+    private const float StartHandOverSeconds = 0.1f;
+
+    /// <summary>How long the return glide runs before the animator takes over (s).</summary>
+    private const float ReturnGlideSeconds = 1f;
+
     /// <summary>Hands the camera to its animator (the main menu's intro and idle moves).</summary>
     public void DrivenByAnimator()
     {
@@ -51,8 +57,26 @@ internal sealed class ShowroomCamera(SceneObject camera, ShowroomCamera.Markers 
         if (lens is not null) lens.FieldOfView = MainFieldOfView;
     }
 
+    /// <summary>A moment after the menu starts, hands the camera to its animator again.</summary>
+    public IEnumerator<object?> AnimatorAfterStart()
+    {
+        yield return Wait.RealSeconds(StartHandOverSeconds);
+        DrivenByAnimator();
+    }
+
+    /// <summary>
+    /// Lets the return glide run its time, then ends it: <paramref name="glideOver"/> is told, and the animator takes
+    /// over and plays <paramref name="animationState"/> from the start.
+    /// </summary>
+    public IEnumerator<object?> EndReturnAfterGlide(string animationState, Action glideOver)
+    {
+        yield return Wait.Seconds(ReturnGlideSeconds);
+        glideOver();
+        EndReturn(animationState);
+    }
+
     /// <summary>Ends the return glide: the animator takes over and plays its state from the start.</summary>
-    public void EndReturn(string animationState)
+    private void EndReturn(string animationState)
     {
         DrivenByAnimator();
         camera.GetComponent<Animator>()!.Play(animationState, 0f);
