@@ -164,6 +164,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             list.Clear();
         }
         _transparent.EnsureCapacity(transparent);
+        _batchOrder.EnsureCapacity(_batches.Count);
         _components.Clear();
     }
 
