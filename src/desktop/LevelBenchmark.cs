@@ -10,6 +10,7 @@ using Curbside.Game.Hud;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 using Curbside.Packages.AdNetworks;
+using Curbside.Packages.Vehicles;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
@@ -21,12 +22,13 @@ namespace Curbside.Desktop;
 /// the load, and the level's first drawn frame); the level is driven along a scripted route that reaches speed,
 /// turns both ways, reverses and, in most levels, meets a kerb or a wall (simulation time per frame after the first
 /// frame); restarted (the worst frame around the restart); driven gently from its start (bytes allocated per frame
-/// on every thread once the opening is behind it, and the median whole frame); completed (bytes per frame with the
-/// level-complete panel up); covered by an interstitial advert (bytes per frame while it shows); then the next level
-/// opens (other geometry: the worst frame around it) and the level goes back to the menu (the worst frame around
-/// it). Adverts that come up on their own are closed the way a player closes them, once their close control shows.
-/// Run in a fresh process per scene, so compiling shows where a player meets it. Prints "name: value unit (goal)"
-/// lines and exits 1 when a goal is missed.
+/// on every thread once the opening is behind it and until an obstacle hit if it meets one, and the median whole
+/// frame); revived through the offer after such a hit; completed (bytes per frame with the level-complete
+/// panel up, once its celebration is over and its openings have settled); covered by an interstitial advert (bytes
+/// per frame while it shows); then the next level opens (other geometry: the worst frame around it) and the level
+/// goes back to the menu (the worst frame around it). Adverts that come up on their own are closed the way a player
+/// closes them, once their close control shows. Run in a fresh process per scene, so compiling shows where a player
+/// meets it. Prints "name: value unit (goal)" lines and exits 1 when a goal is missed.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -50,6 +52,26 @@ public static class LevelBenchmark
 
     /// <summary>Frames a panel or advert is on screen before its frames count as steady, and how many are counted.</summary>
     private const int PanelSettle = 120, PanelFrames = 240;
+
+    /// <summary>
+    /// Frames the level-complete panel is on screen before its frames count as steady: its coins are paid and
+    /// counted up, its "no thanks" slides in and its rectangle advert comes within the first four seconds.
+    /// </summary>
+    private const int LevelCompleteSettle = 240;
+
+    /// <summary>The most frames the level-complete panel may take to come up (its celebration runs eight seconds).</summary>
+    private const int LevelCompleteTimeoutFrames = 60 * 15;
+
+    /// <summary>Metres a second below which the player's car counts as standing, and the most frames it may take to stop.</summary>
+    private const float StandingSpeed = 0.05f;
+
+    private const int HaltTimeoutFrames = 60 * 5;
+
+    /// <summary>The line the game logs when a level is completed.</summary>
+    private const string LevelCompleteLine = "Level complete";
+
+    /// <summary>The most frames the revive offer may take to come up after a hit.</summary>
+    private const int ReviveOfferTimeoutFrames = 60 * 3;
 
     /// <summary>The most frames an interstitial may take to come up once asked for.</summary>
     private const int AdvertTimeoutFrames = 60 * 5;
@@ -148,7 +170,8 @@ public static class LevelBenchmark
         report.AtMost($"level_sim_p99_ms_{scene}", sim[(int)(sim.Count * 0.99)], "ms", 2, SimP99GoalMs);
         report.AtMost($"level_sim_max_ms_{scene}", sim[^1], "ms", 2, FrameGoalMs);
 
-        if (play.Load(() => runtime.Scenes.Load(scene), scene) is not { } restarted)
+        // Restarted the way the player restarts it, which also forgets an obstacle hit of the route.
+        if (play.Load(() => UIController.instance?.Restart(), scene) is not { } restarted)
         {
             report.Fail($"{scene}: the restart did not load");
             return;
@@ -156,33 +179,49 @@ public static class LevelBenchmark
         report.AtMost($"level_load_frame_ms_{scene}", restarted.Worst, "ms", 1, FrameGoalMs);
 
         var frames = new List<double>(LapFrames);
-        long steadyFrom = 0;
-        bool stoppedDriving = false;
+        long steadyFrom = 0, steadyTo = 0, hitFrameBytes = 0;
+        int steadyEnd = LapFrames;
         for (int frame = 0; frame < LapFrames; frame++)
         {
             Cruise(runtime.Input, frame);
             Play.CloseAdverts();
             // Every thread's count is read once where the steady frames start and once after them, as the idle
             // windows do: a precise read retires each thread's allocation buffer, so reading it around every frame
-            // would count the reads' own cost as the game's.
+            // would count the reads' own cost as the game's. The main thread's own count is exact and free to read.
             if (frame == SteadyFrom) steadyFrom = GC.GetTotalAllocatedBytes(true);
+            long mainBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             runtime.Frame(GameHost.FixedDelta);
             play.Draw();
             frames.Add(watch.Elapsed.TotalMilliseconds);
-            stoppedDriving |= runtime.FindObjectOfType<Watch_Reward_interestitial>() is not null;
+            // An obstacle hit or the level's completion ends the driving: the frames from then on are the revive
+            // offer or the celebration, not driving.
+            if (steadyEnd == LapFrames && (obstacles.isHit || play.Completed) && frame >= SteadyFrom)
+            {
+                steadyTo = GC.GetTotalAllocatedBytes(true);
+                hitFrameBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+                steadyEnd = frame;
+            }
         }
-        long steadyBytes = GC.GetTotalAllocatedBytes(true) - steadyFrom;
+        if (steadyEnd == LapFrames) steadyTo = GC.GetTotalAllocatedBytes(true);
         runtime.Input.ReleaseAll();
-        if (stoppedDriving) Console.Error.WriteLine($"{scene}: the steady lap met an obstacle, so part of it is the revive offer, not driving.");
+        if (steadyEnd < LapFrames)
+            Console.Error.WriteLine($"{scene}: the steady lap {(play.Completed ? "completed the level" : "met an obstacle")} {steadyEnd - SteadyFrom} frames into its steady part; only the frames before count as driving.");
         frames.Sort();
-        report.AtMost($"game_alloc_bytes_per_frame_{scene}", steadyBytes / (double)(LapFrames - SteadyFrom), "B", 1, 0);
+        if (steadyEnd > SteadyFrom)
+            report.AtMost($"game_alloc_bytes_per_frame_{scene}", (steadyTo - steadyFrom - hitFrameBytes) / (double)(steadyEnd - SteadyFrom), "B", 1, 0);
+        else report.Fail($"{scene}: the steady lap stopped driving as its steady part began, so no driving frame was measured");
         report.AtMost($"level_frame_median_ms_{scene}", frames[frames.Count / 2], "ms", 1, FrameGoalMs);
 
         if (runtime.FindObjectOfType<GameManager>() is { } gm)
         {
-            gm.LevelComplete();
-            report.AtMost($"game_alloc_bytes_per_frame_level_complete_{scene}", play.Idle(PanelSettle, PanelFrames), "B", 1, 0);
+            if (!play.Revive()) report.Fail($"{scene}: the car was not revived after the steady lap's obstacle hit");
+            // Brought to rest first, so it cannot roll on into a parking bay and complete the level a second time.
+            if (!play.Completed) play.Halt(gm);
+            if (!play.Completed) gm.LevelComplete();
+            if (play.Until(() => gm.UC.levelComplete.ActiveInHierarchy, LevelCompleteTimeoutFrames))
+                report.AtMost($"game_alloc_bytes_per_frame_level_complete_{scene}", play.Idle(LevelCompleteSettle, PanelFrames), "B", 1, 0);
+            else report.Fail($"{scene}: the level-complete panel did not come up");
         }
         else report.Fail($"{scene}: no level controller to complete the level");
 
@@ -217,8 +256,16 @@ public static class LevelBenchmark
             _renderer = renderer;
             _ui = ui;
             _ads = ads;
-            runtime.Scenes.Loaded += _ => _loaded = true;
+            runtime.Scenes.Loaded += _ =>
+            {
+                _loaded = true;
+                Completed = false;
+            };
+            runtime.Log.Written += (_, line) => Completed |= line == LevelCompleteLine;
         }
+
+        /// <summary>The level has been completed since its scene loaded (by the player's driving or by the benchmark).</summary>
+        public bool Completed { get; private set; }
 
         public Runtime Runtime { get; }
 
@@ -278,6 +325,52 @@ public static class LevelBenchmark
                 }
             }
             return after < 0 ? null : (worst, first);
+        }
+
+        /// <summary>Frames until <paramref name="condition"/> holds, at most <paramref name="limit"/>; false when it never did.</summary>
+        public bool Until(Func<bool> condition, int limit)
+        {
+            for (int frame = 0; frame < limit; frame++)
+            {
+                if (condition()) return true;
+                CloseAdverts();
+                Frame();
+            }
+            return condition();
+        }
+
+        /// <summary>
+        /// After an obstacle hit, takes the revive offer as a player would once it is up (its "watch": the rewarded
+        /// video, closed once it can be) until the car is back on the road; when no video comes, the respawn is
+        /// granted as without adverts. True when no hit was pending or the car was revived.
+        /// </summary>
+        public bool Revive()
+        {
+            if (!obstacles.isHit) return true;
+            Runtime.Input.ReleaseAll();
+            if (UIController.instance is not { } uc) return false;
+            if (!Until(() => uc.rewarded_interestitial_popup.ActiveInHierarchy, ReviveOfferTimeoutFrames)) return false;
+            uc.ReviveOfferWatch();
+            if (Until(() => !obstacles.isHit, AdvertTimeoutFrames)) return true;
+            // No video could be had: the respawn is granted the way a build without adverts grants it.
+            if (Runtime.FindObjectOfType<Car_respawn>() is not { } respawn) return false;
+            respawn.isReset_pos = true;
+            respawn.car_respawn_to_currentPos();
+            return Until(() => !obstacles.isHit, ReviveOfferTimeoutFrames);
+        }
+
+        /// <summary>
+        /// Holds the handbrake until the player's car stands (at most a few seconds), then takes its control away as
+        /// the game's own finishes do, so it does not creep on in gear.
+        /// </summary>
+        public void Halt(GameManager gm)
+        {
+            var body = gm.CurrentCar.GetComponentInChildren<RigidBody>();
+            Runtime.Input.ReleaseAll();
+            Runtime.Input.SetKey(Engine.Key.Space, true);
+            Until(() => body is null || body.Velocity.Length() < StandingSpeed, HaltTimeoutFrames);
+            if (gm.CurrentCar.GetComponentInChildren<VehicleController>() is { } car) car.CanControl = false;
+            Runtime.Input.ReleaseAll();
         }
 
         /// <summary>Frames with nothing pressed: after <paramref name="settle"/> frames, the bytes a frame allocates on every thread over <paramref name="count"/>.</summary>

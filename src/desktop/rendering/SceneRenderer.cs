@@ -47,6 +47,11 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<LensFlare> _flares = new();
     private readonly Dictionary<Transform, Bounds> _casters = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private readonly List<(EngineMesh Mesh, int SubMesh)> _pendingUploads = new();
+    private int _nextUpload;
+
+    /// <summary>Time a frame may spend uploading meshes of the scene that have not been drawn yet.</summary>
+    private static readonly long UploadBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
 
     /// <summary>Bodies wider or longer than this (metres) cast no blob: they are buildings or whole levels, not cars.</summary>
     private const float MaxCasterSize = 12f;
@@ -113,6 +118,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             _spareBatchLists.Push(list);
         }
         _batches.Clear();
+        ReserveBatches();
         var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
         foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
             if (c.TargetTexture is { } t) kept.Add(t);
@@ -123,12 +129,75 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
+    /// Makes the batch of every look the scene's moving renderers have, the inactive ones' too, each list as long as
+    /// the renderers sharing it, with room for every transparent one, and lists their meshes for upload: what comes
+    /// into view later (a showroom's far side, the crowd at the end of a level) is then drawn without allocating.
+    /// </summary>
+    private void ReserveBatches()
+    {
+        _components.Clear();
+        _runtime.CollectComponents(_components);
+        _pendingUploads.Clear();
+        _nextUpload = 0;
+        int transparent = 0;
+        foreach (var c in _components)
+        {
+            if (c is not MeshRenderer { IsStatic: false, Mesh: { } mesh } r) continue;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (MaterialOf(r.SharedMaterials, s) is not { } material) continue;
+                _pendingUploads.Add((mesh, s));
+                if (material.Transparent)
+                {
+                    transparent++;
+                    continue;
+                }
+                var key = (mesh, s, BatchLook.Of(material));
+                if (!_batches.TryGetValue(key, out var list))
+                    _batches[key] = list = _spareBatchLists.Count > 0 ? _spareBatchLists.Pop() : new List<Matrix4x4>();
+                list.Add(default);
+            }
+        }
+        foreach (var list in _batches.Values)
+        {
+            list.EnsureCapacity(list.Count);
+            list.Clear();
+        }
+        _transparent.EnsureCapacity(transparent);
+        _batchOrder.EnsureCapacity(_batches.Count);
+        _components.Clear();
+    }
+
+    /// <summary>
+    /// Uploads meshes listed by <see cref="ReserveBatches"/> for a millisecond a frame, from the loading frames on, so
+    /// a mesh is on the GPU before it first comes into view (a mesh drawn sooner is uploaded when it is drawn).
+    /// </summary>
+    private void UploadPending()
+    {
+        if (_nextUpload >= _pendingUploads.Count) return;
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadBudgetTicks;
+        while (_nextUpload < _pendingUploads.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            var (mesh, s) = _pendingUploads[_nextUpload++];
+            _cache.Mesh(mesh, s);
+        }
+        if (_nextUpload < _pendingUploads.Count) return;
+        _pendingUploads.Clear();
+        _nextUpload = 0;
+    }
+
+    /// <summary>The material a renderer draws sub-mesh <paramref name="s"/> with: its own, else its last, else none.</summary>
+    private static EngineMaterial? MaterialOf(EngineMaterial?[] materials, int s) =>
+        s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
+
+    /// <summary>
     /// Draws every camera that has a target texture into it; call before the window's drawing starts. While
     /// <see cref="IsLoading"/>, it only brings the scene's lists and static geometry up to date.
     /// </summary>
     public void RenderTargetCameras()
     {
         Prepare();
+        UploadPending();
         if (IsLoading) return;
         _cache.FreeReleasedTargets();
         foreach (var camera in _cameras)
@@ -401,8 +470,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             var materials = r.SharedMaterials;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                var material = s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
-                if (material is null) continue;
+                if (MaterialOf(materials, s) is not { } material) continue;
                 if (material.Transparent)
                 {
                     if (_cache.Mesh(mesh, s) is { } m) _transparent.Add((Vector3.Distance(eye, gl.Translation), m, material, gl));

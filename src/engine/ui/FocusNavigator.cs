@@ -20,6 +20,7 @@ public sealed class FocusNavigator
     private readonly OpenPanels _panels;
     private readonly List<Selectable> _found = new();
     private readonly List<Component> _components = new();
+    private readonly List<(Selectable Widget, Rect Rect)> _placed = new();
     private SceneObject? _scope;
     private long _heldUntil = -1;
     private long _frame;
@@ -177,27 +178,49 @@ public sealed class FocusNavigator
         return r.Width >= MinimumSize && r.Height >= MinimumSize;
     }
 
-    // Made once: sorting with a comparison would wrap it in a new comparer on every call, and this runs each frame.
-    private static readonly Comparer<Selectable> ByHeight = Comparer<Selectable>.Create(static (a, b) => Centre(a).Y.CompareTo(Centre(b).Y));
-    private static readonly Comparer<Selectable> ByLeft = Comparer<Selectable>.Create(static (a, b) => Centre(a).X.CompareTo(Centre(b).X));
-
-    /// <summary>Rows top to bottom (widgets whose middles lie within half the smaller height share a row), each row left to right.</summary>
-    private static void SortReadingOrder(List<Selectable> list)
+    /// <summary>
+    /// Rows top to bottom (widgets whose middles lie within half the smaller height share a row), each row left to right.
+    /// Each widget's rectangle is read once, and the sorts are stable insertion sorts over a reused list: the list
+    /// sorts with a comparer would make a new delegate on every call, and this runs every frame a panel is up.
+    /// </summary>
+    private void SortReadingOrder(List<Selectable> list)
     {
-        list.Sort(ByHeight);
+        var placed = _placed;
+        placed.Clear();
+        for (int i = 0; i < list.Count; i++) placed.Add((list[i], list[i].GetComponent<RectTransform>()!.ScreenRect));
+        SortByCentre(placed, 0, placed.Count, vertical: true);
         int start = 0;
-        while (start < list.Count)
+        while (start < placed.Count)
         {
-            var first = list[start].GetComponent<RectTransform>()!.ScreenRect;
+            var first = placed[start].Rect;
             int end = start + 1;
-            while (end < list.Count)
+            while (end < placed.Count)
             {
-                var r = list[end].GetComponent<RectTransform>()!.ScreenRect;
+                var r = placed[end].Rect;
                 if (r.Center.Y - first.Center.Y > MathF.Min(first.Height, r.Height) * 0.5f) break;
                 end++;
             }
-            list.Sort(start, end - start, ByLeft);
+            SortByCentre(placed, start, end, vertical: false);
             start = end;
+        }
+        for (int i = 0; i < placed.Count; i++) list[i] = placed[i].Widget;
+        placed.Clear();
+    }
+
+    /// <summary>Sorts <paramref name="placed"/> from <paramref name="start"/> up to <paramref name="end"/> by the middles' height or left.</summary>
+    private static void SortByCentre(List<(Selectable Widget, Rect Rect)> placed, int start, int end, bool vertical)
+    {
+        for (int i = start + 1; i < end; i++)
+        {
+            var item = placed[i];
+            float key = vertical ? item.Rect.Center.Y : item.Rect.Center.X;
+            int j = i - 1;
+            while (j >= start && (vertical ? placed[j].Rect.Center.Y : placed[j].Rect.Center.X).CompareTo(key) > 0)
+            {
+                placed[j + 1] = placed[j];
+                j--;
+            }
+            placed[j + 1] = item;
         }
     }
 

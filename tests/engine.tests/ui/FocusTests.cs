@@ -144,4 +144,16 @@ public sealed class FocusTests : TestRuntime
         Click(100 + 900, 150);
         Assert.Equal(0.9f, slider.Value, 3);
     }
+
+    [Fact]
+    public void A_panel_left_up_under_the_pointer_allocates_nothing_from_frame_to_frame()
+    {
+        Grid();
+        Rt.Input.SetMousePosition(new System.Numerics.Vector2(500, 450));
+        Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["title", "left", "middle", "right"], Focus.Candidates().Select(s => s.Name));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.State;
 
@@ -19,6 +18,7 @@ internal sealed class CoinBalanceCountUp(Text? label, Prefs prefs)
     private float _from;
     private int _target;
     private float _counted;
+    private readonly NumberText _text = new(format: "N0");
 
     /// <summary>One frame of the count, by real time.</summary>
     public void Tick(float realDelta)
@@ -41,6 +41,6 @@ internal sealed class CoinBalanceCountUp(Text? label, Prefs prefs)
             _counted += realDelta;
             _shown = _from + (_target - _from) * MathX.Clamp01(_counted / CountSeconds);
         }
-        label.Value = ((int)MathF.Round(_shown)).ToString("N0", CultureInfo.InvariantCulture);
+        _text.Show(label, (int)MathF.Round(_shown));
     }
 }

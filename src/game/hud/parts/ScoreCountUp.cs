@@ -1,9 +1,8 @@
-using System.Globalization;
 using Curbside.Engine;
 
 namespace Curbside.Game.Hud.Parts;
 
-/// <summary>The level-complete panel's score, counted up to its end value in one second.</summary>
+/// <summary>The level-complete panel's score, counted up to its end value in one second; its text changes only with the number.</summary>
 internal sealed class ScoreCountUp(Text cityRewardText, Text scoreText)
 {
     private const float LevelCoins = 500f;
@@ -15,6 +14,8 @@ internal sealed class ScoreCountUp(Text cityRewardText, Text scoreText)
     private const string DoubledScoreText = "Score : 1000";
 
     private float _elapsed;
+    private readonly NumberText _cityReward = new();
+    private readonly NumberText _score = new("Score : ");
 
     /// <summary>True once the count-up has reached its end value.</summary>
     public bool Done => _elapsed >= 1f;
@@ -36,9 +37,7 @@ internal sealed class ScoreCountUp(Text cityRewardText, Text scoreText)
     {
         _elapsed += dt;
         float p = MathX.Clamp01(_elapsed);
-        if (cityRun)
-            cityRewardText.Value = ((int)(p * factor * cityReward)).ToString(CultureInfo.InvariantCulture);
-        else
-            scoreText.Value = "Score : " + ((int)(p * factor * LevelCoins)).ToString(CultureInfo.InvariantCulture);
+        if (cityRun) _cityReward.Show(cityRewardText, (int)(p * factor * cityReward));
+        else _score.Show(scoreText, (int)(p * factor * LevelCoins));
     }
 }
