@@ -49,6 +49,11 @@ public static class SplashScene
 
         component.InternetConnectionPopup = Popup(kit, canvas, component);
         component.fadePanel = Fade(canvas);
+        // While the splash shows, the cars' and levels' templates are built a step a frame (the menu goes on where
+        // it stops): the menu's showroom and the first level then find them built.
+        var runtime = scene.Runtime;
+        var levelScenes = Game.State.GameModes.All.Select(m => m.SceneName).ToArray();
+        runtime.Scenes.AddIdleWork(() => TemplateCache.WarmStep(runtime, levelScenes));
     }
 
     private static SceneObject LoadingGroup(SceneObject canvas)
