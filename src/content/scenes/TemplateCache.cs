@@ -59,13 +59,7 @@ public static class TemplateCache
     public static bool WarmStep(Runtime runtime, IReadOnlyList<string> scenes)
     {
         var kept = All.GetValue(runtime, static _ => new Kept());
-        if (kept.Cars is null)
-        {
-            var all = CarCatalog.All;
-            kept.WarmedCars.Add(CarTemplates.Build(all[kept.WarmedCars.Count]));
-            if (kept.WarmedCars.Count == all.Count) kept.AllCars();
-            return true;
-        }
+        if (WarmCarStep(runtime)) return true;
         foreach (string scene in scenes)
         {
             if (kept.Levels.ContainsKey(scene)) continue;
@@ -76,6 +70,17 @@ public static class TemplateCache
             return true;
         }
         return false;
+    }
+
+    /// <summary>Builds one more of the nine cars' templates; false once all are built.</summary>
+    public static bool WarmCarStep(Runtime runtime)
+    {
+        var kept = All.GetValue(runtime, static _ => new Kept());
+        if (kept.Cars is not null) return false;
+        var all = CarCatalog.All;
+        kept.WarmedCars.Add(CarTemplates.Build(all[kept.WarmedCars.Count]));
+        if (kept.WarmedCars.Count == all.Count) kept.AllCars();
+        return true;
     }
 
     public static ObjectTemplate[] Cars(Runtime runtime)
