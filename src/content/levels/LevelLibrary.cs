@@ -83,6 +83,9 @@ public static class LevelLibrary
     /// </summary>
     public static IReadOnlyList<LevelSlot> Slots(string scene) => SceneEntry(scene).Value.Slots;
 
+    /// <summary>True once a scene's level files have been read (by <see cref="Prepare"/> or a build).</summary>
+    public static bool IsRead(string scene) => SceneEntry(scene).IsValueCreated;
+
     /// <summary>Starts reading a scene's level files on a worker thread, so a scene build finds them ready.</summary>
     public static void Prepare(string scene)
     {

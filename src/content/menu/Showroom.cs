@@ -132,9 +132,10 @@ public static class Showroom
     {
         var runtime = table.Runtime;
         var cars = new SceneObject[CarCatalog.All.Count];
+        var templates = Scenes.TemplateCache.Cars(runtime);
         for (int i = 0; i < cars.Length; i++)
         {
-            var car = runtime.Instantiate(CarTemplates.Build(CarCatalog.All[i]), CarSpot, Quaternion.Identity, table.Transform);
+            var car = runtime.Instantiate(templates[i], CarSpot, Quaternion.Identity, table.Transform);
             car.Transform.LocalPosition = CarSpot;
             if (car.GetComponent<RigidBody>() is { } body)
             {

@@ -43,6 +43,9 @@ public static class MainMenuScene
         // building them in its load frame.
         var levelScenes = Game.State.GameModes.All.Select(m => m.SceneName).ToArray();
         runtime.Scenes.AddIdleWork(() => TemplateCache.WarmStep(runtime, levelScenes));
+        // Then each level scene's build is rehearsed once a run, a scene a frame: opening a level then pays none
+        // of the HUD's first-build costs in its load frame.
+        foreach (string level in levelScenes) runtime.Scenes.AddIdleWork(() => Rehearsals.Step(runtime, level, levelScenes));
     }
 
     /// <summary>The menu's sound objects; the music plays from the start.</summary>

@@ -49,6 +49,14 @@ public static class SplashScene
 
         component.InternetConnectionPopup = Popup(kit, canvas, component);
         component.fadePanel = Fade(canvas);
+        // While the splash shows, the cars' templates are built a step a frame, the menu's build is rehearsed once
+        // (it then loads without paying for code run the first time), and the levels' templates are built a step a
+        // frame (the menu goes on where the splash stops).
+        var runtime = scene.Runtime;
+        var levelScenes = Game.State.GameModes.All.Select(m => m.SceneName).ToArray();
+        runtime.Scenes.AddIdleWork(() => TemplateCache.WarmCarStep(runtime));
+        runtime.Scenes.AddIdleWork(() => Rehearsals.Step(runtime, BuildList.MainMenu, levelScenes));
+        runtime.Scenes.AddIdleWork(() => TemplateCache.WarmStep(runtime, levelScenes));
     }
 
     private static SceneObject LoadingGroup(SceneObject canvas)

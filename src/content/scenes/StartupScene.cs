@@ -31,6 +31,8 @@ public static class StartupScene
         foreach (var mode in GameModes.All) LevelLibrary.Prepare(mode.SceneName);
         SoundSamples.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
+        // The menu's and the HUD's icons are painted on a worker too, so neither first build paints them.
+        IconSet.PaintAhead();
         new SceneObject("LowMemoryDeviceHandler").AddComponent<LowMemoryDeviceHandler>();
         new SceneObject("loadScene").AddComponent<loadScene>();
         SplashArt.Title(UiKit.Canvas("Startup canvas").SceneObject, SplashArt.Backdrop);

@@ -18,6 +18,20 @@ public static class TemplateCache
         public readonly Dictionary<string, ObjectTemplate[]> Levels = new();
         public readonly Dictionary<string, List<ObjectTemplate>> Warmed = new();
         public ObjectTemplate[]? Cars;
+
+        /// <summary>The cars built so far by <see cref="WarmStep"/>, in catalogue order, until all are.</summary>
+        public readonly List<ObjectTemplate> WarmedCars = new();
+
+        /// <summary>The nine cars: those warmed ahead, then the rest built now.</summary>
+        public ObjectTemplate[] AllCars()
+        {
+            if (Cars is not null) return Cars;
+            var all = CarCatalog.All;
+            while (WarmedCars.Count < all.Count) WarmedCars.Add(CarTemplates.Build(all[WarmedCars.Count]));
+            Cars = [.. WarmedCars];
+            WarmedCars.Clear();
+            return Cars;
+        }
     }
 
     private static readonly ConditionalWeakTable<Runtime, Kept> All = new();
@@ -38,18 +52,14 @@ public static class TemplateCache
     }
 
     /// <summary>
-    /// Builds one more template ahead of the scene that uses it (the cars, then each of <paramref name="scenes"/>'
+    /// Builds one more template ahead of the scene that uses it (each car, then each of <paramref name="scenes"/>'
     /// levels in turn), so that opening a level builds only its own objects; false once all are built. The menu
     /// calls it a step a frame while it idles.
     /// </summary>
     public static bool WarmStep(Runtime runtime, IReadOnlyList<string> scenes)
     {
         var kept = All.GetValue(runtime, static _ => new Kept());
-        if (kept.Cars is null)
-        {
-            kept.Cars = CarTemplates.BuildAll();
-            return true;
-        }
+        if (WarmCarStep(runtime)) return true;
         foreach (string scene in scenes)
         {
             if (kept.Levels.ContainsKey(scene)) continue;
@@ -62,10 +72,20 @@ public static class TemplateCache
         return false;
     }
 
+    /// <summary>Builds one more of the nine cars' templates; false once all are built.</summary>
+    public static bool WarmCarStep(Runtime runtime)
+    {
+        var kept = All.GetValue(runtime, static _ => new Kept());
+        if (kept.Cars is not null) return false;
+        var all = CarCatalog.All;
+        kept.WarmedCars.Add(CarTemplates.Build(all[kept.WarmedCars.Count]));
+        if (kept.WarmedCars.Count == all.Count) kept.AllCars();
+        return true;
+    }
+
     public static ObjectTemplate[] Cars(Runtime runtime)
     {
         var kept = All.GetValue(runtime, static _ => new Kept());
-        kept.Cars ??= CarTemplates.BuildAll();
-        return [.. kept.Cars];
+        return [.. kept.AllCars()];
     }
 }

@@ -24,10 +24,13 @@ public static class GameServices
         set => _mode = value;
     }
 
-    /// <summary>Makes the services of <paramref name="runtime"/> unless they are already alive.</summary>
+    /// <summary>
+    /// Makes the services of <paramref name="runtime"/> unless they are already alive, or a build is only being
+    /// rehearsed (the services are the run's, kept across loads: a rehearsal must leave no trace of them).
+    /// </summary>
     public static void Ensure(Runtime runtime)
     {
-        if (AdsHandler.Instance is { IsDestroyed: false }) return;
+        if (AdsHandler.Instance is { IsDestroyed: false } || runtime.Scenes.IsRehearsing) return;
         var log = runtime.Log;
         string data = runtime.App.DataPath;
         // Both services write to the same folder: a folder that cannot be written is reported once for the two.

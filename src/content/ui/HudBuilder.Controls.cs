@@ -31,10 +31,10 @@ public sealed partial class HudBuilder
         drag.OnEndDrag.Add(widget, nameof(SteeringWheelWidget.Release));
         _uc._goSteeringWheel = wheel.SceneObject;
 
-        var left = _kit.Button("LeftButton", controls, UiKit.BottomLeft, new Vector2(60, -70), new Vector2(200, 200), Icon("ArrowLeft", () => IconArt.Arrow(true)), round: true);
+        var left = _kit.Button("LeftButton", controls, UiKit.BottomLeft, new Vector2(60, -70), new Vector2(200, 200), Icon("ArrowLeft", IconSet.ArrowLeft), round: true);
         left.OnPress.Add(_mobile, nameof(MobileControls.LeftDown));
         left.OnRelease.Add(_mobile, nameof(MobileControls.LeftUp));
-        var right = _kit.Button("RightButton", controls, UiKit.BottomLeft, new Vector2(300, -70), new Vector2(200, 200), Icon("ArrowRight", () => IconArt.Arrow(false)), round: true);
+        var right = _kit.Button("RightButton", controls, UiKit.BottomLeft, new Vector2(300, -70), new Vector2(200, 200), Icon("ArrowRight", IconSet.ArrowRight), round: true);
         right.OnPress.Add(_mobile, nameof(MobileControls.RightDown));
         right.OnRelease.Add(_mobile, nameof(MobileControls.RightUp));
         _uc._goLeftRightButtons = [left.SceneObject, right.SceneObject];
@@ -50,8 +50,8 @@ public sealed partial class HudBuilder
         _uc._trHandbrakeButton = handbrake.Transform;
 
         var gears = UiKit.Widget("Gears", controls, UiKit.BottomRight, new Vector2(-50, -350), new Vector2(170, 170));
-        var drive = _kit.Button("Drive", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearDrive", () => IconArt.Gear(false)), plate: new Color(0.15f, 0.5f, 0.25f, 0.92f));
-        var reverse = _kit.Button("Reverse", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearReverse", () => IconArt.Gear(true)), plate: new Color(0.6f, 0.2f, 0.15f, 0.92f));
+        var drive = _kit.Button("Drive", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearDrive", IconSet.GearDrive), plate: new Color(0.15f, 0.5f, 0.25f, 0.92f));
+        var reverse = _kit.Button("Reverse", gears, UiKit.Centre, Vector2.Zero, new Vector2(170, 170), Icon("GearReverse", IconSet.GearReverse), plate: new Color(0.6f, 0.2f, 0.15f, 0.92f));
         // The button shown names the gear the car is in; pressing it engages the other one. The keys, the gamepad
         // and the hold at a standstill change gear through the HUD too, so the buttons and the mirror follow them.
         drive.OnClick.Add(_uc, nameof(UIController.GearChange));
@@ -60,10 +60,10 @@ public sealed partial class HudBuilder
         _uc.DriveGearBtn = drive.SceneObject;
         _uc.ReverseGearBtn = reverse.SceneObject;
 
-        var accelerate = _kit.Button("Accelerate", controls, UiKit.BottomRight, new Vector2(-700, -60), new Vector2(120, 120), Icon("GearDrive", () => IconArt.Gear(false)), round: true);
+        var accelerate = _kit.Button("Accelerate", controls, UiKit.BottomRight, new Vector2(-700, -60), new Vector2(120, 120), Icon("GearDrive", IconSet.GearDrive), round: true);
         accelerate.OnPress.Add(_mobile, nameof(MobileControls.GasDown));
         accelerate.OnRelease.Add(_mobile, nameof(MobileControls.GasUp));
-        var reverseDrive = _kit.Button("ReverseDrive", controls, UiKit.BottomRight, new Vector2(-840, -60), new Vector2(120, 120), Icon("GearReverse", () => IconArt.Gear(true)), round: true);
+        var reverseDrive = _kit.Button("ReverseDrive", controls, UiKit.BottomRight, new Vector2(-840, -60), new Vector2(120, 120), Icon("GearReverse", IconSet.GearReverse), round: true);
         reverseDrive.OnPress.Add(_mobile, nameof(MobileControls.BrakeDown));
         reverseDrive.OnRelease.Add(_mobile, nameof(MobileControls.BrakeUp));
         _uc._goAccelerateBtn = accelerate.SceneObject;
@@ -95,7 +95,7 @@ public sealed partial class HudBuilder
     private void Dashboard(SceneObject controls, SceneObject hud)
     {
         var dash = UiKit.Widget("Dashboard", controls, UiKit.TopLeft, new Vector2(30, 230), new Vector2(160, 300));
-        var glow = Icon("Glow", () => new PixelCanvas(128, 128).Stroke(Sdf.Circle(new Vector2(64, 64), 56), 10, new Vector4(1, 1, 1, 1)));
+        var glow = Icon("Glow", IconSet.Glow);
 
         var key = _kit.Button("IgnitionKey", dash, UiKit.TopCentre, new Vector2(0, 0), new Vector2(130, 130), Icon("Key", IconArt.Key), round: true);
         var prompt = UiKit.Overlay("Prompt", key.SceneObject, glow, new Color(1f, 0.85f, 0.2f));
@@ -126,22 +126,22 @@ public sealed partial class HudBuilder
         head.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.light_on_off));
         var brake = _kit.Toggle("BrakeLights", lights, UiKit.Centre, Vector2.Zero, new Vector2(110, 110), Icon("BrakePedal", IconArt.BrakePedal), on: false);
         brake.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.brakeLIGHT));
-        var back = _kit.Toggle("ReverseLights", lights, UiKit.MiddleRight, Vector2.Zero, new Vector2(110, 110), Icon("GearReverse", () => IconArt.Gear(true)), on: false);
+        var back = _kit.Toggle("ReverseLights", lights, UiKit.MiddleRight, Vector2.Zero, new Vector2(110, 110), Icon("GearReverse", IconSet.GearReverse), on: false);
         back.OnValueChanged.AddDynamic<bool>(_gm, nameof(GameManager.reverselight));
 
         // The indicator row leaves its middle free for the rear-view mirror.
         var turns = UiKit.Widget("Indicators", controls, UiKit.TopCentre, new Vector2(0, IndicatorRowTop), new Vector2(IndicatorRowWidth, 130));
         var leftFrame = UiKit.Widget("LeftTurnFrame", turns, UiKit.MiddleLeft, Vector2.Zero, new Vector2(160, 160));
         UiKit.Image(leftFrame, glow, new Color(1f, 0.85f, 0.2f)).Enabled = false;
-        var leftTurn = _kit.Button("LeftTurn", leftFrame, UiKit.Centre, Vector2.Zero, new Vector2(130, 130), Icon("IndicatorLeft", () => IconArt.Indicator(true)), round: true);
+        var leftTurn = _kit.Button("LeftTurn", leftFrame, UiKit.Centre, Vector2.Zero, new Vector2(130, 130), Icon("IndicatorLeft", IconSet.IndicatorLeft), round: true);
         leftTurn.OnClick.Add(_gm, nameof(GameManager.indicator_Left), true);
         _uc.leftTurn = leftTurn.SceneObject;
-        var rightTurn = _kit.Button("RightTurn", turns, UiKit.MiddleRight, Vector2.Zero, new Vector2(130, 130), Icon("IndicatorRight", () => IconArt.Indicator(false)), round: true);
+        var rightTurn = _kit.Button("RightTurn", turns, UiKit.MiddleRight, Vector2.Zero, new Vector2(130, 130), Icon("IndicatorRight", IconSet.IndicatorRight), round: true);
         rightTurn.OnClick.Add(_gm, nameof(GameManager.indicator_Right), true);
 
         // The left switch blinks right_img and the right switch left_img: each is the arrow of its own side.
-        _gm.right_img = Blinker("LeftBlinker", turns, new Vector2(BlinkerOffset, 0), "IndicatorLeft", () => IconArt.Indicator(true));
-        _gm.left_img = Blinker("RightBlinker", turns, new Vector2(-BlinkerOffset, 0), "IndicatorRight", () => IconArt.Indicator(false));
+        _gm.right_img = Blinker("LeftBlinker", turns, new Vector2(BlinkerOffset, 0), "IndicatorLeft", IconSet.IndicatorLeft);
+        _gm.left_img = Blinker("RightBlinker", turns, new Vector2(-BlinkerOffset, 0), "IndicatorRight", IconSet.IndicatorRight);
         var blinker = hud.AddComponent<ImageToggle>();
         blinker.gm = _gm;
         _gm.It = blinker;

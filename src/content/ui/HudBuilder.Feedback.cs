@@ -19,8 +19,8 @@ public sealed partial class HudBuilder
         _uc.drivingSummaryPoint = summary;
         Func<PixelCanvas>[] icons =
         [
-            IconArt.Engine, IconArt.SeatBelt, () => IconArt.TrafficLight(true), () => IconArt.TrafficLight(false), IconArt.DoubleLine,
-            () => IconArt.Indicator(true), () => IconArt.Indicator(false), IconArt.CarHit, () => IconArt.Indicator(true), () => IconArt.Indicator(false),
+            IconArt.Engine, IconArt.SeatBelt, IconSet.GreenLight, IconSet.RedLight, IconArt.DoubleLine,
+            IconSet.IndicatorLeft, IconSet.IndicatorRight, IconArt.CarHit, IconSet.IndicatorLeft, IconSet.IndicatorRight,
         ];
         string[] names = ["Engine", "SeatBelt", "GreenLight", "RedLight", "DoubleLine", "LeftDone", "RightDone", "CarHit", "LeftMissed", "RightMissed"];
         var iconHolder = UiKit.Widget("Icons", summary, UiKit.MiddleLeft, new Vector2(20, 0), new Vector2(120, 120));

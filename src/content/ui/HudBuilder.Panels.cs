@@ -99,7 +99,7 @@ public sealed partial class HudBuilder
         // arrow buttons); the keyboard and gamepad drive in every scheme.
         byWheel.OnClick.Add(_uc, nameof(UIController.SelectSteerSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 0);
         _uc.SteerSelectedImage = UiKit.Overlay("Selected", byWheel.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
-        var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 75), new Vector2(170, 170), Icon("ArrowLeft", () => IconArt.Arrow(true)));
+        var byButtons = _kit.Button("SteerByButtons", settings, UiKit.Centre, new Vector2(110, 75), new Vector2(170, 170), Icon("ArrowLeft", IconSet.ArrowLeft));
         byButtons.OnClick.Add(_uc, nameof(UIController.SelelctButtonSteerType)).Add(_uc, nameof(UIController.SelectCarControls), 1);
         _uc.ButtonsSelectedImage = UiKit.Overlay("Selected", byButtons.SceneObject, FrameSprite, UiKit.LitColour).SceneObject;
         var close = _kit.Button("CloseSettings", settings, UiKit.Centre, new Vector2(390, -330), new Vector2(100, 100), Icon("Cross", IconArt.Cross), round: true);
@@ -181,8 +181,8 @@ public sealed partial class HudBuilder
         (string Name, string Label, Func<PixelCanvas> Art, string IconName)[] rows =
         [
             ("SeatBeltRow", "Seat belt", IconArt.SeatBelt, "SeatBelt"),
-            ("TrafficRow", "Traffic lights", () => IconArt.TrafficLight(true), "LightGreen"),
-            ("IndicatorRow", "Indicators", () => IconArt.Indicator(true), "IndicatorLeft"),
+            ("TrafficRow", "Traffic lights", IconSet.GreenLight, "LightGreen"),
+            ("IndicatorRow", "Indicators", IconSet.IndicatorLeft, "IndicatorLeft"),
             ("CarHitRow", "No contact", IconArt.CarHit, "CarHit"),
         ];
         var result = new SceneObject[4];

@@ -32,15 +32,15 @@ public sealed partial class HudBuilder
         var signs = board.AddComponent<traffic_sign>();
         signs.myTrafficSign =
         [
-            UiKit.Overlay("LeftTurnSign", board, Icon("SignLeft", () => SignArt.Turn(true)), Color.White, active: false).SceneObject,
-            UiKit.Overlay("RightTurnSign", board, Icon("SignRight", () => SignArt.Turn(false)), Color.White, active: false).SceneObject,
+            UiKit.Overlay("LeftTurnSign", board, Icon("SignLeft", IconSet.SignLeft), Color.White, active: false).SceneObject,
+            UiKit.Overlay("RightTurnSign", board, Icon("SignRight", IconSet.SignRight), Color.White, active: false).SceneObject,
             UiKit.Overlay("SignalsSign", board, Icon("SignSignals", SignArt.TrafficSignals), Color.White, active: false).SceneObject,
             UiKit.Overlay("StopSign", board, Icon("SignStop", SignArt.Stop), Color.White, active: false).SceneObject,
         ];
 
         _uc.rightTurn = Find(hud, "RightTurn");
         _uc.carBrake = Find(hud, "Brake");
-        var glow = Icon("Glow", () => new PixelCanvas(128, 128).Stroke(Sdf.Circle(new Vector2(64, 64), 56), 10, new Vector4(1, 1, 1, 1)));
+        var glow = Icon("Glow", IconSet.Glow);
         var brakeHint = UiKit.Overlay("Hint", _uc.carBrake, glow, HintGlow, active: false).SceneObject;
         brakeHint.GetComponent<Image>()!.PreserveAspect = false;
         brakeHint.AddComponent<ScaleTween>();

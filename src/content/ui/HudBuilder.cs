@@ -87,5 +87,5 @@ public sealed partial class HudBuilder
     private Sprite Icon(string name, Func<PixelCanvas> draw) => _kit.Icon(name, draw);
 
     /// <summary>A rounded outline: the parking bar's frame and the mark of the chosen steering.</summary>
-    private Sprite FrameSprite => Icon("Frame", () => new PixelCanvas(128, 128).Stroke(Sdf.Box(new Vector2(64, 64), new Vector2(60, 60), 18), 6, new Vector4(1, 1, 1, 1)));
+    private Sprite FrameSprite => Icon("Frame", IconSet.Frame);
 }

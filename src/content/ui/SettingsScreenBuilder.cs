@@ -47,7 +47,7 @@ public static class SettingsScreenBuilder
         var o = UiKit.Widget("Body", layer.SceneObject, UiKit.Centre, new Vector2(0, BelowBanner), PlateSize);
         kit.Panel("Plate", o, UiKit.Centre, Vector2.Zero, PlateSize).Color = PlateColour;
         UiKit.Label("Title", o, UiKit.Centre, new Vector2(0, -PlateSize.Y / 2 + 55), new Vector2(800, 80), "SETTINGS", 60, bold: true);
-        var back = kit.Button("CloseSettingsScreen", o, UiKit.Centre, new Vector2(-PlateSize.X / 2 + 75, -PlateSize.Y / 2 + 55), new Vector2(100, 80), kit.Icon("ArrowLeft", () => IconArt.Arrow(true)));
+        var back = kit.Button("CloseSettingsScreen", o, UiKit.Centre, new Vector2(-PlateSize.X / 2 + 75, -PlateSize.Y / 2 + 55), new Vector2(100, 80), kit.Icon("ArrowLeft", IconSet.ArrowLeft));
         back.OnClick.Add(screen, nameof(SettingsScreen.CloseSettingsScreen));
 
         int row = 0;

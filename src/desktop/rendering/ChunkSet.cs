@@ -12,6 +12,9 @@ public sealed class ChunkSet : IDisposable
         foreach (var c in chunks) _chunks.Add((GpuMesh.Upload(c.Mesh), c.Bounds));
     }
 
+    /// <summary>Uploads one more chunk into the set.</summary>
+    public void Add(StaticChunk chunk) => _chunks.Add((GpuMesh.Upload(chunk.Mesh), chunk.Bounds));
+
     public int Count => _chunks.Count;
 
     /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>

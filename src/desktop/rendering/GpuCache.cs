@@ -61,6 +61,19 @@ public sealed class GpuCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>True when the sub-mesh's current geometry is on the GPU, or has no triangles to upload.</summary>
+    public bool HasMesh(EngineMesh mesh, int subMesh)
+    {
+        lock (_meshLock)
+        {
+            if (!_meshes.TryGetValue(mesh, out var e) || e.Version != mesh.Version) return false;
+            return subMesh >= e.Gpu.Length || e.Gpu[subMesh] is not null || mesh.VertexCount == 0 || mesh.GetIndices(subMesh).Length == 0;
+        }
+    }
+
+    /// <summary>True when the texture's current pixels are on the GPU.</summary>
+    public bool HasTexture(EngineTexture texture) => _textures.TryGetValue(texture, out var t) && t.Version == texture.Version;
+
     /// <summary>The sub-mesh as plain arrays (every vertex of the mesh, that sub-mesh's triangles), for merging.</summary>
     public MeshData? Data(EngineMesh mesh, int subMesh)
     {

@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private LitShader _shader;
     private readonly GpuCache _cache;
     private readonly StaticScene _static;
+    private readonly SceneUploads _uploads;
+    private bool _uploading;
     private readonly Texture2D _glow;
     private readonly Texture2D _blob;
     private readonly List<Component> _components = new();
@@ -70,6 +72,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _perPixel = shader ?? new LitShader();
         _shader = _perPixel;
         _static = planned ?? new StaticScene(cache);
+        _uploads = new SceneUploads(cache);
         if (!_perPixel.IsValid) runtime.Log.Error("The lit shader failed to compile; 3D objects will not be drawn.");
         var glow = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(glow);
@@ -93,9 +96,10 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// True in the frame a scene was loaded (its build already took that frame's time, so the scene is first drawn
-    /// in the next one) and while its static geometry is still being merged: the host shows the loading panel.
+    /// in the next one), while its static geometry is still being merged and uploaded, and while its meshes and
+    /// textures are still being uploaded (<see cref="SceneUploads"/>): the host shows the loading panel.
     /// </summary>
-    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging;
+    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging || _uploading;
 
     private long _loadedFrame = -1;
 
@@ -321,6 +325,12 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             _cameras[j + 1] = c;
         }
         _static.Update(_statics);
+        // From the load on, until a frame after it finds everything on the GPU without uploading.
+        if (_loadedFrame >= 0 && (frame <= _loadedFrame + 1 || _uploading))
+        {
+            var (done, uploaded) = _uploads.Step(_runtime, _statics, _dynamics, _sprites);
+            _uploading = !done || uploaded;
+        }
     }
 
     /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>

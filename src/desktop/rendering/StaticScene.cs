@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Curbside.Engine;
@@ -9,7 +10,8 @@ namespace Curbside.Desktop.Rendering;
 /// of active static renderers changes (a scene load, a level spawned or switched), the renderers' meshes, poses and
 /// materials are noted on the main thread and compared with what the chunks hold: the same geometry (a level
 /// restarted) keeps its chunks; new geometry is merged on a worker thread while frames go on, and only the upload
-/// of the result is left to the main thread. <see cref="IsMerging"/> tells the host a merge is under way.
+/// of the result is left to the main thread, a few milliseconds of chunks a frame. <see cref="IsMerging"/> tells
+/// the host a merge or its upload is under way.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
@@ -18,6 +20,12 @@ public sealed class StaticScene : IDisposable
     private (int Count, long Hash) _signature = (-1, 0);
     private long _content;
     private Pending? _pending;
+    private Pending? _adopting;
+    private readonly Queue<StaticChunk> _toUpload = new();
+    private readonly Stopwatch _watch = new();
+
+    /// <summary>Milliseconds of chunk uploads a frame; the rest of the merged geometry waits for the next frames.</summary>
+    public const double UploadBudgetMs = 4.0;
 
     /// <summary>One static sub-mesh as noted on the main thread, for the worker to merge.</summary>
     private readonly record struct Source(Engine.Mesh Mesh, int SubMesh, Matrix4x4 World, Vector4 Color, Vector4 Uv, SurfaceKey Key);
@@ -36,8 +44,8 @@ public sealed class StaticScene : IDisposable
     /// <summary>How many static renderers went into the chunks.</summary>
     public int MergedRenderers { get; private set; }
 
-    /// <summary>True while new static geometry is being merged and none is drawn.</summary>
-    public bool IsMerging => _pending is not null;
+    /// <summary>True while new static geometry is being merged or uploaded, and none is drawn.</summary>
+    public bool IsMerging => _pending is not null || _adopting is not null;
 
     /// <summary>
     /// Brings the chunks up to date with the active static renderers: nothing to do when they are the ones merged
@@ -48,7 +56,12 @@ public sealed class StaticScene : IDisposable
         var signature = Signature(statics);
         if (_pending is { } pending && pending.Signature == signature)
         {
-            if (pending.Merge.IsCompleted) Adopt(pending);
+            if (pending.Merge.IsCompleted) Adopt(pending, UploadBudgetMs);
+            return;
+        }
+        if (_adopting is { } adopting && adopting.Signature == signature)
+        {
+            Upload(UploadBudgetMs);
             return;
         }
         if (signature == _signature) return;
@@ -58,11 +71,13 @@ public sealed class StaticScene : IDisposable
         {
             // The same geometry under new renderers (a level restarted): the chunks stay as they are.
             _pending = null;
+            StopUpload();
             _signature = signature;
             MergedRenderers = statics.Count;
             return;
         }
         Free();
+        StopUpload();
         _content = 0;
         _signature = (-1, 0);
         _pending = new Pending(signature, content, statics.Count, MergeOnWorker(sources));
@@ -88,8 +103,9 @@ public sealed class StaticScene : IDisposable
         if (_pending is { } pending)
         {
             pending.Merge.Wait();
-            Adopt(pending);
+            Adopt(pending, double.PositiveInfinity);
         }
+        else if (_adopting is not null) Upload(double.PositiveInfinity);
     }
 
     /// <summary>The active, enabled static renderers with a mesh, in creation order.</summary>
@@ -101,15 +117,44 @@ public sealed class StaticScene : IDisposable
         return all;
     }
 
-    private void Adopt(Pending pending)
+    /// <summary>Takes a finished merge: its chunks are uploaded from now on, <paramref name="budgetMs"/> a frame.</summary>
+    private void Adopt(Pending pending, double budgetMs)
     {
         _pending = null;
         Free();
-        foreach (var group in pending.Merge.Result.GroupBy(c => (SurfaceKey)c.Group!))
-            _sets.Add((group.Key, new ChunkSet(group)));
+        StopUpload();
+        _adopting = pending;
+        foreach (var chunk in pending.Merge.Result) _toUpload.Enqueue(chunk);
+        Upload(budgetMs);
+    }
+
+    /// <summary>Uploads waiting chunks for up to <paramref name="budgetMs"/>; the last one makes the merged geometry current.</summary>
+    private void Upload(double budgetMs)
+    {
+        _watch.Restart();
+        while (_toUpload.Count > 0 && _watch.Elapsed.TotalMilliseconds < budgetMs)
+        {
+            var chunk = _toUpload.Dequeue();
+            var key = (SurfaceKey)chunk.Group!;
+            int i = _sets.FindIndex(s => s.Key.Equals(key));
+            if (i < 0)
+            {
+                _sets.Add((key, new ChunkSet([])));
+                i = _sets.Count - 1;
+            }
+            _sets[i].Chunks.Add(chunk);
+        }
+        if (_toUpload.Count > 0 || _adopting is not { } pending) return;
+        _adopting = null;
         _signature = pending.Signature;
         _content = pending.Content;
         MergedRenderers = pending.Renderers;
+    }
+
+    private void StopUpload()
+    {
+        _adopting = null;
+        _toUpload.Clear();
     }
 
     private static (int, long) Signature(IReadOnlyList<MeshRenderer> statics)

@@ -10,9 +10,12 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _destroyed;
 
-    /// <summary>Creates an object at the root of the active scene, or under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Creates an object at the root of the active scene, or under <paramref name="parent"/>; while a scene's build
+    /// is rehearsed (<see cref="SceneManager.Rehearse"/>), a root object is a dormant one that no scene holds.
+    /// </summary>
     public SceneObject(string name, SceneObject? parent = null)
-        : this(name, parent, parent?.Runtime ?? Runtime.Current, parent is null ? Runtime.Current.Scenes.ActiveSceneForNewObjects : parent.Scene, parent?.IsDormant ?? false)
+        : this(name, parent, parent?.Runtime ?? Runtime.Current, parent is null ? Runtime.Current.Scenes.SceneForNewRoot : parent.Scene, parent?.IsDormant ?? Runtime.Current.Scenes.IsRehearsing)
     {
     }
 

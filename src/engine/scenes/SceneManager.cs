@@ -26,7 +26,14 @@ public sealed class SceneManager
     /// <summary>The active scene; before any load, an empty untitled scene.</summary>
     public Scene Active => _active ??= new Scene("Untitled", -1, _runtime);
 
-    internal Scene ActiveSceneForNewObjects => Active;
+    /// <summary>The scene a new root object joins: the active one, or none while a build is rehearsed.</summary>
+    internal Scene? SceneForNewRoot => _rehearsing ? null : Active;
+
+    /// <summary>True while <see cref="Rehearse"/> runs a builder.</summary>
+    public bool IsRehearsing => _rehearsing;
+
+    private bool _rehearsing;
+    private readonly HashSet<int> _rehearsed = new();
 
     public int BuildCount => _buildList.Count;
 
@@ -89,7 +96,33 @@ public sealed class SceneManager
     /// the end of each frame in which no load is pending, one step of the oldest work runs, until the step returns
     /// false. The work dies with its scene; a step that throws is logged and dropped.
     /// </summary>
-    public void AddIdleWork(Func<bool> step) => _idleWork.Add(step);
+    public void AddIdleWork(Func<bool> step)
+    {
+        if (!_rehearsing) _idleWork.Add(step);
+    }
+
+    /// <summary>
+    /// Runs the builder of scene <paramref name="name"/> with every object it makes dormant, the way a template's
+    /// objects are: nothing joins a scene, no hook runs, nothing ticks or draws, and the objects are dropped at the
+    /// end. What stays is what the first build of a scene pays once a process — code run for the first time, the
+    /// caches its builders fill, the icons they paint — so a later load of the scene does not pay it in its frame.
+    /// The builder's idle work is not kept. Each scene is rehearsed once a runtime; call it from idle work, where a
+    /// longer frame is not a scene change.
+    /// </summary>
+    public void Rehearse(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0 || _rehearsing || !_rehearsed.Add(index)) return;
+        _rehearsing = true;
+        try
+        {
+            _buildList[index].Build(new Scene(name, index, _runtime));
+        }
+        finally
+        {
+            _rehearsing = false;
+        }
+    }
 
     /// <summary>True while idle work of the active scene is left.</summary>
     public bool HasIdleWork => _idleWork.Count > 0;

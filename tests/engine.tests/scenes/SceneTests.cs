@@ -191,4 +191,41 @@ public sealed class SceneTests : EngineFixture
         Assert.Equal(0, steps);
         Assert.False(Rt.Scenes.HasIdleWork);
     }
+
+    [Fact]
+    public void A_rehearsed_build_runs_once_and_leaves_nothing_live_until_the_scene_really_loads()
+    {
+        int builds = 0;
+        Part? built = null;
+        Rt.Scenes.Register("garage", _ =>
+        {
+            builds++;
+            var root = new SceneObject("garage");
+            built = new SceneObject("lift", root).AddComponent<Part>();
+            built.Link = root.AddComponent<Part>();
+            Rt.Scenes.AddIdleWork(() => false);
+        });
+        Rt.Scenes.LoadNow("menu");
+        int live = Rt.Objects.Count;
+
+        Rt.Scenes.Rehearse("garage");
+        Rt.Scenes.Rehearse("garage");
+        Rt.Frame(0.02f);
+
+        Assert.Equal(1, builds);
+        Assert.Equal(live, Rt.Objects.Count);
+        Assert.True(built!.SceneObject.IsDormant);
+        Assert.Null(built.SceneObject.Scene);
+        Assert.Equal("", built.SawAtCreation);
+        Assert.False(Rt.Scenes.HasIdleWork);
+        Assert.Equal("menu", Rt.Scenes.Active.Name);
+        Assert.DoesNotContain(Lines, l => l.Text.Contains("garage", StringComparison.Ordinal));
+
+        Rt.Scenes.LoadNow("garage");
+        Assert.Equal(2, builds);
+        Assert.False(built.SceneObject.IsDormant);
+        Assert.Equal("garage", built.SawAtCreation);
+        Assert.Equal("garage", built.SceneObject.Scene!.Name);
+        Assert.True(Rt.Scenes.HasIdleWork);
+    }
 }
