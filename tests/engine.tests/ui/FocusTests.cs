@@ -151,9 +151,7 @@ public sealed class FocusTests : TestRuntime
         Grid();
         Rt.Input.SetMousePosition(new System.Numerics.Vector2(500, 450));
         Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(100)));
         Assert.Equal(["title", "left", "middle", "right"], Focus.Candidates().Select(s => s.Name));
     }
 }

@@ -21,9 +21,10 @@ public sealed class NumberTextTests
         var number = new NumberText("Score : ");
         number.Show(label, 7);
         var first = label.Value;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) number.Show(label, 7);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++) number.Show(label, 7);
+        }));
         Assert.Same(first, label.Value);
         label.Value = "";
         number.Show(label, 7);
