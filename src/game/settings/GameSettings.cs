@@ -64,9 +64,9 @@ public sealed class GameSettings
     /// <summary>Raised after every change has been applied and stored.</summary>
     public event Action? Changed;
 
-    public void SetBorderless(bool on) => Change(() => Borderless = on);
+    public void SetBorderless(bool on) => Change(() => Borderless = on, windowChoice: true);
 
-    public void SetWindowSize(int width, int height) => Change(() => (WindowWidth, WindowHeight) = (width, height));
+    public void SetWindowSize(int width, int height) => Change(() => (WindowWidth, WindowHeight) = (width, height), windowChoice: true);
 
     public void SetRenderScale(float scale) => Change(() => RenderScale = SettingChoices.RenderScales[SettingChoices.Nearest(SettingChoices.RenderScales, scale)]);
 
@@ -93,11 +93,12 @@ public sealed class GameSettings
 
     private static float Volume(float v) => MathF.Round(MathX.Clamp01(v) * 100f) / 100f;
 
-    private void Change(Action change)
+    private void Change(Action change, bool windowChoice = false)
     {
         change();
-        // A display setting the player changes wins over the command line's from then on.
-        DisplayOverride = null;
+        // A window mode or size the player picks wins over the command line's from then on; any other setting
+        // leaves the command line's window as it is.
+        if (windowChoice) DisplayOverride = null;
         Apply();
         Save();
         Changed?.Invoke();

@@ -196,6 +196,20 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(_runtime.App.Display.Borderless);
     }
 
+    [Fact]
+    public void Only_a_window_choice_of_the_player_ends_the_command_line_display()
+    {
+        Settings.OverrideDisplay(false, 800, 600);
+        Settings.SetCamera(CameraView.TopDown);
+        Settings.SetMasterVolume(0.5f);
+        Settings.SetQuality(QualityPreset.Low);
+        Settings.SetFrameCap(30);
+        Assert.Equal((800, 600), (_runtime.App.Display.WindowWidth, _runtime.App.Display.WindowHeight));
+        Settings.SetWindowSize(1920, 1080);
+        Assert.Null(Settings.DisplayOverride);
+        Assert.Equal(1920, _runtime.App.Display.WindowWidth);
+    }
+
     public void Dispose()
     {
         _runtime.Dispose();
