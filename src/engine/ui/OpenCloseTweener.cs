@@ -153,17 +153,18 @@ public sealed class OpenCloseTweener : Component, ITweenTicker
     private void Apply()
     {
         float v = _openness;
-        if (Animation.HasFlag(OpenCloseAnimation.Scale))
+        // Masks rather than HasFlag: until the method is recompiled optimised, HasFlag boxes both enums on every call.
+        if ((Animation & OpenCloseAnimation.Scale) != 0)
         {
             var closed = _openScale * ClosedScale;
             Transform.LocalScale = closed + (_openScale - closed) * v;
         }
-        if (Animation.HasFlag(OpenCloseAnimation.Slide))
+        if ((Animation & OpenCloseAnimation.Slide) != 0)
         {
             if (GetComponent<RectTransform>() is { } r) r.AnchoredPosition = _openAnchored + ClosedOffset * (1f - v);
             else Transform.LocalPosition = _openLocal + new Vector3(ClosedOffset, 0f) * (1f - v);
         }
-        if (Animation.HasFlag(OpenCloseAnimation.Fade))
+        if ((Animation & OpenCloseAnimation.Fade) != 0)
         {
             if (GetComponent<CanvasGroup>() is { } g)
             {

@@ -146,6 +146,28 @@ public sealed class TweenTests : TestRuntime
         Assert.Equal(1f, group.Alpha);
     }
 
+    [Theory]
+    [InlineData(OpenCloseAnimation.Scale)]
+    [InlineData(OpenCloseAnimation.Slide | OpenCloseAnimation.Fade)]
+    [InlineData(OpenCloseAnimation.Scale | OpenCloseAnimation.Slide | OpenCloseAnimation.Fade)]
+    public void A_tweener_opening_or_closing_allocates_nothing_per_frame(OpenCloseAnimation animation)
+    {
+        var t = Tweener(open: 1000f, close: 1000f, configure: t =>
+        {
+            t.Animation = animation;
+            t.SceneObject.AddComponent<CanvasGroup>();
+        });
+        Frames(1);
+        t.Open();
+        Frames(3);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(10)));
+        t.SetOpenImmediate(true);
+        t.Close();
+        Frames(3);
+        Assert.Equal(0, Allocations.Fewest(() => Frames(10)));
+        Assert.True(t.IsAnimating);
+    }
+
     [Fact]
     public void ScaleTweenPulsesFromItsStartScaleOnEnable()
     {
