@@ -6,6 +6,7 @@ public sealed class CallScheduler
     private readonly Runtime _runtime;
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _due = new();
+    private readonly Stack<DelayedCall> _free = new();
     private long _scheduled;
 
     internal CallScheduler(Runtime runtime) => _runtime = runtime;
@@ -21,7 +22,8 @@ public sealed class CallScheduler
             return;
         }
         if (period >= 0f && period < 1e-4f) period = 1e-4f;
-        var call = new DelayedCall(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period, _scheduled++);
+        var call = _free.Count > 0 ? _free.Pop() : new DelayedCall();
+        call.Set(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period, _scheduled++);
         var owned = owner.OwnedCalls ??= new();
         owned.RemoveAll(static c => c.Cancelled);
         owned.Add(call);
@@ -72,6 +74,27 @@ public sealed class CallScheduler
                 _runtime.Log.Error($"Call '{c.Method}' of {c.Owner.GetType().Name} failed: {e}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        Retire();
+    }
+
+    /// <summary>
+    /// Drops ended and cancelled calls from the schedule, keeping the order of the rest, and takes each off its
+    /// owner's list too, so nothing holds it any more and the next call scheduled can reuse it.
+    /// </summary>
+    private void Retire()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Owner.OwnedCalls?.Remove(c);
+            _free.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

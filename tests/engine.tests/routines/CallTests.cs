@@ -89,4 +89,54 @@ public sealed class CallTests : EngineFixture
         Assert.Contains(Errors, e => e.Contains("Fail") && e.Contains("boom") && !e.Contains("TargetInvocationException"));
         Assert.Equal("w.ping", Calls());
     }
+
+    /// <summary>A quiet component whose call schedules its next one, as a game's timed reaction chains its steps.</summary>
+    private sealed class Rearming : Component
+    {
+        public int Runs { get; private set; }
+
+        public void Rearm()
+        {
+            Runs++;
+            CallLater(nameof(Rearm), 0.05f);
+        }
+
+        public void Never() => Runs = -1;
+    }
+
+    [Fact]
+    public void A_call_that_schedules_the_next_one_allocates_nothing_once_running()
+    {
+        _w.SceneObject.Destroy();
+        var r = new SceneObject("r").AddComponent<Rearming>();
+        r.Rearm();
+        r.CallRepeating(nameof(Rearming.Never), 0.2f, 0.2f);
+        for (int i = 0; i < 5; i++) Rt.Frame(0.1f);
+        r.CancelCalls(nameof(Rearming.Never));
+        Rt.Frame(0.1f);
+        int before = r.Runs;
+        Assert.Equal(0, Ui.Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++) Rt.Frame(0.1f);
+        }));
+        Assert.Equal(before + 30, r.Runs);
+    }
+
+    [Fact]
+    public void An_ended_call_reused_for_another_component_leaves_the_first_with_nothing_pending()
+    {
+        var other = new SceneObject("other").AddComponent<Worker>();
+        _w.CallLater(nameof(Worker.Ping), 0.1f);
+        _w.CallLater(nameof(Worker.Pong), 5f);
+        _w.CancelCalls(nameof(Worker.Pong));
+        Rt.Frame(0.2f);
+        other.CallLater(nameof(Worker.Pong), 0.1f);
+        other.CallLater(nameof(Worker.Ping), 0.1f);
+        Assert.False(_w.IsAnyCallPending());
+        Assert.True(other.IsCallPending(nameof(Worker.Pong)));
+        _w.CancelAllCalls();
+        Rt.Frame(0.2f);
+        Assert.Equal(["w.ping", "other.pong", "other.ping"], Lines.Select(l => l.Text).Where(t => t.EndsWith("ping") || t.EndsWith("pong")));
+        Assert.False(other.IsAnyCallPending());
+    }
 }
