@@ -24,6 +24,11 @@ public abstract class Collider : Component
     /// <summary>Creation order within the world; orders events deterministically.</summary>
     internal int Id;
 
+    [NotCopied] private Collision? _asOther;
+
+    /// <summary>What collision-begin hooks of the colliders this one meets receive; made once, as it never changes.</summary>
+    internal Collision AsOther => _asOther ??= new Collision(this);
+
     /// <summary>The Jitter shapes made for this collider in its owner body.</summary>
     internal readonly List<RigidBodyShape> Shapes = new();
 

@@ -349,8 +349,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _collisions.Begins.Count; i++)
         {
             var b = _collisions.Begins[i];
-            CallTargets(b.A, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.B));
-            CallTargets(b.B, static (c, collision) => c.OnCollisionBegin(collision), new Collision(b.A));
+            CallTargets(b.A, static (c, collision) => c.OnCollisionBegin(collision), b.B.AsOther);
+            CallTargets(b.B, static (c, collision) => c.OnCollisionBegin(collision), b.A.AsOther);
         }
     }
 

@@ -162,4 +162,43 @@ public sealed class ContactTests : PhysicsFixture
         Steps(2);
         Assert.Equal(3, onZone.Exit);
     }
+
+    /// <summary>Counts the collisions it begins and keeps the last one, allocating nothing itself.</summary>
+    private sealed class BeginCounter : Component
+    {
+        public int Begins { get; private set; }
+
+        public Collision? Last { get; private set; }
+
+        protected internal override void OnCollisionBegin(Collision collision)
+        {
+            Begins++;
+            Last = collision;
+        }
+    }
+
+    [Fact]
+    public void A_collision_begun_again_allocates_nothing_and_names_the_other_collider()
+    {
+        var ground = Ground();
+        var rb = Dynamic("box", new Vector3(0f, 0.6f, 0f));
+        var counter = rb.SceneObject.AddComponent<BeginCounter>();
+        void Bounce()
+        {
+            rb.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            rb.Velocity = new Vector3(0f, -2f, 0f);
+            Steps(10);
+            rb.Transform.Position = new Vector3(0f, 5f, 0f);
+            rb.Velocity = Vector3.Zero;
+            Steps(5);
+        }
+        for (int i = 0; i < 3; i++) Bounce();
+        int before = counter.Begins;
+        Assert.Equal(0, Ui.Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 4; i++) Bounce();
+        }));
+        Assert.Equal(before + 12, counter.Begins);
+        Assert.Same(ground, counter.Last!.SceneObject);
+    }
 }
