@@ -32,7 +32,7 @@ public sealed partial class MenuBuilder
     {
         var tip = new Vector2(-TapHintSize.X / 2f - 20f, 0f);
         var ripple = UiKit.Picture("Ripple", start, UiKit.MiddleLeft, tip, TapHintSize, Icon("Ring", MenuIcons.RingFull), Gold.WithAlpha(0.8f));
-        var hand = UiKit.Picture("Hand", start, UiKit.MiddleLeft, tip - new Vector2(TapHintSize.X * 0.6f, 0f), TapHintSize, Icon("ArrowRight", () => IconArt.Arrow(false)), Gold);
+        var hand = UiKit.Picture("Hand", start, UiKit.MiddleLeft, tip - new Vector2(TapHintSize.X * 0.6f, 0f), TapHintSize, Icon("ArrowRight", IconSet.ArrowRight), Gold);
         var hints = start.AddComponent<HIntTweens>();
         hints.Ripple = PopIn(ripple.SceneObject, hideWhenClosed: false);
         hints.hand = PopIn(hand.SceneObject, hideWhenClosed: false);

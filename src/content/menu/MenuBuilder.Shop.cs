@@ -28,9 +28,9 @@ public sealed partial class MenuBuilder
         var main = UiKit.Fill("ShopMain", shop);
         var mainSwitch = main.AddComponent<PanelSwitch>();
         Stats(main);
-        _mm.leftCar = _kit.Button("Left", main, UiKit.MiddleLeft, new Vector2(560, 40), new Vector2(110, 130), Icon("ArrowLeft", () => IconArt.Arrow(true)), plate: UiKit.ButtonColour);
+        _mm.leftCar = _kit.Button("Left", main, UiKit.MiddleLeft, new Vector2(560, 40), new Vector2(110, 130), Icon("ArrowLeft", IconSet.ArrowLeft), plate: UiKit.ButtonColour);
         _mm.leftCar.OnClick.Add(_mm, nameof(MainMenuController.left));
-        _mm.rightCar = _kit.Button("Right", main, UiKit.MiddleRight, new Vector2(-60, 40), new Vector2(110, 130), Icon("ArrowRight", () => IconArt.Arrow(false)), plate: UiKit.ButtonColour);
+        _mm.rightCar = _kit.Button("Right", main, UiKit.MiddleRight, new Vector2(-60, 40), new Vector2(110, 130), Icon("ArrowRight", IconSet.ArrowRight), plate: UiKit.ButtonColour);
         _mm.rightCar.OnClick.Add(_mm, nameof(MainMenuController.right));
 
         PriceTag(main);

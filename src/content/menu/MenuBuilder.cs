@@ -95,7 +95,7 @@ public sealed partial class MenuBuilder
         UiKit.Label("Title", screen, UiKit.TopCentre, new Vector2(0, BannerClearance), new Vector2(900, 100), title, 68, bold: true);
 
     private Button BackButton(SceneObject screen) =>
-        _kit.Button("Back", screen, UiKit.TopLeft, new Vector2(40, BannerClearance), new Vector2(110, 96), Icon("ArrowLeft", () => IconArt.Arrow(true)));
+        _kit.Button("Back", screen, UiKit.TopLeft, new Vector2(40, BannerClearance), new Vector2(110, 96), Icon("ArrowLeft", IconSet.ArrowLeft));
 
     private Button Caption(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Color? plate = null) =>
         _kit.TextButton(name, parent, anchor, position, size, caption, plate);
@@ -185,7 +185,7 @@ public sealed partial class MenuBuilder
         _mm.SfxToggle.OnValueChanged.AddDynamic<bool>(_mm, nameof(MainMenuController.sfxToggle));
         UiKit.Label("ControlsLabel", screen, UiKit.Centre, new Vector2(0, -20), new Vector2(800, 70), "Driving controls", 46, bold: true);
         string[] schemes = ["WHEEL", "ARROWS", "KEYBOARD"];
-        Sprite[] icons = [Icon("Wheel", IconArt.SteeringWheel), Icon("ArrowLeft", () => IconArt.Arrow(true)), Icon("Key", IconArt.Key)];
+        Sprite[] icons = [Icon("Wheel", IconArt.SteeringWheel), Icon("ArrowLeft", IconSet.ArrowLeft), Icon("Key", IconArt.Key)];
         var buttons = new Button[schemes.Length];
         for (int i = 0; i < schemes.Length; i++)
         {
