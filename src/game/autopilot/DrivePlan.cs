@@ -42,12 +42,20 @@ public sealed class DrivePlan
 
     private readonly Vector2 _origin;
     private readonly int _columns, _rows;
-    private readonly List<float>?[] _heights;
-    private readonly List<bool>?[] _blocked;
+    // Surfaces are gathered per cell as chains (while the boxes are laid) and then packed cell by cell: a cell's
+    // surfaces are the nodes _base[cell] up to _base[cell + 1], in the order they were found. A plan of a city has
+    // hundreds of thousands of cells; one small list per cell made the plan slow and kept the collector busy.
+    private readonly int[] _chainHead;
+    private readonly int[] _chainTail;
+    private readonly List<float> _chainHeight = new();
+    private readonly List<int> _chainNext = new();
+    private float[] _height = [];
+    private bool[] _blocked = [];
     private int[] _base = [];
     private int _nodes;
     private int[] _cellOf = [];
-    private float[] _clearance = [];
+    private (int Node, float Rise, float Length)[] _neighbours = new (int, float, float)[16];
+    private float[]? _clearance;
     private Vector2[]?[] _laneDirection = [];
     private float[]? _reach;
 
@@ -59,8 +67,9 @@ public sealed class DrivePlan
         _origin = origin;
         _columns = columns;
         _rows = rows;
-        _heights = new List<float>?[columns * rows];
-        _blocked = new List<bool>?[columns * rows];
+        _chainHead = new int[columns * rows];
+        _chainTail = new int[columns * rows];
+        Array.Fill(_chainHead, -1);
     }
 
     /// <summary>
@@ -90,7 +99,6 @@ public sealed class DrivePlan
         // Grown by half a cell more, so no gap narrower than the car slips between two cell centres.
         float radius = halfWidth + margin + CellSize / 2f;
         foreach (var b in boxes) plan.Block(b, radius, height);
-        plan.MeasureClearance();
         if (lanes is not null) plan.MarkLanes(lanes);
         return plan;
     }
@@ -150,28 +158,48 @@ public sealed class DrivePlan
                 var at = CentreOf(cell);
                 var (h, a, bb) = OnFace(top, at.X, at.Y);
                 if (MathF.Abs(a) > top.HalfU || MathF.Abs(bb) > top.HalfV) continue;
-                var heights = _heights[cell] ??= [];
-                int same = heights.FindIndex(x => MathF.Abs(x - h) < SameSurface);
-                if (same >= 0) continue;
-                heights.Add(h);
-                (_blocked[cell] ??= []).Add(false);
+                if (HasSurfaceNear(cell, h)) continue;
+                int link = _chainHeight.Count;
+                _chainHeight.Add(h);
+                _chainNext.Add(-1);
+                if (_chainHead[cell] < 0) _chainHead[cell] = link;
+                else _chainNext[_chainTail[cell]] = link;
+                _chainTail[cell] = link;
             }
+    }
+
+    private bool HasSurfaceNear(int cell, float height)
+    {
+        for (int link = _chainHead[cell]; link >= 0; link = _chainNext[link])
+            if (MathF.Abs(_chainHeight[link] - height) < SameSurface) return true;
+        return false;
     }
 
     private void Index()
     {
-        _base = new int[_heights.Length];
+        int cells = _chainHead.Length;
+        _nodes = _chainHeight.Count;
+        _base = new int[cells + 1];
+        _cellOf = new int[_nodes];
+        _height = new float[_nodes];
+        _blocked = new bool[_nodes];
         int next = 0;
-        for (int i = 0; i < _heights.Length; i++)
+        for (int i = 0; i < cells; i++)
         {
             _base[i] = next;
-            next += _heights[i]?.Count ?? 0;
+            for (int link = _chainHead[i]; link >= 0; link = _chainNext[link])
+            {
+                _height[next] = _chainHeight[link];
+                _cellOf[next] = i;
+                next++;
+            }
         }
-        _nodes = next;
-        _cellOf = new int[next];
-        for (int i = 0; i < _heights.Length; i++)
-            for (int k = 0; k < (_heights[i]?.Count ?? 0); k++) _cellOf[_base[i] + k] = i;
+        _base[cells] = next;
+        _chainHeight.Clear();
+        _chainNext.Clear();
     }
+
+    private int CellCount => _chainHead.Length;
 
     private void Block(Box b, float radius, float height)
     {
@@ -183,7 +211,7 @@ public sealed class DrivePlan
             for (int c = c0; c <= c1; c++)
             {
                 int cell = r * _columns + c;
-                if (_heights[cell] is not { } heights) continue;
+                if (_base[cell] == _base[cell + 1]) continue;
                 var at = CentreOf(cell);
                 float boxTop, boxBottom;
                 if (top is { } t)
@@ -201,26 +229,30 @@ public sealed class DrivePlan
                     boxTop = b.Centre.Y + b.Half.Length();
                     boxBottom = b.Centre.Y - b.Half.Length();
                 }
-                for (int i = 0; i < heights.Count; i++)
+                for (int n = _base[cell]; n < _base[cell + 1]; n++)
                 {
-                    float floor = heights[i];
+                    float floor = _height[n];
                     bool rises = b.Forbidden ? boxTop > floor - StepHeight : boxTop > floor + StepHeight;
-                    if (rises && boxBottom < floor + height) _blocked[cell]![i] = true;
+                    if (rises && boxBottom < floor + height) _blocked[n] = true;
                 }
             }
     }
 
-    /// <summary>Distance of every free surface from the nearest blocked or missing one, in cells (brushfire).</summary>
-    private void MeasureClearance()
+    /// <summary>
+    /// Distance of every free surface from the nearest blocked or missing one, in cells (brushfire); worked out the
+    /// first time a path or a clearance is asked for, since the level check only spreads over the plan.
+    /// </summary>
+    private float[] Clearance => _clearance ??= MeasureClearance();
+
+    private float[] MeasureClearance()
     {
-        _clearance = new float[_nodes];
+        var clearance = new float[_nodes];
         var steps = new int[_nodes];
         Array.Fill(steps, int.MaxValue);
         var queue = new Queue<int>();
         for (int n = 0; n < _nodes; n++)
         {
-            int cell = _cellOf[n];
-            if (_blocked[cell]![n - _base[cell]] || IsEdge(n))
+            if (_blocked[n] || IsEdge(n))
             {
                 steps[n] = 0;
                 queue.Enqueue(n);
@@ -230,27 +262,27 @@ public sealed class DrivePlan
         {
             int n = queue.Dequeue();
             if (steps[n] >= ClearanceCells) continue;
-            foreach (var (next, _, _) in Neighbours(n, includeBlocked: true))
+            int count = Neighbours(n, includeBlocked: true);
+            for (int k = 0; k < count; k++)
+            {
+                int next = _neighbours[k].Node;
                 if (steps[next] == int.MaxValue)
                 {
                     steps[next] = steps[n] + 1;
                     queue.Enqueue(next);
                 }
+            }
         }
-        for (int n = 0; n < _nodes; n++) _clearance[n] = MathF.Min(steps[n], ClearanceCells);
+        for (int n = 0; n < _nodes; n++) clearance[n] = MathF.Min(steps[n], ClearanceCells);
+        return clearance;
     }
 
     /// <summary>A surface with a missing neighbour: the edge of a deck or of the ground.</summary>
-    private bool IsEdge(int node)
-    {
-        int count = 0;
-        foreach (var _ in Neighbours(node, includeBlocked: true)) count++;
-        return count < 8;
-    }
+    private bool IsEdge(int node) => Neighbours(node, includeBlocked: true) < 8;
 
     private void MarkLanes(IEnumerable<(Vector3 From, Vector3 To)> lanes)
     {
-        _laneDirection = new Vector2[]?[_heights.Length];
+        _laneDirection = new Vector2[]?[CellCount];
         foreach (var (from, to) in lanes)
         {
             var a = new Vector2(from.X, from.Z);
@@ -273,11 +305,16 @@ public sealed class DrivePlan
         }
     }
 
-    private IEnumerable<(int Node, float Rise, float Length)> Neighbours(int node, bool includeBlocked = false)
+    /// <summary>
+    /// Puts the surfaces a car can step to from <paramref name="node"/> into the first entries of the neighbour
+    /// buffer (overwritten by the next call) and returns how many there are.
+    /// </summary>
+    private int Neighbours(int node, bool includeBlocked = false)
     {
         int cell = _cellOf[node];
-        float h = _heights[cell]![node - _base[cell]];
+        float h = _height[node];
         int c = cell % _columns, r = cell / _columns;
+        int count = 0;
         for (int dr = -1; dr <= 1; dr++)
             for (int dc = -1; dc <= 1; dc++)
             {
@@ -285,22 +322,23 @@ public sealed class DrivePlan
                 int nc = c + dc, nr = r + dr;
                 if (nc < 0 || nr < 0 || nc >= _columns || nr >= _rows) continue;
                 int next = nr * _columns + nc;
-                if (_heights[next] is not { } heights) continue;
-                for (int i = 0; i < heights.Count; i++)
+                for (int n = _base[next]; n < _base[next + 1]; n++)
                 {
-                    float rise = MathF.Abs(heights[i] - h);
+                    float rise = MathF.Abs(_height[n] - h);
                     if (rise > StepHeight) continue;
-                    if (!includeBlocked && _blocked[next]![i]) continue;
-                    yield return (_base[next] + i, rise, (dr != 0 && dc != 0 ? 1.41421356f : 1f) * CellSize);
+                    if (!includeBlocked && _blocked[n]) continue;
+                    if (count == _neighbours.Length) Array.Resize(ref _neighbours, count * 2);
+                    _neighbours[count++] = (n, rise, (dr != 0 && dc != 0 ? 1.41421356f : 1f) * CellSize);
                 }
             }
+        return count;
     }
 
     /// <summary>Cells between the surface under <paramref name="point"/> and the nearest blocked one (at most <see cref="ClearanceCells"/>; 0 off the plan).</summary>
     public float ClearanceAt(Vector3 point)
     {
         int node = NodeAt(point);
-        return node < 0 ? 0f : _clearance[node];
+        return node < 0 ? 0f : Clearance[node];
     }
 
     /// <summary>The surface a point stands on (the nearest at or just under it), or -1.</summary>
@@ -310,30 +348,29 @@ public sealed class DrivePlan
         int r = (int)MathF.Floor((point.Z - _origin.Y) / CellSize);
         if (c < 0 || r < 0 || c >= _columns || r >= _rows) return -1;
         int cell = r * _columns + c;
-        if (_heights[cell] is not { } heights) return -1;
         int best = -1;
         float bestGap = float.MaxValue;
-        for (int i = 0; i < heights.Count; i++)
+        for (int n = _base[cell]; n < _base[cell + 1]; n++)
         {
-            float gap = point.Y - heights[i];
+            float gap = point.Y - _height[n];
             if (gap < -StepHeight - 0.5f || gap > 2.5f) continue;
             if (MathF.Abs(gap) < bestGap)
             {
                 bestGap = MathF.Abs(gap);
-                best = i;
+                best = n;
             }
         }
-        return best < 0 ? -1 : _base[cell] + best;
+        return best;
     }
 
     private Vector3 PointOf(int node)
     {
         int cell = _cellOf[node];
         var at = CentreOf(cell);
-        return new Vector3(at.X, _heights[cell]![node - _base[cell]], at.Y);
+        return new Vector3(at.X, _height[node], at.Y);
     }
 
-    private bool Blocked(int node) => _blocked[_cellOf[node]]![node - _base[_cellOf[node]]];
+    private bool Blocked(int node) => _blocked[node];
 
     /// <summary>
     /// The cheapest way from <paramref name="from"/> to <paramref name="to"/> as surface points, one per cell; null
@@ -347,6 +384,7 @@ public sealed class DrivePlan
         Array.Fill(cost, float.MaxValue);
         var cameFrom = new int[_nodes];
         var open = new PriorityQueue<int, float>();
+        var clearance = Clearance;
         var goalPoint = PointOf(goal);
         cost[start] = 0f;
         cameFrom[start] = -1;
@@ -356,11 +394,13 @@ public sealed class DrivePlan
             if (node == goal) break;
             var here = PointOf(node);
             if (priority - Vector3.Distance(here, goalPoint) > cost[node] + 1e-3f) continue;
-            foreach (var (next, rise, length) in Neighbours(node, includeBlocked: true))
+            int count = Neighbours(node, includeBlocked: true);
+            for (int k = 0; k < count; k++)
             {
+                var (next, rise, length) = _neighbours[k];
                 if (Blocked(next) && next != goal && !Near(next, start)) continue;
                 var there = PointOf(next);
-                float step = length * (1f + ClearanceCost * (ClearanceCells - _clearance[next]) / ClearanceCells);
+                float step = length * (1f + ClearanceCost * (ClearanceCells - clearance[next]) / ClearanceCells);
                 if (rise > KerbRise) step += KerbCost;
                 step *= WrongWay(_cellOf[next], new Vector2(there.X - here.X, there.Z - here.Z));
                 float total = cost[node] + step;
@@ -393,8 +433,10 @@ public sealed class DrivePlan
         while (open.TryDequeue(out int node, out float at))
         {
             if (at > _reach[node]) continue;
-            foreach (var (next, _, length) in Neighbours(node))
+            int count = Neighbours(node);
+            for (int k = 0; k < count; k++)
             {
+                var (next, _, length) = _neighbours[k];
                 float total = at + length;
                 if (total >= _reach[next]) continue;
                 _reach[next] = total;
