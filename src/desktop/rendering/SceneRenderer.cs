@@ -49,11 +49,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<LensFlare> _flares = new();
     private readonly Dictionary<Transform, Bounds> _casters = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
-    private readonly List<(EngineMesh Mesh, int SubMesh)> _pendingUploads = new();
-    private int _nextUpload;
-
-    /// <summary>Time a frame may spend uploading meshes of the scene that have not been drawn yet.</summary>
-    private static readonly long UploadBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
 
     /// <summary>Bodies wider or longer than this (metres) cast no blob: they are buildings or whole levels, not cars.</summary>
     private const float MaxCasterSize = 12f;
@@ -134,15 +129,15 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// Makes the batch of every look the scene's moving renderers have, the inactive ones' too, each list as long as
-    /// the renderers sharing it, with room for every transparent one, and lists their meshes for upload: what comes
-    /// into view later (a showroom's far side, the crowd at the end of a level) is then drawn without allocating.
+    /// the renderers sharing it, with room for every transparent one, and reserves their meshes for the loading frames' uploads
+    /// (<see cref="SceneUploads"/>): what comes into view later (a showroom's far side, the crowd at the end of a
+    /// level) is then drawn without allocating or uploading.
     /// </summary>
     private void ReserveBatches()
     {
         _components.Clear();
         _runtime.CollectComponents(_components);
-        _pendingUploads.Clear();
-        _nextUpload = 0;
+        _uploads.ClearReserved();
         int transparent = 0;
         foreach (var c in _components)
         {
@@ -150,7 +145,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (MaterialOf(r.SharedMaterials, s) is not { } material) continue;
-                _pendingUploads.Add((mesh, s));
+                _uploads.Reserve(mesh, s);
                 if (material.Transparent)
                 {
                     transparent++;
@@ -172,24 +167,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _components.Clear();
     }
 
-    /// <summary>
-    /// Uploads meshes listed by <see cref="ReserveBatches"/> for a millisecond a frame, from the loading frames on, so
-    /// a mesh is on the GPU before it first comes into view (a mesh drawn sooner is uploaded when it is drawn).
-    /// </summary>
-    private void UploadPending()
-    {
-        if (_nextUpload >= _pendingUploads.Count) return;
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadBudgetTicks;
-        while (_nextUpload < _pendingUploads.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until)
-        {
-            var (mesh, s) = _pendingUploads[_nextUpload++];
-            _cache.Mesh(mesh, s);
-        }
-        if (_nextUpload < _pendingUploads.Count) return;
-        _pendingUploads.Clear();
-        _nextUpload = 0;
-    }
-
     /// <summary>The material a renderer draws sub-mesh <paramref name="s"/> with: its own, else its last, else none.</summary>
     private static EngineMaterial? MaterialOf(EngineMaterial?[] materials, int s) =>
         s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
@@ -201,7 +178,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     public void RenderTargetCameras()
     {
         Prepare();
-        UploadPending();
         if (IsLoading) return;
         _cache.FreeReleasedTargets();
         foreach (var camera in _cameras)
@@ -324,14 +300,25 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             }
             _cameras[j + 1] = c;
         }
-        _static.Update(_statics);
-        // From the load on, until a frame after it finds everything on the GPU without uploading.
-        if (_loadedFrame >= 0 && (frame <= _loadedFrame + 1 || _uploading))
+        _static.Update(_statics, LoadingBudgetMs());
+        // From the frame after the load (the load's own frame went to building the scene) until a step finds
+        // everything on the GPU without uploading.
+        if (_loadedFrame >= 0 && frame > _loadedFrame && (frame == _loadedFrame + 1 || _uploading))
         {
-            var (done, uploaded) = _uploads.Step(_runtime, _statics, _dynamics, _sprites);
+            var (done, uploaded) = _uploads.Step(_runtime, LoadingBudgetMs(), _statics, _dynamics, _sprites);
             _uploading = !done || uploaded;
         }
     }
+
+    /// <summary>
+    /// Milliseconds from the start of a frame by which a loading frame's uploads end: what the frame's game code has
+    /// not used of it goes to uploads, and the rest of a 60 Hz frame draws and presents the loading panel.
+    /// </summary>
+    private const double LoadingFrameWorkMs = 10.0;
+
+    /// <summary>The time left for uploads in this frame, before <see cref="LoadingFrameWorkMs"/>; none once it has passed.</summary>
+    private double LoadingBudgetMs() =>
+        Math.Max(0.0, LoadingFrameWorkMs - System.Diagnostics.Stopwatch.GetElapsedTime(_runtime.FrameStartedAt).TotalMilliseconds);
 
     /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>
     private void DrawCamera(Camera camera, int x, int y, int w, int h, int fbWidth, int fbHeight)
