@@ -28,7 +28,9 @@ namespace Curbside.Desktop;
 /// per frame while it shows); then the next level opens (other geometry: the worst frame around it) and the level
 /// goes back to the menu (the worst frame around it). Adverts that come up on their own are closed the way a player
 /// closes them, once their close control shows. Run in a fresh process per scene, so compiling shows where a player
-/// meets it. Prints "name: value unit (goal)" lines and exits 1 when a goal is missed.
+/// meets it. Prints "name: value unit (goal)" lines and exits 1 when a goal is missed; standard error says where the
+/// worst frame around each load went (game code or drawing, behind the loading panel or not, methods compiled,
+/// collections), to tell a repeatable cost from a spike of a busy machine.
 /// </summary>
 public static class LevelBenchmark
 {
@@ -284,14 +286,32 @@ public static class LevelBenchmark
             Raylib.EndDrawing();
         }
 
-        /// <summary>One whole frame; returns its milliseconds.</summary>
+        /// <summary>One whole frame; returns its milliseconds, and notes where they went (see <see cref="LastFrame"/>).</summary>
         public double Frame()
         {
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            int collections = GC.CollectionCount(0);
+            _lastLoading = _renderer.IsLoading;
             _watch.Restart();
             Runtime.Frame(GameHost.FixedDelta);
+            _lastGame = _watch.Elapsed.TotalMilliseconds;
+            _lastLoading |= _renderer.IsLoading;
             Draw();
-            return _watch.Elapsed.TotalMilliseconds;
+            _lastMs = _watch.Elapsed.TotalMilliseconds;
+            _lastMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+            _lastCollections = GC.CollectionCount(0) - collections;
+            return _lastMs;
         }
+
+        private double _lastMs, _lastGame;
+        private long _lastMethods;
+        private int _lastCollections;
+        private bool _lastLoading;
+
+        /// <summary>Where the last <see cref="Frame"/>'s time went: the engine frame, the drawing, compiling and collections.</summary>
+        private string LastFrame() =>
+            $"{_lastMs:0.0} ms: game {_lastGame:0.0}, drawing {_lastMs - _lastGame:0.0}{(_lastLoading ? " (loading panel)" : "")}, "
+            + $"{_lastMethods} methods compiled, {_lastCollections} collections";
 
         /// <summary>Closes an advert that covers the game once its close control shows, as a player would.</summary>
         public static void CloseAdverts()
@@ -310,13 +330,18 @@ public static class LevelBenchmark
             _loaded = false;
             request?.Invoke();
             double worst = 0, first = 0;
+            string worstFrame = "";
             int after = -1;
             for (int frame = 0; frame < LoadTimeoutFrames && after < FramesAfterLoad; frame++)
             {
                 CloseAdverts();
                 double ms = Frame();
                 bool arrived = _loaded && Runtime.Scenes.Active.Name == scene;
-                if (request is not null || arrived) worst = Math.Max(worst, ms);
+                if ((request is not null || arrived) && ms > worst)
+                {
+                    worst = ms;
+                    worstFrame = $"frame {frame} from the request, {LastFrame()}";
+                }
                 if (after >= 0) after++;
                 else if (arrived && !_renderer.IsLoading)
                 {
@@ -324,6 +349,7 @@ public static class LevelBenchmark
                     after = 0;
                 }
             }
+            if (after >= 0) Console.Error.WriteLine($"{scene}: the worst frame around its load was {worstFrame}.");
             return after < 0 ? null : (worst, first);
         }
 

@@ -49,11 +49,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private readonly List<LensFlare> _flares = new();
     private readonly Dictionary<Transform, Bounds> _casters = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
-    private readonly List<(EngineMesh Mesh, int SubMesh)> _pendingUploads = new();
-    private int _nextUpload;
-
-    /// <summary>Time a frame may spend uploading meshes of the scene that have not been drawn yet.</summary>
-    private static readonly long UploadBudgetTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
 
     /// <summary>Bodies wider or longer than this (metres) cast no blob: they are buildings or whole levels, not cars.</summary>
     private const float MaxCasterSize = 12f;
@@ -97,11 +92,21 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// True in the frame a scene was loaded (its build already took that frame's time, so the scene is first drawn
     /// in the next one), while its static geometry is still being merged and uploaded, and while its meshes and
-    /// textures are still being uploaded (<see cref="SceneUploads"/>): the host shows the loading panel.
+    /// textures are still being uploaded (<see cref="SceneUploads"/>), and for one frame after, which draws the
+    /// scene's first view unseen: the host shows the loading panel.
     /// </summary>
-    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging || _uploading;
+    public bool IsLoading => _runtime.Time.FrameCount == _loadedFrame || _static.IsMerging || _uploading || _runtime.Time.FrameCount == _rehearsalFrame;
 
     private long _loadedFrame = -1;
+
+    /// <summary>The loading frame in which the scene's first view is drawn unseen (see <see cref="RehearseFirstView"/>).</summary>
+    private long _rehearsalFrame = -1;
+
+    /// <summary>Columns of the small target the unseen first view is drawn into; its rows keep the window's shape.</summary>
+    private const int RehearsalWidth = 128;
+
+    private RenderTexture2D _rehearsalTarget;
+    private bool _rehearsalDue;
 
     /// <summary>Finishes merging and uploading the scene's static geometry now (before a scene's first frame is shown).</summary>
     public void CompleteStatics()
@@ -113,6 +118,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     private void OnSceneLoaded(Scene scene)
     {
         _loadedFrame = _runtime.Time.FrameCount;
+        _rehearsalDue = true;
         _cache.SceneChanged();
         // Batches name the meshes and textures of the scene that was; a new scene starts its own, in the lists of the
         // old one, so a restarted level draws its first frames without allocating.
@@ -122,35 +128,37 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             _spareBatchLists.Push(list);
         }
         _batches.Clear();
+        _keptTargets.Clear();
         ReserveBatches();
-        var kept = new HashSet<Engine.RenderTexture>(ReferenceEqualityComparer.Instance);
-        foreach (var c in _runtime.FindObjectsOfType<Camera>(true))
-            if (c.TargetTexture is { } t) kept.Add(t);
-        foreach (var i in _runtime.FindObjectsOfType<Engine.Image>(true))
-            if (i.Texture is { } t) kept.Add(t);
-        _cache.FreeTargetsExcept(kept);
+        _cache.FreeTargetsExcept(_keptTargets);
+        _keptTargets.Clear();
         _preparedFrame = -1;
     }
 
+    /// <summary>The render textures the scene's cameras draw into and its images show, noted while batches are reserved.</summary>
+    private readonly HashSet<Engine.RenderTexture> _keptTargets = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>
     /// Makes the batch of every look the scene's moving renderers have, the inactive ones' too, each list as long as
-    /// the renderers sharing it, with room for every transparent one, and lists their meshes for upload: what comes
-    /// into view later (a showroom's far side, the crowd at the end of a level) is then drawn without allocating.
+    /// the renderers sharing it, with room for every transparent one, and reserves their meshes for the loading frames' uploads
+    /// (<see cref="SceneUploads"/>): what comes into view later (a showroom's far side, the crowd at the end of a
+    /// level) is then drawn without allocating or uploading. The same walk notes the render textures the scene keeps.
     /// </summary>
     private void ReserveBatches()
     {
         _components.Clear();
         _runtime.CollectComponents(_components);
-        _pendingUploads.Clear();
-        _nextUpload = 0;
+        _uploads.ClearReserved();
         int transparent = 0;
         foreach (var c in _components)
         {
+            if (c is Camera { TargetTexture: { } target }) _keptTargets.Add(target);
+            else if (c is Engine.Image { Texture: { } shown }) _keptTargets.Add(shown);
             if (c is not MeshRenderer { IsStatic: false, Mesh: { } mesh } r) continue;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (MaterialOf(r.SharedMaterials, s) is not { } material) continue;
-                _pendingUploads.Add((mesh, s));
+                _uploads.Reserve(mesh, s);
                 if (material.Transparent)
                 {
                     transparent++;
@@ -172,24 +180,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _components.Clear();
     }
 
-    /// <summary>
-    /// Uploads meshes listed by <see cref="ReserveBatches"/> for a millisecond a frame, from the loading frames on, so
-    /// a mesh is on the GPU before it first comes into view (a mesh drawn sooner is uploaded when it is drawn).
-    /// </summary>
-    private void UploadPending()
-    {
-        if (_nextUpload >= _pendingUploads.Count) return;
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + UploadBudgetTicks;
-        while (_nextUpload < _pendingUploads.Count && System.Diagnostics.Stopwatch.GetTimestamp() < until)
-        {
-            var (mesh, s) = _pendingUploads[_nextUpload++];
-            _cache.Mesh(mesh, s);
-        }
-        if (_nextUpload < _pendingUploads.Count) return;
-        _pendingUploads.Clear();
-        _nextUpload = 0;
-    }
-
     /// <summary>The material a renderer draws sub-mesh <paramref name="s"/> with: its own, else its last, else none.</summary>
     private static EngineMaterial? MaterialOf(EngineMaterial?[] materials, int s) =>
         s < materials.Length ? materials[s] : materials.Length > 0 ? materials[^1] : null;
@@ -201,11 +191,33 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
     public void RenderTargetCameras()
     {
         Prepare();
-        UploadPending();
+        if (_runtime.Time.FrameCount == _rehearsalFrame) RehearseFirstView();
         if (IsLoading) return;
         _cache.FreeReleasedTargets();
         foreach (var camera in _cameras)
             if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
+    }
+
+    /// <summary>
+    /// Draws the loaded scene once behind the loading panel: its target cameras into their textures, and its window
+    /// cameras into a target a few pixels wide, so the costs of a first draw (code run for the first time, the
+    /// driver's first use of each state, the frame's lists growing) fall in a loading frame, not in the first frame
+    /// the player sees.
+    /// </summary>
+    private void RehearseFirstView()
+    {
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        int rows = Math.Max(1, (int)MathF.Round(RehearsalWidth * (float)height / width));
+        if (_rehearsalTarget.Id == 0 || _rehearsalTarget.Texture.Height != rows)
+        {
+            if (_rehearsalTarget.Id != 0) Raylib.UnloadRenderTexture(_rehearsalTarget);
+            _rehearsalTarget = Raylib.LoadRenderTexture(RehearsalWidth, rows);
+        }
+        foreach (var camera in _cameras)
+            if (camera.TargetTexture is { IsReleased: false }) RenderToTarget(camera);
+        Raylib.BeginTextureMode(_rehearsalTarget);
+        RenderWindowCameras(RehearsalWidth, rows);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Draws every camera without a target texture into its part of the window.</summary>
@@ -324,14 +336,31 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             }
             _cameras[j + 1] = c;
         }
-        _static.Update(_statics);
-        // From the load on, until a frame after it finds everything on the GPU without uploading.
-        if (_loadedFrame >= 0 && (frame <= _loadedFrame + 1 || _uploading))
+        _static.Update(_statics, LoadingBudgetMs());
+        // From the frame after the load (the load's own frame went to building the scene) until a step finds
+        // everything on the GPU without uploading.
+        if (_loadedFrame >= 0 && frame > _loadedFrame && (frame == _loadedFrame + 1 || _uploading))
         {
-            var (done, uploaded) = _uploads.Step(_runtime, _statics, _dynamics, _sprites);
+            var (done, uploaded) = _uploads.Step(_runtime, LoadingBudgetMs(), _statics, _dynamics, _sprites);
             _uploading = !done || uploaded;
         }
+        // Once everything is on the GPU, one more frame shows the panel and draws the first view unseen.
+        if (_rehearsalDue && frame > _loadedFrame && !_uploading && !_static.IsMerging)
+        {
+            _rehearsalDue = false;
+            _rehearsalFrame = frame;
+        }
     }
+
+    /// <summary>
+    /// Milliseconds from the start of a frame by which a loading frame's uploads end: what the frame's game code has
+    /// not used of it goes to uploads, and the rest of a 60 Hz frame draws and presents the loading panel.
+    /// </summary>
+    private const double LoadingFrameWorkMs = 10.0;
+
+    /// <summary>The time left for uploads in this frame, before <see cref="LoadingFrameWorkMs"/>; none once it has passed.</summary>
+    private double LoadingBudgetMs() =>
+        Math.Max(0.0, LoadingFrameWorkMs - System.Diagnostics.Stopwatch.GetElapsedTime(_runtime.FrameStartedAt).TotalMilliseconds);
 
     /// <summary>Draws one camera into the pixel rectangle (origin top left) of a framebuffer of the given size.</summary>
     private void DrawCamera(Camera camera, int x, int y, int w, int h, int fbWidth, int fbHeight)
@@ -785,5 +814,6 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         _perVertex?.Dispose();
         Raylib.UnloadTexture(_glow);
         Raylib.UnloadTexture(_blob);
+        if (_rehearsalTarget.Id != 0) Raylib.UnloadRenderTexture(_rehearsalTarget);
     }
 }

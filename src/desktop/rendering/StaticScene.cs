@@ -24,7 +24,7 @@ public sealed class StaticScene : IDisposable
     private readonly Queue<StaticChunk> _toUpload = new();
     private readonly Stopwatch _watch = new();
 
-    /// <summary>Milliseconds of chunk uploads a frame; the rest of the merged geometry waits for the next frames.</summary>
+    /// <summary>The most milliseconds of chunk uploads a frame; the rest of the merged geometry waits for the next frames.</summary>
     public const double UploadBudgetMs = 4.0;
 
     /// <summary>One static sub-mesh as noted on the main thread, for the worker to merge.</summary>
@@ -49,19 +49,21 @@ public sealed class StaticScene : IDisposable
 
     /// <summary>
     /// Brings the chunks up to date with the active static renderers: nothing to do when they are the ones merged
-    /// last or hold the same geometry; else a merge starts on a worker, and a finished one is uploaded.
+    /// last or hold the same geometry; else a merge starts on a worker, and a finished one is uploaded for up to
+    /// <paramref name="budgetMs"/> (at most <see cref="UploadBudgetMs"/>, and at least one chunk).
     /// </summary>
-    public void Update(IReadOnlyList<MeshRenderer> statics)
+    public void Update(IReadOnlyList<MeshRenderer> statics, double budgetMs = UploadBudgetMs)
     {
+        budgetMs = Math.Min(budgetMs, UploadBudgetMs);
         var signature = Signature(statics);
         if (_pending is { } pending && pending.Signature == signature)
         {
-            if (pending.Merge.IsCompleted) Adopt(pending, UploadBudgetMs);
+            if (pending.Merge.IsCompleted) Adopt(pending, budgetMs);
             return;
         }
         if (_adopting is { } adopting && adopting.Signature == signature)
         {
-            Upload(UploadBudgetMs);
+            Upload(budgetMs);
             return;
         }
         if (signature == _signature) return;
@@ -128,12 +130,14 @@ public sealed class StaticScene : IDisposable
         Upload(budgetMs);
     }
 
-    /// <summary>Uploads waiting chunks for up to <paramref name="budgetMs"/>; the last one makes the merged geometry current.</summary>
+    /// <summary>Uploads waiting chunks for up to <paramref name="budgetMs"/>, at least one; the last one makes the merged geometry current.</summary>
     private void Upload(double budgetMs)
     {
         _watch.Restart();
-        while (_toUpload.Count > 0 && _watch.Elapsed.TotalMilliseconds < budgetMs)
+        bool first = true;
+        while (_toUpload.Count > 0 && (first || _watch.Elapsed.TotalMilliseconds < budgetMs))
         {
+            first = false;
             var chunk = _toUpload.Dequeue();
             var key = (SurfaceKey)chunk.Group!;
             int i = _sets.FindIndex(s => s.Key.Equals(key));

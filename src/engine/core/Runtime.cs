@@ -111,9 +111,16 @@ public sealed class Runtime : IDisposable
 
     // ---- the frame ----
 
+    /// <summary>
+    /// The <see cref="System.Diagnostics.Stopwatch"/> timestamp at which the current (or last) <see cref="Frame"/>
+    /// began: a host that does work which can wait (uploads while a scene loads) measures the frame's time by it.
+    /// </summary>
+    public long FrameStartedAt { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; input must be set before.</summary>
     public void Frame(float realDelta)
     {
+        FrameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         ThrowIfDisposed();
         MakeCurrent();
         Input.BeginFrame();

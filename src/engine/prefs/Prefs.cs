@@ -5,8 +5,10 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// The persisted key-value store: ints, floats and strings, one type per key. It lives in one JSON file,
-/// rewritten atomically (a temporary file of this process, flushed, renamed over the store, then the folder synced)
-/// by the end of the frame in which it changed.
+/// rewritten atomically (a temporary file of this process, renamed over the store) by the end of the frame in which
+/// it changed; a worker then syncs the file and its folder to the disk, so the frame does not wait for the disk (a
+/// sync takes 2–14 ms on a busy one, a whole frame's budget when it lands in a scene change). Closing the store
+/// (<see cref="FlushNow"/>) waits for the syncs.
 /// <para>A damaged file (unparsable, or larger than <see cref="MaxFileBytes"/>) is moved aside, reported with an
 /// error line, and the store starts empty; a file with some bad entries keeps every valid entry, is moved aside, and
 /// the line names the entries dropped. A file that exists but cannot be read (permissions) is not damaged: it is left
@@ -35,6 +37,8 @@ public sealed class Prefs
     private int _failedSaves;
     private TimeSpan _retryPause;
     private long _nextAttempt;
+    private Task _syncs = Task.CompletedTask;
+    private Exception? _syncFailure;
 
     internal Prefs(string path, Log log, TimeProvider? clock = null)
     {
@@ -95,6 +99,7 @@ public sealed class Prefs
     /// <summary>Writes if anything changed since the last write, unless a failed save is waiting out its pause.</summary>
     public void FlushIfDirty()
     {
+        ReportSyncFailure();
         if (!_dirty || SavingDisabled) return;
         if (_failedSaves > 0 && _clock.GetTimestamp() < _nextAttempt) return;
         Save();
@@ -103,8 +108,16 @@ public sealed class Prefs
     /// <summary>Writes now if anything changed, whatever pause a failed save is waiting out (the game is closing).</summary>
     public void FlushNow()
     {
-        if (!_dirty || SavingDisabled) return;
-        Save();
+        if (_dirty && !SavingDisabled) Save();
+        _syncs.Wait();
+        ReportSyncFailure();
+    }
+
+    /// <summary>A sync the worker could not finish is reported once, on the main thread.</summary>
+    private void ReportSyncFailure()
+    {
+        if (Interlocked.Exchange(ref _syncFailure, null) is { } e)
+            _log.Error($"Preferences written to {_path} may not have reached the disk: {Quote(e.Message, 200)}");
     }
 
     private void Save()
@@ -169,21 +182,42 @@ public sealed class Prefs
         Directory.CreateDirectory(folder);
         // A name of this process's own, so two writers can never share (and truncate) one temporary file.
         string temp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        // Readers share it: the handle stays open, under the store's name, until the worker has synced it.
+        var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                buffer.WriteTo(fs);
-                fs.Flush(flushToDisk: true);
-            }
+            buffer.WriteTo(fs);
+            fs.Flush();
+            // Replacing a file by a rename makes ext4 and btrfs write the new data before the rename is committed.
             File.Move(temp, _path, overwrite: true);
         }
         catch
         {
+            fs.Dispose();
             TryDelete(temp);
             throw;
         }
-        // The rename reaches the disk only with the folder's own entry: sync it, so a power cut keeps this save.
+        _syncs = _syncs.ContinueWith(_ => SyncToDisk(fs, folder), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// On a worker: the written file (still open, under its new name) to the disk, then the folder, whose entry the
+    /// rename changed, so a power cut keeps this save.
+    /// </summary>
+    private void SyncToDisk(FileStream written, string folder)
+    {
+        try
+        {
+            written.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _syncFailure = e;
+        }
+        finally
+        {
+            written.Dispose();
+        }
         FolderSync.Sync(folder);
     }
 

@@ -61,4 +61,24 @@ public sealed class GameTimeTests : EngineFixture
         Assert.Equal(0.25, Rt.Time.SinceSceneLoad, 6);
         Assert.Equal(1.5, Rt.Time.Now, 6);
     }
+
+    private sealed class StartReader : Component
+    {
+        public long SeenStart;
+
+        protected internal override void OnFrame() => SeenStart = Runtime.Current.FrameStartedAt;
+    }
+
+    [Fact]
+    public void A_frame_notes_the_wall_clock_moment_it_began_before_any_hook_runs()
+    {
+        var reader = new SceneObject("r").AddComponent<StartReader>();
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rt.Frame(1f / 60f);
+        long after = System.Diagnostics.Stopwatch.GetTimestamp();
+        Assert.InRange(Rt.FrameStartedAt, before, after);
+        Assert.Equal(Rt.FrameStartedAt, reader.SeenStart);
+        Rt.Frame(1f / 60f);
+        Assert.True(Rt.FrameStartedAt >= after, "each frame takes its own start");
+    }
 }
