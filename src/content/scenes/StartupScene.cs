@@ -25,14 +25,16 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         GameServices.Ensure(scene.Runtime);
-        // The menu lists every mode's levels and shows the cars on their wheels: the level files are read and checked,
-        // the sounds made and the wheels built on worker threads from here on, so by the menu's build (after the
-        // splash) they are ready and it does not wait for them.
-        foreach (var mode in GameModes.All) LevelLibrary.Prepare(mode.SceneName);
+        // The menu lists every mode's levels and shows the cars on their wheels: the sounds are made, the wheels built
+        // and the level files read and checked on worker threads from here on, so by the menu's build (after the
+        // splash) they are ready and it does not wait for them. The menu's and the HUD's icons are painted on a
+        // worker too, so neither first build paints them. The short jobs are queued first: the level checks keep
+        // the workers busy for a second or more, and the splash's first idle steps (the cars on their wheels) want the
+        // rest before that.
+        IconSet.PaintAhead();
         SoundSamples.Prepare();
         WheelMesh.Prepare(CarCatalog.All.Select(c => c.WheelRadius));
-        // The menu's and the HUD's icons are painted on a worker too, so neither first build paints them.
-        IconSet.PaintAhead();
+        foreach (var mode in GameModes.All) LevelLibrary.Prepare(mode.SceneName);
         new SceneObject("LowMemoryDeviceHandler").AddComponent<LowMemoryDeviceHandler>();
         new SceneObject("loadScene").AddComponent<loadScene>();
         SplashArt.Title(UiKit.Canvas("Startup canvas").SceneObject, SplashArt.Backdrop);

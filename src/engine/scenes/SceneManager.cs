@@ -14,6 +14,9 @@ public sealed class SceneManager
     private int _pendingIndex = -1;
     private readonly List<Func<bool>> _idleWork = new();
 
+    /// <summary>The frame count of the frame whose end built the active scene.</summary>
+    private long _loadedInFrame = -1;
+
     internal SceneManager(Runtime runtime)
     {
         _runtime = runtime;
@@ -94,7 +97,8 @@ public sealed class SceneManager
     /// <summary>
     /// Work the active scene's builder leaves for the frames after the load, so that a later load finds it done: at
     /// the end of each frame in which no load is pending, one step of the oldest work runs, until the step returns
-    /// false. The work dies with its scene; a step that throws is logged and dropped.
+    /// false. The scene's first frame, which runs the first-frame hooks of everything the build made, takes no step.
+    /// The work dies with its scene; a step that throws is logged and dropped.
     /// </summary>
     public void AddIdleWork(Func<bool> step)
     {
@@ -129,7 +133,7 @@ public sealed class SceneManager
 
     internal void RunIdleStep()
     {
-        if (_pendingIndex >= 0 || _idleWork.Count == 0) return;
+        if (_pendingIndex >= 0 || _idleWork.Count == 0 || _runtime.Time.FrameCount == _loadedInFrame + 1) return;
         var step = _idleWork[0];
         bool more;
         try
@@ -174,6 +178,7 @@ public sealed class SceneManager
         var scene = new Scene(name, index, _runtime);
         _active = scene;
         _runtime.Time.SceneLoadedAt = _runtime.Time.Now;
+        _loadedInFrame = _runtime.Time.FrameCount;
         _runtime.BeginBatch();
         try
         {

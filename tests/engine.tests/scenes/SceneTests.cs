@@ -175,6 +175,28 @@ public sealed class SceneTests : EngineFixture
         Assert.False(Rt.Scenes.HasIdleWork);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Idle_work_takes_no_step_in_the_first_frame_of_its_scene(bool loadedInAFrame)
+    {
+        Rt.Scenes.LoadNow("menu");
+        if (loadedInAFrame)
+        {
+            Rt.Scenes.Load("level");
+            Rt.Frame(0.02f);
+        }
+        long loadedIn = Rt.Time.FrameCount;
+        var steps = new List<long>();
+        Rt.Scenes.AddIdleWork(() =>
+        {
+            steps.Add(Rt.Time.FrameCount);
+            return true;
+        });
+        for (int i = 0; i < 3; i++) Rt.Frame(0.02f);
+        Assert.Equal([loadedIn + 2, loadedIn + 3], steps);
+    }
+
     [Fact]
     public void Idle_work_dies_with_its_scene_and_waits_out_a_frame_that_loads()
     {
