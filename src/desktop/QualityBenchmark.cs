@@ -40,6 +40,8 @@ public static class QualityBenchmark
     {
         QualityPreset[] presets = [QualityPreset.Low, QualityPreset.Medium, QualityPreset.High];
         var rounds = presets.ToDictionary(p => p, _ => new List<double>());
+        var cpuRounds = presets.ToDictionary(p => p, _ => new List<double>());
+        using var process = Process.GetCurrentProcess();
         using var runtime = new Runtime(new RuntimeOptions { DataPath = dataDir, LogToConsole = false, LogToFile = false });
         runtime.App.Screen.Width = Raylib.GetScreenWidth();
         runtime.App.Screen.Height = Raylib.GetScreenHeight();
@@ -74,12 +76,18 @@ public static class QualityBenchmark
                 var preset = presets[(round + turn) % presets.Length];
                 QualityLevels.Apply(preset, runtime.App.Quality);
                 for (int i = 0; i < Settle; i++) Draw();
+                process.Refresh();
+                var cpu = process.TotalProcessorTime;
                 var watch = Stopwatch.StartNew();
                 for (int i = 0; i < Measured; i++) Draw();
                 rounds[preset].Add(Measured / watch.Elapsed.TotalSeconds);
+                process.Refresh();
+                cpuRounds[preset].Add((process.TotalProcessorTime - cpu).TotalMilliseconds / Measured);
             }
         var fps = presets.ToDictionary(p => p, p => BenchmarkReport.Median(rounds[p]));
         foreach (var (preset, value) in fps) report.Value($"render_chase_fps_{preset.ToString().ToLowerInvariant()}", value, "fps", 1);
+        // Processor time a frame, every thread (the rasteriser's included): steadier than frame rates on a shared machine.
+        foreach (var preset in presets) report.Value($"render_chase_cpu_ms_{preset.ToString().ToLowerInvariant()}", BenchmarkReport.Median(cpuRounds[preset]), "ms", 2);
         report.AtLeast("render_quality_low_over_high", fps[QualityPreset.Low] / fps[QualityPreset.High], "", 2, LowOverHighGoal);
     }
 }

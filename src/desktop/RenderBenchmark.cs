@@ -35,12 +35,18 @@ public static class RenderBenchmark
     /// <summary>Frames the city level runs before it is measured: its opening flight and first seconds.</summary>
     private const int LevelWarmup = 300;
 
+    /// <summary>Runs only the city level against the bare raylib program.</summary>
+    public const string LevelPart = "render-level";
+
+    /// <summary>Runs only the quality presets.</summary>
+    public const string QualityPart = "render-quality";
+
     public static int Run(HostOptions options)
     {
         if (options.Bench == "scenes") return LevelBenchmark.Run(options);
-        if (options.Bench != "render")
+        if (options.Bench is not ("render" or LevelPart or QualityPart))
         {
-            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' and 'scenes'.");
+            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' (or one of its parts, '{LevelPart}' and '{QualityPart}') and 'scenes'.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,7 +61,13 @@ public static class RenderBenchmark
                 return report.ExitCode;
             }
             Raylib.SetTargetFPS(0);
+            if (options.Bench == QualityPart)
+            {
+                QualityBenchmark.Run(dataDir, report);
+                return report.ExitCode;
+            }
             LevelAgainstBare(report, dataDir, options.ScreenshotPath, out double levelCpuMs);
+            if (options.Bench == LevelPart) return report.ExitCode;
             double ours, oursOverview, bare;
             int chunkCount, merged;
             using (var runtime = NewRuntime(dataDir))
@@ -201,11 +213,13 @@ public static class RenderBenchmark
         var gameRounds = new List<double>();
         var bareRounds = new List<double>();
         var gameCpu = new List<double>();
+        var bareCpu = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             gameRounds.Add(Measure(Game, out double cpu));
             gameCpu.Add(cpu);
-            bareRounds.Add(Measure(_ => bare.Draw()));
+            bareRounds.Add(Measure(_ => bare.Draw(), out double bareMs));
+            bareCpu.Add(bareMs);
         }
         levelCpuMs = BenchmarkReport.Median(gameCpu);
         double gameFps = BenchmarkReport.Median(gameRounds), bareFps = BenchmarkReport.Median(bareRounds);
@@ -213,6 +227,8 @@ public static class RenderBenchmark
         report.AtLeast($"render_level_fps_{level}", gameFps, "fps", 1, FpsGoal);
         report.Value($"render_bare_fps_{level}", bareFps, "fps", 1);
         report.AtMost("render_overhead_ratio", bareFps / gameFps, "", 3, OverheadGoal);
+        report.Value("render_bare_cpu_ms_per_frame", BenchmarkReport.Median(bareCpu), "ms", 2);
+        if (levelCpuMs > 0) report.Value("render_level_over_bare_cpu_ratio", levelCpuMs / BenchmarkReport.Median(bareCpu), "", 3);
         if (screenshot is not null)
         {
             // The bare picture beside the others, to see that it shows the same level.
@@ -286,11 +302,12 @@ public static class RenderBenchmark
         Raylib.BeginDrawing();
         var fog = new Vector3(0.62f, 0.72f, 0.82f);
         Raylib.ClearBackground(Raylib.ColorFromNormalized(new Vector4(fog, 1f)));
-        shader.SetEnvironment(Conversion.ToGl(new Vector3(-0.4f, -1f, 0.3f)), new Vector3(0.9f, 0.88f, 0.8f), new Vector3(0.35f, 0.38f, 0.45f), fog, view.Far * 0.5f, view.Far, Conversion.ToGl(view.Position));
-        shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), Vector3.Zero, false);
+        shader.SetEnvironment(Conversion.ToGl(new Vector3(-0.4f, -1f, 0.3f)), new Vector3(0.9f, 0.88f, 0.8f), new Vector3(0.35f, 0.38f, 0.45f), fog, view.Far * 0.5f, view.Far, Conversion.ToGl(view.Position), Conversion.ToGl(view.Forward));
+        var still = shader.Static(textured: false);
+        still.SetSurface(new Vector4(1f, 1f, 0f, 0f), Vector3.Zero, false);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.ToCamera3D());
-        chunks.Draw(view.Frustum(w / (float)h), shader.SingleMaterial);
+        chunks.Draw(view.Frustum(w / (float)h), still.Material);
         var material = shader.InstancedMaterial;
         unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(200, 40, 40, 255); }
         Raylib.DrawMeshInstanced(car, material, cars, cars.Length);

@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
 {
     private const int RlQuads = 0x0007;
 
+    /// <summary>Texture coordinates as they are: merged geometry has its material's scale and offset baked in.</summary>
+    private static readonly Vector4 NoUvTransform = new(1f, 1f, 0f, 0f);
+
     private readonly Runtime _runtime;
     private readonly LitShader _perPixel;
     private LitShader? _perVertex;
@@ -283,7 +286,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         var quality = _runtime.App.Quality;
         _cache.MipmapLimit = quality.TextureMipmapLimit;
         // The cheap lighting is compiled the first time a quality asks for it.
-        _shader = quality.PerVertexLighting ? _perVertex ??= new LitShader(perVertex: true) : _perPixel;
+        _shader = quality.PerVertexLighting ? _perVertex ??= new LitShader(perVertex: true, withStill: false) : _perPixel;
         _components.Clear();
         _runtime.CollectComponents(_components);
         _statics.Clear();
@@ -446,20 +449,26 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             fogEnd = view.Far;
             fogStart = view.Far * 0.85f;
         }
-        _shader.SetEnvironment(Conversion.ToGl(lightDirection), lightColor, ambient, fogColor, fogStart, fogEnd, Conversion.ToGl(view.Position));
+        var light = Conversion.ToGl(lightDirection);
+        var eye = Conversion.ToGl(view.Position);
+        var forward = Conversion.ToGl(view.Forward);
+        // The still geometry is drawn with the per-pixel shader's still programs at every quality.
+        _perPixel.SetEnvironment(light, lightColor, ambient, fogColor, fogStart, fogEnd, eye, forward);
+        if (_shader != _perPixel) _shader.SetEnvironment(light, lightColor, ambient, fogColor, fogStart, fogEnd, eye, forward);
     }
 
     private int DrawStaticTransparent(in Frustum frustum)
     {
         int calls = 0;
-        var material = _shader.SingleMaterial;
         var sets = _static.Sets;
         for (int i = 0; i < sets.Count; i++)
         {
             var (key, chunks) = sets[i];
             if (!key.Transparent) continue;
+            var program = _perPixel.Static(key.Texture is not null);
+            var material = program.Material;
             SetMaterial(ref material, key.Texture, EngineColor.White);
-            _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
+            program.SetSurface(NoUvTransform, key.Emission, key.Unlit);
             chunks.Draw(frustum, material);
             calls += chunks.LastDrawn;
         }
@@ -478,7 +487,7 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
         for (int i = 0; i < sets.Count; i++)
             if (!sets[i].Key.Transparent) sets[i].Chunks.CollectVisible(frustum, eye, i, _opaqueChunks);
         _opaqueChunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var material = _shader.SingleMaterial;
+        var material = _perPixel.SingleMaterial;
         int current = -1;
         foreach (var (_, set, mesh) in _opaqueChunks)
         {
@@ -486,8 +495,11 @@ public sealed class SceneRenderer : IRenderBackend, IDisposable
             {
                 current = set;
                 var key = sets[set].Key;
+                // Untextured surfaces take the program that samples nothing: one state change per set, at most.
+                var program = _perPixel.Static(key.Texture is not null);
+                material = program.Material;
                 SetMaterial(ref material, key.Texture, EngineColor.White);
-                _shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), key.Emission, key.Unlit);
+                program.SetSurface(NoUvTransform, key.Emission, key.Unlit);
             }
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
