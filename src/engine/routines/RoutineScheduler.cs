@@ -29,7 +29,7 @@ public sealed class RoutineScheduler
             routine.Finish();
             return routine;
         }
-        var owned = owner.OwnedRoutines ??= new();
+        var owned = owner.OwnedRoutines ??= new(Component.OwnedRoom);
         owned.RemoveAll(static r => r.IsDone);
         owned.Add(routine);
         Advance(routine);
