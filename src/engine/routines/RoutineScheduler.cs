@@ -46,8 +46,11 @@ public sealed class RoutineScheduler
         body.Reset();
         if (body.Handle is { } last && ReferenceEquals(last.Owner, owner) && last.Name == name)
         {
-            // Off its owner's list while it counts as live again, so the start below lists it once.
-            owner.OwnedRoutines?.Remove(last);
+            // Off its owner's list while it counts as live again, so the start below lists it once. Found by
+            // reference: List.Remove would make the routine type's equality comparer the first time it ran.
+            if (owner.OwnedRoutines is { } owned)
+                for (int i = owned.Count - 1; i >= 0; i--)
+                    if (ReferenceEquals(owned[i], last)) owned.RemoveAt(i);
             last.Rerun();
             return last;
         }
