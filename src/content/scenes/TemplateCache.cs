@@ -60,8 +60,10 @@ public static class TemplateCache
     {
         var kept = All.GetValue(runtime, static _ => new Kept());
         if (WarmCarStep(runtime)) return true;
-        foreach (string scene in scenes)
+        // Indexed: a foreach over the read-only list boxes an enumerator, 32 B a step, the last step in a frame of the idle menu.
+        for (int i = 0; i < scenes.Count; i++)
         {
+            string scene = scenes[i];
             if (kept.Levels.ContainsKey(scene)) continue;
             var slots = LevelLibrary.Slots(scene);
             if (!kept.Warmed.TryGetValue(scene, out var warmed)) kept.Warmed[scene] = warmed = new List<ObjectTemplate>(slots.Count);

@@ -55,14 +55,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly GameTime _time;
     private readonly Dictionary<AudioSource, (double Start, float Length, bool Loop)> _playing = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// How many of the latest clips started <see cref="Started"/> keeps: room for them is made at once, so a long run
+    /// neither grows the list while it plays nor keeps every clip it ever started.
+    /// </summary>
+    public const int KeptStarts = 1024;
+
     public HeadlessAudioBackend(GameTime time) => _time = time;
 
-    /// <summary>Every clip started, in order, for checks.</summary>
-    public List<string> Started { get; } = new();
+    /// <summary>The clips started, in order, for checks: the latest <see cref="KeptStarts"/>, at least half of them once it is full.</summary>
+    public List<string> Started { get; } = new(KeptStarts);
 
     public void Play(AudioSource source, AudioClip clip, bool looping, float volume, float pitch)
     {
         _playing[source] = (_time.RealNow, clip.Length / MathF.Max(0.01f, pitch), looping);
+        if (Started.Count == KeptStarts) Started.RemoveRange(0, KeptStarts / 2);
         Started.Add(clip.Name);
     }
 

@@ -31,6 +31,12 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyPending;
     private bool _destroyed;
+    /// <summary>
+    /// Room a component's lists of routines and of delayed calls start with: more than most hold at once, so a
+    /// drive's occasional pile-up (a touch during a report) does not grow them in a steady frame.
+    /// </summary>
+    internal const int OwnedRoom = 8;
+
     internal List<Routine>? OwnedRoutines;
     internal List<DelayedCall>? OwnedCalls;
 

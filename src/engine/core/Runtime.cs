@@ -41,6 +41,12 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _batch = new();
     private readonly List<SceneObject> _batchActivations = new();
+    /// <summary>
+    /// Room each pooled activation list starts with: a widget or light switched on in play has fewer components than
+    /// this under it, so the list a nested activation takes does not grow in a steady frame.
+    /// </summary>
+    private const int ActivationListRoom = 32;
+
     private readonly Stack<List<Component>> _activationLists = new();
     private int _batchDepth;
     private bool _componentsRemoved;
@@ -300,7 +306,7 @@ public sealed class Runtime : IDisposable
             return;
         }
         // Hooks may switch objects on and off again, so each nested activation takes its own list from a pool.
-        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>();
+        var list = _activationLists.Count > 0 ? _activationLists.Pop() : new List<Component>(ActivationListRoom);
         Collect(root, list);
         foreach (var c in list)
         {

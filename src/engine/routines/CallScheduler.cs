@@ -24,7 +24,7 @@ public sealed class CallScheduler
         if (period >= 0f && period < 1e-4f) period = 1e-4f;
         var call = _free.Count > 0 ? _free.Pop() : new DelayedCall();
         call.Set(owner, method, invoke, _runtime.Time.Now + Math.Max(0f, delay), period, _scheduled++);
-        var owned = owner.OwnedCalls ??= new();
+        var owned = owner.OwnedCalls ??= new(Component.OwnedRoom);
         owned.RemoveAll(static c => c.Cancelled);
         owned.Add(call);
         _calls.Add(call);

@@ -48,6 +48,18 @@ public sealed class Routine
 
     internal bool Disposed { get; set; }
 
+    /// <summary>Makes an ended routine of a reusable body live again for the body's next run.</summary>
+    internal void Rerun()
+    {
+        Waiting = null;
+        Condition = null;
+        AwaitedRoutine = null;
+        Nested = null;
+        IsDone = false;
+        Running = false;
+        Disposed = false;
+    }
+
     internal void Finish()
     {
         IsDone = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Curbside.Engine;
 
@@ -21,24 +22,52 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body, string name)
     {
-        var routine = new Routine(this, owner, body, name);
+        var routine = body is ReusableRoutine reusable ? Rerun(reusable, owner, name) : new Routine(this, owner, body, name);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
             _runtime.Log.Error($"Routine '{name}' cannot start: '{owner.SceneObject.Name}' is inactive.");
             routine.Finish();
             return routine;
         }
-        var owned = owner.OwnedRoutines ??= new();
+        var owned = owner.OwnedRoutines ??= new(Component.OwnedRoom);
         owned.RemoveAll(static r => r.IsDone);
         owned.Add(routine);
         Advance(routine);
         return routine;
     }
 
-    /// <summary>The iterator method's name for a compiler-made enumerator ("&lt;Blink&gt;d__3" is "Blink"), else the type's name.</summary>
-    internal static string NameOf(IEnumerator routine)
+    /// <summary>
+    /// The handle for a new run of a reusable body: its last run's routine, rewound, when that run has ended under the
+    /// same owner and name; else a new one, which later runs reuse.
+    /// </summary>
+    private Routine Rerun(ReusableRoutine body, Component owner, string name)
     {
-        string type = routine.GetType().Name;
+        if (body.IsRunning) throw new InvalidOperationException($"Routine '{name}' is already running; a run that overlaps it needs another instance of its body.");
+        body.Reset();
+        if (body.Handle is { } last && ReferenceEquals(last.Owner, owner) && last.Name == name)
+        {
+            // Off its owner's list while it counts as live again, so the start below lists it once. Found by
+            // reference: List.Remove would make the routine type's equality comparer the first time it ran.
+            if (owner.OwnedRoutines is { } owned)
+                for (int i = owned.Count - 1; i >= 0; i--)
+                    if (ReferenceEquals(owned[i], last)) owned.RemoveAt(i);
+            last.Rerun();
+            return last;
+        }
+        return body.Handle = new Routine(this, owner, body, name);
+    }
+
+    /// <summary>
+    /// The routine's name: a reusable body's own, the iterator method's name for a compiler-made enumerator
+    /// ("&lt;Blink&gt;d__3" is "Blink"), else the type's name. Worked out once a type, as routines start every frame.
+    /// </summary>
+    internal static string NameOf(IEnumerator routine) =>
+        routine is ReusableRoutine reusable ? reusable.Name : Names.GetOrAdd(routine.GetType(), static t => MethodName(t.Name));
+
+    private static readonly ConcurrentDictionary<Type, string> Names = new();
+
+    private static string MethodName(string type)
+    {
         int end = type.IndexOf('>');
         return type.StartsWith('<') && end > 1 ? type[1..end] : type;
     }

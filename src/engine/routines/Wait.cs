@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Curbside.Engine;
 
 /// <summary>What a routine waits for before it resumes.</summary>
@@ -28,11 +30,25 @@ public static class Wait
     /// <summary>Resume after the next physics step.</summary>
     public static readonly WaitInstruction PhysicsStep = new Simple(WaitKind.PhysicsStep);
 
+    /// <summary>How many different lengths of wait of each kind are kept for reuse; lengths past them are made anew.</summary>
+    private const int MostKeptLengths = 256;
+
+    private static readonly ConcurrentDictionary<float, WaitInstruction> GameWaits = new(), RealWaits = new();
+
     /// <summary>Resume after <paramref name="seconds"/> of scaled game time (stops while the time scale is 0).</summary>
-    public static WaitInstruction Seconds(float seconds) => new Timed(WaitKind.GameSeconds, seconds);
+    public static WaitInstruction Seconds(float seconds) => Kept(GameWaits, WaitKind.GameSeconds, seconds);
 
     /// <summary>Resume after <paramref name="seconds"/> of real time, whatever the time scale.</summary>
-    public static WaitInstruction RealSeconds(float seconds) => new Timed(WaitKind.RealSeconds, seconds);
+    public static WaitInstruction RealSeconds(float seconds) => Kept(RealWaits, WaitKind.RealSeconds, seconds);
+
+    /// <summary>A timed wait is never changed once made, so one per length serves every routine that waits that long.</summary>
+    private static WaitInstruction Kept(ConcurrentDictionary<float, WaitInstruction> kept, WaitKind kind, float seconds)
+    {
+        if (kept.TryGetValue(seconds, out var wait)) return wait;
+        wait = new Timed(kind, seconds);
+        if (kept.Count < MostKeptLengths) kept.TryAdd(seconds, wait);
+        return wait;
+    }
 
     /// <summary>Resume on the first frame on which <paramref name="condition"/> holds.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new Conditional(condition);
