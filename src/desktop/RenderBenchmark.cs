@@ -38,9 +38,9 @@ public static class RenderBenchmark
     public static int Run(HostOptions options)
     {
         if (options.Bench == "scenes") return LevelBenchmark.Run(options);
-        if (options.Bench != "render")
+        if (options.Bench is not ("render" or "hud"))
         {
-            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' and 'scenes'.");
+            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render', 'hud' and 'scenes'.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,6 +55,7 @@ public static class RenderBenchmark
                 return report.ExitCode;
             }
             Raylib.SetTargetFPS(0);
+            if (options.Bench == "hud") return UI.HudPaintBenchmark.Run(report, dataDir);
             LevelAgainstBare(report, dataDir, options.ScreenshotPath, out double levelCpuMs);
             double ours, oursOverview, bare;
             int chunkCount, merged;
@@ -147,6 +148,7 @@ public static class RenderBenchmark
                 report.AtMost("render_menu_over_level_ratio", menu.CpuMs / levelCpuMs, "", 3, 1.0);
             }
             QualityBenchmark.Run(dataDir, report);
+            UI.HudPaintBenchmark.Run(report, dataDir);
             return report.ExitCode;
         }
         finally
