@@ -24,22 +24,27 @@ public readonly record struct TileRect(int X0, int Y0, int X1, int Y1)
 /// The bookkeeping of a retained 2D layer cut into square tiles. Each frame the painter adds every widget it would
 /// paint, in painting order, with its <see cref="PaintKey"/> and the window pixels it can touch. A tile is dirty when
 /// a widget over it appeared, went, changed its key or its bounds, or when the widgets before it that overlap it
-/// changed (an order change among widgets that overlap); only dirty tiles are painted again. The layer may be kept in
-/// several buffers (so that painting one never waits for the window still reading another): each buffer has its own
-/// dirty tiles, everything that changed since that buffer was last painted (<see cref="TakeDirty"/>). The occupied
-/// tiles are those any widget touches: only they are copied to the window.
+/// changed (an order change among widgets that overlap); only dirty tiles are painted into the layer again
+/// (<see cref="TakeDirty"/>). A widget that changes frame after frame (a pulse, a turning wheel) makes its tiles
+/// direct: they are painted straight into the window each frame (<see cref="DirectRects"/>) and into the layer again
+/// once it rests. The window is given the layer's other occupied tiles (<see cref="LayerRects"/>).
 /// </summary>
 public sealed class LayerTiles
 {
     public const int TileSize = 16;
 
+    /// <summary>Frames in a row a widget must change before its tiles are painted straight into the window.</summary>
+    public const int RestlessAfter = 2;
+
     private sealed class Entry
     {
         public PaintKey Key;
         public TileRect Bounds;
+        public TileRect Before;
         public ulong Order;
         public ulong Id;
         public int Seen;
+        public int Streak;
     }
 
     private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -47,10 +52,12 @@ public sealed class LayerTiles
     private readonly List<object> _gone = new();
     private readonly List<Entry> _frame = new();
     private readonly List<TileRect> _dirtyRects = new();
-    private readonly List<TileRect> _occupiedRects = new();
-
-    private readonly bool[][] _dirty;
+    private readonly List<TileRect> _layerRects = new();
+    private readonly List<TileRect> _directRects = new();
+    private bool[] _dirty = [];
     private bool[] _occupied = [];
+    private bool[] _direct = [];
+    private bool[] _scratch = [];
     private int _columns;
     private int _rows;
     private int _width;
@@ -58,18 +65,11 @@ public sealed class LayerTiles
     private int _frameNumber;
     private ulong _nextId;
 
-    /// <param name="buffers">How many buffers the layer is kept in.</param>
-    public LayerTiles(int buffers = 1)
-    {
-        _dirty = new bool[buffers][];
-        for (int i = 0; i < buffers; i++) _dirty[i] = [];
-    }
+    /// <summary>Occupied areas, in tiles (see <see cref="ToPixels"/>), that the window is given from the layer.</summary>
+    public IReadOnlyList<TileRect> LayerRects => _layerRects;
 
-    /// <summary>True when something on the layer changed this frame.</summary>
-    public bool Changed { get; private set; }
-
-    /// <summary>Areas some widget touches, in tiles: what the window shows of the layer.</summary>
-    public IReadOnlyList<TileRect> OccupiedRects => _occupiedRects;
+    /// <summary>Areas, in tiles, whose widgets are painted straight into the window this frame.</summary>
+    public IReadOnlyList<TileRect> DirectRects => _directRects;
 
     /// <summary>How many widgets this frame has, in painting order.</summary>
     public int Count => _frame.Count;
@@ -82,24 +82,24 @@ public sealed class LayerTiles
     {
         _frameNumber++;
         _frame.Clear();
-        Changed = false;
         if (width == _width && height == _height) return;
         _width = width;
         _height = height;
         _columns = (width + TileSize - 1) / TileSize;
         _rows = (height + TileSize - 1) / TileSize;
-        for (int i = 0; i < _dirty.Length; i++) _dirty[i] = new bool[_columns * _rows];
+        _dirty = new bool[_columns * _rows];
         _occupied = new bool[_columns * _rows];
+        _direct = new bool[_columns * _rows];
+        _scratch = new bool[_columns * _rows];
         Forget();
     }
 
-    /// <summary>Forgets every widget and makes every tile dirty, so every buffer is painted again whole.</summary>
+    /// <summary>Forgets every widget and makes every tile dirty, so the layer is painted again whole.</summary>
     public void Forget()
     {
         foreach (var e in _entries.Values) _spare.Push(e);
         _entries.Clear();
-        foreach (var tiles in _dirty) Array.Fill(tiles, true);
-        Changed = true;
+        Array.Fill(_dirty, true);
     }
 
     /// <summary>The next widget in painting order, touching the window pixels from (x0, y0) to (x1, y1).</summary>
@@ -111,6 +111,7 @@ public sealed class LayerTiles
             e = _spare.Count > 0 ? _spare.Pop() : new Entry();
             e.Id = ++_nextId;
             e.Seen = 0;
+            e.Streak = 0;
             e.Order = 0;
             e.Bounds = default;
             _entries[widget] = e;
@@ -119,15 +120,17 @@ public sealed class LayerTiles
         for (int i = 0; i < _frame.Count; i++)
             if (_frame[i].Bounds.Intersects(bounds)) order = (order ^ _frame[i].Id) * 1099511628211UL;
         bool fresh = e.Seen == 0;
-        if (e.Seen == _frameNumber)
+        e.Before = e.Bounds;
+        if (fresh || e.Seen == _frameNumber || e.Order != order || e.Bounds != bounds || !e.Key.Equals(key))
         {
-            // The same widget twice in one frame: never cached, always painted again.
-            MarkDirty(bounds);
+            // (The same widget twice in one frame is never taken for unchanged.)
+            Mark(_dirty, e.Bounds);
+            Mark(_dirty, bounds);
+            e.Streak = fresh ? 1 : e.Streak + 1;
         }
-        else if (fresh || e.Order != order || e.Bounds != bounds || !e.Key.Equals(key))
+        else
         {
-            if (!fresh) MarkDirty(e.Bounds);
-            MarkDirty(bounds);
+            e.Streak = 0;
         }
         e.Key = key;
         e.Bounds = bounds;
@@ -136,7 +139,7 @@ public sealed class LayerTiles
         _frame.Add(e);
     }
 
-    /// <summary>Ends the frame's widgets: the areas of widgets that went are dirty.</summary>
+    /// <summary>Ends the frame's widgets: the areas of widgets that went are dirty; works out the window's areas.</summary>
     public void End()
     {
         _gone.Clear();
@@ -145,24 +148,37 @@ public sealed class LayerTiles
         foreach (var widget in _gone)
         {
             var e = _entries[widget];
-            MarkDirty(e.Bounds);
+            Mark(_dirty, e.Bounds);
             _entries.Remove(widget);
             _spare.Push(e);
         }
         Array.Clear(_occupied);
-        foreach (var e in _frame) Mark(_occupied, e.Bounds);
-        Rects(_occupied, _occupiedRects);
+        Array.Clear(_direct);
+        foreach (var e in _frame)
+        {
+            Mark(_occupied, e.Bounds);
+            if (e.Streak < RestlessAfter) continue;
+            Mark(_direct, e.Bounds);
+            Mark(_direct, e.Before);
+        }
+        for (int i = 0; i < _scratch.Length; i++) _scratch[i] = _occupied[i] && !_direct[i];
+        Rects(_scratch, _layerRects);
+        Rects(_direct, _directRects);
     }
 
     /// <summary>
-    /// The areas of <paramref name="buffer"/> to paint again, in tiles (see <see cref="ToPixels"/>): everything that
-    /// changed since it was last taken, where a widget is or was. They count as painted from then on; the list is
-    /// reused by the next call.
+    /// The areas of the layer to paint again, in tiles: what changed since they were last taken, where a widget is
+    /// or was, but not the direct tiles (those wait until their widgets rest). They count as painted from then on;
+    /// the list is reused by the next call.
     /// </summary>
-    public IReadOnlyList<TileRect> TakeDirty(int buffer)
+    public IReadOnlyList<TileRect> TakeDirty()
     {
-        Rects(_dirty[buffer], _dirtyRects);
-        Array.Clear(_dirty[buffer]);
+        for (int i = 0; i < _scratch.Length; i++)
+        {
+            _scratch[i] = _dirty[i] && !_direct[i];
+            if (_scratch[i]) _dirty[i] = false;
+        }
+        Rects(_scratch, _dirtyRects);
         return _dirtyRects;
     }
 
@@ -182,13 +198,6 @@ public sealed class LayerTiles
         int ty1 = Math.Clamp((int)MathF.Floor(y1 / TileSize) + 1, 0, _rows);
         var r = new TileRect(tx0, ty0, tx1, ty1);
         return r.IsEmpty ? default : r;
-    }
-
-    private void MarkDirty(TileRect r)
-    {
-        if (r.IsEmpty) return;
-        Changed = true;
-        foreach (var tiles in _dirty) Mark(tiles, r);
     }
 
     private void Mark(bool[] tiles, TileRect r)

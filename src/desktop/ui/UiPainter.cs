@@ -21,8 +21,9 @@ namespace Curbside.Desktop.UI;
 /// the frame's drawing, paints again only the tiles where something changed since the last frame
 /// (<see cref="LayerTiles"/>) and copies them into a plain texture (the software driver would make a frame that
 /// samples a texture it renders into wait for all its rasterising); <see cref="Paint"/> lays that texture's occupied
-/// tiles over the window, sampled texel for texel. On a software renderer this turns the frame's filtered, outlined
-/// and overlapping widgets into one plain copy.
+/// tiles over the window, sampled texel for texel, and paints the tiles of widgets that change frame after frame (a
+/// pulse, a turning wheel) straight into the window. On a software renderer this turns the frame's filtered,
+/// outlined and overlapping widgets into one plain copy.
 /// </para>
 /// </summary>
 public sealed class UiPainter : IDisposable
@@ -118,7 +119,8 @@ public sealed class UiPainter : IDisposable
         }
         _tiles.End();
         _layouts.Sweep();
-        if (_tiles.Changed) Repaint(_tiles.TakeDirty(0));
+        var dirty = _tiles.TakeDirty();
+        if (dirty.Count > 0) Repaint(dirty);
     }
 
     /// <summary>Lays the frame's widgets over what is drawn so far: the layer's occupied tiles, texel for texel.</summary>
@@ -126,8 +128,18 @@ public sealed class UiPainter : IDisposable
     {
         if (!_updated) Update(width, height);
         _updated = false;
-        var rects = _tiles.OccupiedRects;
-        if (rects.Count == 0 || _shown.Id == 0) return;
+        if (_shown.Id == 0) return;
+        Copy(_tiles.LayerRects);
+        if (_tiles.DirectRects.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        PaintAreas(_tiles.DirectRects, clear: false);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Copies the shown texture's tiles in <paramref name="rects"/> to the window, texel for texel.</summary>
+    private void Copy(IReadOnlyList<TileRect> rects)
+    {
+        if (rects.Count == 0) return;
         float w = _shown.Width, h = _shown.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -155,15 +167,15 @@ public sealed class UiPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Clears each area and paints every widget over it, in order, cut out with a scissor.</summary>
-    private void PaintAreas(IReadOnlyList<TileRect> areas)
+    /// <summary>Paints every widget over each area, in order, cut out with a scissor; with <paramref name="clear"/>, clears the area first.</summary>
+    private void PaintAreas(IReadOnlyList<TileRect> areas, bool clear)
     {
         for (int d = 0; d < areas.Count; d++)
         {
             var area = areas[d];
             var (x, y, w, h) = _tiles.ToPixels(area);
             Raylib.BeginScissorMode(x, y, w, h);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
             for (int i = 0; i < _painted.Count; i++)
             {
                 if (!_tiles.BoundsOf(i).Intersects(area)) continue;
@@ -189,7 +201,7 @@ public sealed class UiPainter : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        PaintAreas(dirty);
+        PaintAreas(dirty, clear: true);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         int layerHeight = _layer.Texture.Height;
