@@ -124,6 +124,7 @@ public static class RenderBenchmark
                 double fps = Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);
+                    ui.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     renderer.RenderTargetCameras();
                     Raylib.BeginDrawing();
                     renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -185,6 +186,7 @@ public static class RenderBenchmark
             // An advert that covers the level is closed as a player closes it, once it can be.
             if (Packages.AdNetworks.AdSimulation.Current?.Screen is { CoversGame: true } screen) screen.PressClose();
             runtime.Frame(GameHost.FixedDelta);
+            ui.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.RenderTargetCameras();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 22, 28, 255));
