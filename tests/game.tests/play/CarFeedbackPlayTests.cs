@@ -120,6 +120,22 @@ public sealed class CarFeedbackPlayTests
         Assert.Equal(UIController.DragHintWheelText, text.Value);
     }
 
+    [Fact]
+    public void The_steering_hint_follows_the_device_used_last()
+    {
+        using var s = PlaySession.Start(PlaySession.CarParking);
+        var text = s.Uc._go_DraggHint!.GetComponentInChildren<Text>(true)!;
+        s.Frame();
+        Assert.Equal("Steer with A and D, or drag the wheel", text.Value);
+        s.Uc.SelelctButtonSteerType();
+        s.Frame();
+        Assert.Equal("Steer with A and D, or hold the arrow buttons", text.Value);
+        s.Runtime.Input.SetGamepadConnected(true);
+        s.Runtime.Input.SetGamepadButton(GamepadButton.DpadUp, true);
+        s.Frame();
+        Assert.Equal("Steer with L\u2190 and L\u2192", text.Value);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

@@ -11,8 +11,8 @@ namespace Curbside.Game.Hud.Parts;
 /// </summary>
 internal sealed class FirstTimeHints(SceneObject? steer, SceneObject? gear, SceneObject? reverse, Action hideGears, Prefs prefs)
 {
-    public const string SteerWheelText = "Drag the wheel to steer";
-    public const string SteerButtonsText = "Hold the arrow buttons to steer";
+    public const string SteerWheelText = SteeringHint.SteerWheelText;
+    public const string SteerButtonsText = SteeringHint.SteerButtonsText;
     public const string ReverseText = "Back into the bay behind you: the gas pedal (or S) reverses. Watch the mirror.";
 
     /// <summary>Shows the hints the level played in <paramref name="mode"/> asks for.</summary>
@@ -36,10 +36,16 @@ internal sealed class FirstTimeHints(SceneObject? steer, SceneObject? gear, Scen
         if (PrefKeys.HintGear.Get(prefs) == 0 && level == 2) gear!.SetActive(true);
     }
 
-    /// <summary>Words the steering hint for the buttons (<paramref name="buttons"/>) or the wheel.</summary>
+    /// <summary>
+    /// Words the steering hint for the buttons (<paramref name="buttons"/>) or the wheel; while it shows, it follows
+    /// the device the player last used.
+    /// </summary>
     public void WordSteering(bool buttons)
     {
         if (steer?.GetComponentInChildren<Text>(true) is not { } text) return;
+        var hint = steer.GetComponent<SteeringHint>() ?? steer.AddComponent<SteeringHint>();
+        hint.Label = text;
+        hint.Buttons = buttons;
         text.Value = buttons ? SteerButtonsText : SteerWheelText;
     }
 
