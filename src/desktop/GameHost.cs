@@ -298,6 +298,8 @@ public sealed class GameHost : IDisposable
     {
         _renderer!.RenderTargetCameras();
         var app = _runtime!.App;
+        // The 2D layer is brought up to date before the frame's drawing starts: it paints into a target of its own.
+        if (!_renderer.IsLoading) _ui!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!_renderer.IsLoading)
             _view.Render(_renderer, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), DisplayApplier.ViewScale(app.Display, app.Quality, Raylib.GetRenderHeight()), Background);
         if (screenshotPath is null)

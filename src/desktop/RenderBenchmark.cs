@@ -41,12 +41,15 @@ public static class RenderBenchmark
     /// <summary>Runs only the quality presets.</summary>
     public const string QualityPart = "render-quality";
 
+    /// <summary>Runs only what the 2D layer adds to a frame.</summary>
+    public const string HudPart = "hud";
+
     public static int Run(HostOptions options)
     {
         if (options.Bench == "scenes") return LevelBenchmark.Run(options);
-        if (options.Bench is not ("render" or LevelPart or QualityPart))
+        if (options.Bench is not ("render" or LevelPart or QualityPart or HudPart))
         {
-            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' (or one of its parts, '{LevelPart}' and '{QualityPart}') and 'scenes'.");
+            Console.Error.WriteLine($"--bench {options.Bench}: the benchmarks are 'render' (or one of its parts, '{LevelPart}', '{QualityPart}' and '{HudPart}') and 'scenes'.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -66,6 +69,7 @@ public static class RenderBenchmark
                 QualityBenchmark.Run(dataDir, report);
                 return report.ExitCode;
             }
+            if (options.Bench == HudPart) return UI.HudPaintBenchmark.Run(report, dataDir);
             LevelAgainstBare(report, dataDir, options.ScreenshotPath, out double levelCpuMs);
             if (options.Bench == LevelPart) return report.ExitCode;
             double ours, oursOverview, bare;
@@ -135,6 +139,7 @@ public static class RenderBenchmark
                 double fps = Measure(_ =>
                 {
                     runtime.Frame(GameHost.FixedDelta);
+                    ui.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     renderer.RenderTargetCameras();
                     Raylib.BeginDrawing();
                     renderer.RenderWindowCameras(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -159,6 +164,7 @@ public static class RenderBenchmark
                 report.AtMost("render_menu_over_level_ratio", menu.CpuMs / levelCpuMs, "", 3, 1.0);
             }
             QualityBenchmark.Run(dataDir, report);
+            UI.HudPaintBenchmark.Run(report, dataDir);
             return report.ExitCode;
         }
         finally
@@ -195,6 +201,7 @@ public static class RenderBenchmark
             // An advert that covers the level is closed as a player closes it, once it can be.
             if (Packages.AdNetworks.AdSimulation.Current?.Screen is { CoversGame: true } screen) screen.PressClose();
             runtime.Frame(GameHost.FixedDelta);
+            ui.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.RenderTargetCameras();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 22, 28, 255));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
 using Raylib_cs;
@@ -14,11 +15,31 @@ namespace Curbside.Desktop.UI;
 /// their sprite, colour and fill, render textures shown on images, and text in the game's font. Positions, sizes,
 /// scales and turns come from the engine's own layout (<see cref="RectTransform.ScreenCorners"/>); button and toggle
 /// looks and canvas-group fades come from <see cref="Graphic.DrawColor"/>.
+/// <para>
+/// The widgets are kept painted in a retained layer the size of the window (colours premultiplied by their alpha, so
+/// the layer laid over the 3D view gives the very pixels painting them one by one would). <see cref="Update"/>, before
+/// the frame's drawing, paints again only the tiles where something changed since the last frame
+/// (<see cref="LayerTiles"/>) and copies them into a plain texture (the software driver would make a frame that
+/// samples a texture it renders into wait for all its rasterising); <see cref="Paint"/> lays that texture's occupied
+/// tiles over the window, sampled texel for texel, and paints the tiles of widgets that change frame after frame (a
+/// pulse, a turning wheel) straight into the window. On a software renderer this turns the frame's filtered,
+/// outlined and overlapping widgets into one plain copy.
+/// </para>
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
     private const int RlQuads = 0x0007;
+
+    /// <summary>The layer's own vertex batch: its buffers and the quads each holds.</summary>
+    private const int BatchBuffers = 1;
+    private const int BatchQuads = 4096;
     private const int RadialSegments = 48;
+
+    /// <summary>OpenGL blend factors and equation of the layer's premultiplied painting.</summary>
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     /// <summary>The loading title's height in pixels on a 1280×720 window.</summary>
     private const float LoadingTitleSize = 64f;
@@ -26,11 +47,26 @@ public sealed class UiPainter : IDisposable
     /// <summary>Bold text is drawn twice, the second time this fraction of its size to the right.</summary>
     private const float BoldOffset = 0.03f;
 
+    /// <summary>The outline is drawn this fraction of the text's size away from the glyphs, at least a pixel.</summary>
+    private const float OutlineOffset = 0.05f;
+
+    /// <summary>How far glyphs (their padding, outline and bold copy) may reach outside a line's measured box, as a fraction of the font size.</summary>
+    private const float GlyphReach = 0.35f;
+
     private readonly Runtime _runtime;
     private readonly Font _font;
     private readonly GpuCache _cache;
     private readonly List<Graphic> _graphics = new();
+    private readonly List<Graphic> _painted = new();
     private readonly TextLayouts _layouts;
+    private readonly LayerTiles _tiles = new();
+    private RenderTexture2D _layer;
+    private Texture2D _shown;
+    private bool _updated;
+
+    // The layer is painted through a vertex batch of its own, so that the frame's drawing, later, refills raylib's
+    // shared batch without waiting for the driver to finish reading it for the layer.
+    private unsafe RenderBatch* _batch;
 
     public UiPainter(Runtime runtime, Font font, GpuCache cache)
     {
@@ -42,28 +78,215 @@ public sealed class UiPainter : IDisposable
 
     public Font Font => _font;
 
-    public void Paint(int width, int height)
+    /// <summary>
+    /// Brings the layer up to date with this frame's widgets. Call it before the frame's drawing starts (it draws
+    /// into the layer's own target); <see cref="Paint"/> calls it when it was not.
+    /// </summary>
+    public unsafe void Update(int width, int height)
     {
+        _updated = true;
+        if (width <= 0 || height <= 0) return;
+        if (_layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+            if (_shown.Id != 0) Raylib.UnloadTexture(_shown);
+            _layer = Raylib.LoadRenderTexture(width, height);
+            _shown = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetTextureFilter(_shown, Raylib_cs.TextureFilter.Point);
+            _tiles.Forget();
+        }
         _runtime.Ui.CollectGraphics(_graphics);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        _painted.Clear();
+        _tiles.Begin(width, height);
         foreach (var g in _graphics)
         {
             if (!g.IsVisible) continue;
             var rect = g.RectTransform!;
-            switch (g)
+            bool added = g switch
             {
-                case Image image:
-                    PaintImage(image, rect);
-                    break;
-                case Text text:
-                    PaintText(text, rect);
-                    break;
-            }
+                Image image => AddImage(image, rect),
+                Text text => AddText(text, rect),
+                _ => false,
+            };
+            if (added) _painted.Add(g);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        _tiles.End();
         _layouts.Sweep();
+        var dirty = _tiles.TakeDirty();
+        if (dirty.Count > 0) Repaint(dirty);
+    }
+
+    /// <summary>Lays the frame's widgets over what is drawn so far: the layer's occupied tiles, texel for texel.</summary>
+    public void Paint(int width, int height)
+    {
+        if (!_updated) Update(width, height);
+        _updated = false;
+        if (_shown.Id == 0) return;
+        Copy(_tiles.LayerRects);
+        if (_tiles.DirectRects.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        PaintAreas(_tiles.DirectRects, clear: false);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Copies the shown texture's tiles in <paramref name="rects"/> to the window, texel for texel.</summary>
+    private void Copy(IReadOnlyList<TileRect> rects)
+    {
+        if (rects.Count == 0) return;
+        float w = _shown.Width, h = _shown.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(_shown.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var (x, y, rw, rh) = _tiles.ToPixels(rects[i]);
+            // The layer is stored bottom row first, like every render texture.
+            float u0 = x / w, u1 = (x + rw) / w, v0 = 1f - y / h, v1 = 1f - (y + rh) / h;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x, y);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x, y + rh);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x + rw, y + rh);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x + rw, y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Paints every widget over each area, in order, cut out with a scissor; with <paramref name="clear"/>, clears the area first.</summary>
+    private void PaintAreas(IReadOnlyList<TileRect> areas, bool clear)
+    {
+        for (int d = 0; d < areas.Count; d++)
+        {
+            var area = areas[d];
+            var (x, y, w, h) = _tiles.ToPixels(area);
+            Raylib.BeginScissorMode(x, y, w, h);
+            if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            for (int i = 0; i < _painted.Count; i++)
+            {
+                if (!_tiles.BoundsOf(i).Intersects(area)) continue;
+                var g = _painted[i];
+                if (g is Image image) PaintImage(image, g.RectTransform!);
+                else if (g is Text text) PaintText(text, g.RectTransform!);
+            }
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Paints the dirty tiles of the layer again (cleared, then every widget over them in order) and copies them to the shown texture.</summary>
+    private unsafe void Repaint(IReadOnlyList<TileRect> dirty)
+    {
+        uint previous = Rlgl.GetActiveFramebuffer();
+        if (_batch == null)
+        {
+            _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *_batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        }
+        Rlgl.SetRenderBatchActive(_batch);
+        Raylib.BeginTextureMode(_layer);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        PaintAreas(dirty, clear: true);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        int layerHeight = _layer.Texture.Height;
+        for (int d = 0; d < dirty.Count; d++)
+        {
+            var (x, y, w, h) = _tiles.ToPixels(dirty[d]);
+            // The target's rows count from the bottom, and so do the shown texture's.
+            GlCopy.Rect(_shown.Id, x, layerHeight - y - h, w, h);
+        }
+        Raylib.EndTextureMode();
+        Rlgl.SetRenderBatchActive(null);
+        // Painted from inside another target (a screenshot's), drawing goes back to it.
+        if (previous != 0) Rlgl.EnableFramebuffer(previous);
+    }
+
+    private bool AddImage(Image image, RectTransform rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        if (image.Type == ImageType.Filled && image.FillAmount <= 0f) return false;
+        object? content;
+        int texture = 0;
+        long version = 0;
+        var uv = Vector4.Zero;
+        if (image.Texture is { } rt)
+        {
+            // What a camera draws changes every frame.
+            content = rt;
+            version = _runtime.Time.FrameCount;
+        }
+        else if (image.Sprite is { } sprite)
+        {
+            content = sprite;
+            texture = (int)_cache.Texture(sprite.Texture).Id;
+            version = sprite.Texture.Version;
+            var r = sprite.UvRect;
+            uv = new Vector4(r.X, r.Y, r.Width, r.Height);
+        }
+        else
+        {
+            content = null;
+        }
+        int flags = (int)image.Type | (int)image.FillMethod << 2 | image.FillOrigin << 4 | (image.FillClockwise ? 1 << 8 : 0) | (image.PreserveAspect ? 1 << 9 : 0);
+        var key = new PaintKey(c[0], c[1], c[2], c[3], image.DrawColor.ToVector4(), Vector4.Zero, content, texture, version, uv,
+            new Vector4(image.FillAmount, 0f, 0f, 0f), flags);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        _tiles.Add(image, key, min.X, min.Y, max.X, max.Y);
+        return true;
+    }
+
+    private bool AddText(Text text, RectTransform rect)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return false;
+        var m = rect.LocalToScreen;
+        float scale = new Vector2(m.M21, m.M22).Length();
+        if (scale <= 1e-4f) return false;
+        var size = rect.Size;
+        float fontSize = text.FontSize;
+        var lines = _layouts.For(text, size.X).Lines;
+        float lineHeight = fontSize * text.LineSpacing;
+        float blockHeight = (lines.Count - 1) * lineHeight + fontSize;
+        float top = (size.Y - blockHeight) * text.VerticalFraction;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float x = (size.X - lines[i].Width) * text.HorizontalFraction;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + lines[i].Width);
+        }
+        float reach = GlyphReach * fontSize + 2f / scale;
+        var a = Vector2.Transform(new Vector2(left - reach, top - reach), m);
+        var b = Vector2.Transform(new Vector2(right + reach, top - reach), m);
+        var c = Vector2.Transform(new Vector2(right + reach, top + blockHeight + reach), m);
+        var d = Vector2.Transform(new Vector2(left - reach, top + blockHeight + reach), m);
+        float groupAlpha = CanvasGroup.AlphaOf(text.SceneObject);
+        var outline = text.OutlineColor with { A = text.OutlineColor.A * groupAlpha };
+        int flags = (int)text.Alignment | (text.Bold ? 1 << 4 : 0) | (text.Wrap ? 1 << 5 : 0);
+        var corners0 = Vector2.Transform(Vector2.Zero, m);
+        var key = new PaintKey(corners0, new Vector2(m.M11, m.M12), new Vector2(m.M21, m.M22), size, text.DrawColor.ToVector4(), outline.ToVector4(),
+            text.Value, 0, 0, Vector4.Zero, new Vector4(fontSize, text.LineSpacing, 0f, 0f), flags);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        _tiles.Add(text, key, min.X, min.Y, max.X, max.Y);
+        return true;
     }
 
     /// <summary>
@@ -197,7 +420,7 @@ public sealed class UiPainter : IDisposable
                 var at = Vector2.Transform(local, m);
                 if (outline.A > 0f)
                 {
-                    float o = MathF.Max(1f, px * 0.05f);
+                    float o = MathF.Max(1f, px * OutlineOffset);
                     var outlineColor = ToRaylib(outline);
                     for (int k = 0; k < 8; k++)
                     {
@@ -213,8 +436,16 @@ public sealed class UiPainter : IDisposable
 
     private static Color ToRaylib(EngineColor c) => SceneRenderer.ToRaylib(c);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        if (_batch != null)
+        {
+            Rlgl.UnloadRenderBatch(*_batch);
+            NativeMemory.Free(_batch);
+            _batch = null;
+        }
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        if (_shown.Id != 0) Raylib.UnloadTexture(_shown);
         if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
     }
 }

@@ -156,7 +156,9 @@ public sealed class RectTransform : Component
     {
         if (GetComponent<Canvas>() is { IsRoot: true } canvas) return CanvasSpace(canvas);
         var parent = ParentSpace();
-        var rect = LocalRect;
+        // The parent's size from the parent's space already worked out: asking for it again would lay out every
+        // ancestor twice per level.
+        var rect = Rect.FromMinMax(parent.Size * AnchorMin + OffsetMin, parent.Size * AnchorMax + OffsetMax);
         var size = rect.Size;
         var pivotInParent = rect.Min + size * Pivot;
         var ls = Transform.LocalScale;
