@@ -47,13 +47,24 @@ public sealed class LayerTiles
         public int Streak;
     }
 
-    private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Entry> _spare = new();
-    private readonly List<object> _gone = new();
-    private readonly List<Entry> _frame = new();
-    private readonly List<TileRect> _dirtyRects = new();
-    private readonly List<TileRect> _layerRects = new();
-    private readonly List<TileRect> _directRects = new();
+    /// <summary>
+    /// Widgets on screen at once that the bookkeeping has room for from the start: a pop-up or a report line that
+    /// shows the most widgets yet must not grow a list or make an entry in the middle of a level.
+    /// </summary>
+    private const int ExpectedWidgets = 1024;
+
+    private readonly Dictionary<object, Entry> _entries = new(ExpectedWidgets, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> _spare = new(ExpectedWidgets);
+    private readonly List<object> _gone = new(ExpectedWidgets);
+    private readonly List<Entry> _frame = new(ExpectedWidgets);
+    private readonly List<TileRect> _dirtyRects = new(ExpectedWidgets);
+    private readonly List<TileRect> _layerRects = new(ExpectedWidgets);
+    private readonly List<TileRect> _directRects = new(ExpectedWidgets);
+
+    public LayerTiles()
+    {
+        for (int i = 0; i < ExpectedWidgets; i++) _spare.Push(new Entry());
+    }
     private bool[] _dirty = [];
     private bool[] _occupied = [];
     private bool[] _direct = [];

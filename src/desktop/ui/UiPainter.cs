@@ -56,10 +56,13 @@ public sealed class UiPainter : IDisposable
     private readonly Runtime _runtime;
     private readonly Font _font;
     private readonly GpuCache _cache;
-    private readonly List<Graphic> _graphics = new();
-    private readonly List<Graphic> _painted = new();
+    // Room for every widget a screen shows, so a pop-up with more widgets than any before grows no list mid-level.
+    private readonly List<Graphic> _graphics = new(WidgetRoom);
+    private readonly List<Graphic> _painted = new(WidgetRoom);
     private readonly TextLayouts _layouts;
     private readonly LayerTiles _tiles = new();
+
+    private const int WidgetRoom = 1024;
     private RenderTexture2D _layer;
     private Texture2D _shown;
     private bool _updated;
