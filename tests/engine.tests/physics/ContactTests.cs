@@ -194,7 +194,7 @@ public sealed class ContactTests : PhysicsFixture
         }
         for (int i = 0; i < 3; i++) Bounce();
         int before = counter.Begins;
-        Assert.Equal(0, Ui.Allocations.Fewest(() =>
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
             for (int i = 0; i < 4; i++) Bounce();
         }));

@@ -115,7 +115,7 @@ public sealed class CallTests : EngineFixture
         r.CancelCalls(nameof(Rearming.Never));
         Rt.Frame(0.1f);
         int before = r.Runs;
-        Assert.Equal(0, Ui.Allocations.Fewest(() =>
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
             for (int i = 0; i < 10; i++) Rt.Frame(0.1f);
         }));

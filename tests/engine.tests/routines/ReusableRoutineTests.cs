@@ -44,7 +44,7 @@ public sealed class ReusableRoutineTests : EngineFixture
         Assert.True(first.IsDone);
         Routine? again = null;
 
-        long bytes = Ui.Allocations.Fewest(() =>
+        long bytes = Allocations.Fewest(() =>
         {
             again = host.StartRoutine(blink);
             RunOut();

@@ -1,3 +1,4 @@
+using Curbside.Engine.Tests;
 using Curbside.Game.Level;
 using Curbside.Game.State;
 using Curbside.Game.Tests.Play;

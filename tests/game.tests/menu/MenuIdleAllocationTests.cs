@@ -1,3 +1,4 @@
+using Curbside.Engine.Tests;
 using Xunit.Abstractions;
 
 namespace Curbside.Game.Tests.Menu;

@@ -1,6 +1,6 @@
-namespace Curbside.Engine.Tests.Ui;
+namespace Curbside.Engine.Tests;
 
-/// <summary>Bytes a piece of work allocates on the test's thread.</summary>
+/// <summary>Bytes a piece of work allocates on the test's thread (shared by the engine and game tests).</summary>
 internal static class Allocations
 {
     /// <summary>
